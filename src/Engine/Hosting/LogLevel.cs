@@ -1,0 +1,9 @@
+namespace HurdleDrive.Engine.Hosting;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warn,
+    Error,
+}

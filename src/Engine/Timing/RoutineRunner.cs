@@ -1,0 +1,164 @@
+using System.Collections;
+using HurdleDrive.Engine.Hosting;
+using HurdleDrive.Engine.Scenes;
+
+namespace HurdleDrive.Engine.Timing;
+
+/// <summary>Runs routines: resumes each when what it waits for has come.</summary>
+internal sealed class RoutineRunner
+{
+    private readonly Runtime runtime;
+    private readonly List<Routine> running = new(64);
+    private readonly Dictionary<Behaviour, int> perOwner = new();
+    private bool dirty;
+
+    public RoutineRunner(Runtime runtime) => this.runtime = runtime;
+
+    public int Count => running.Count;
+
+    public Routine Start(Behaviour? owner, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var r = new Routine(owner, body);
+        if (owner is not null && (owner.IsDestroyed || !owner.IsAttached || !owner.Owner.ActiveInHierarchy))
+        {
+            // An inactive object cannot run routines.
+            runtime.Log.Warn($"Routine not started: {owner.GetType().Name} on \"{(owner.IsAttached ? owner.Owner.Name : "?")}\" is inactive.");
+            r.IsDone = true;
+            r.WasStopped = true;
+            return r;
+        }
+        running.Add(r);
+        if (owner is not null) perOwner[owner] = perOwner.GetValueOrDefault(owner) + 1;
+        Resume(r);
+        return r;
+    }
+
+    public void Stop(Routine r)
+    {
+        if (r.IsDone) return;
+        r.IsDone = true;
+        r.WasStopped = true;
+        dirty = true;
+    }
+
+    public void StopAll(Behaviour owner)
+    {
+        if (!perOwner.ContainsKey(owner)) return;
+        foreach (var r in running)
+        {
+            if (r.Owner == owner) Stop(r);
+        }
+    }
+
+    public void RunDue()
+    {
+        var clock = runtime.Clock;
+        var count = running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = running[i];
+            if (r.IsDone) continue;
+            var due = r.WaitKind switch
+            {
+                RoutineWait.NextFrame => clock.FrameCount > r.WaitFrame,
+                RoutineWait.GameSeconds => clock.TimeExact >= r.WaitUntil - 1e-9,
+                RoutineWait.RealSeconds => clock.UnscaledTimeExact >= r.WaitUntil - 1e-9,
+                RoutineWait.Operation => r.WaitFor!.IsDone && clock.FrameCount > r.WaitFrame,
+                _ => false,
+            };
+            if (due) Resume(r);
+        }
+        Compact();
+    }
+
+    public void RunPhysicsStepWaiters() => RunKind(RoutineWait.PhysicsStep);
+    public void RunEndOfFrameWaiters() => RunKind(RoutineWait.EndOfFrame);
+
+    private void RunKind(RoutineWait kind)
+    {
+        var count = running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = running[i];
+            if (!r.IsDone && r.WaitKind == kind && runtime.Clock.FrameCount >= r.WaitFrame) Resume(r);
+        }
+        Compact();
+    }
+
+    private void Resume(Routine r)
+    {
+        bool more;
+        try
+        {
+            more = r.Body.MoveNext();
+        }
+        catch (Exception ex)
+        {
+            more = false;
+            runtime.ReportError(ex, r.Owner);
+        }
+        if (r.IsDone) return; // stopped from inside its own step
+        if (!more)
+        {
+            r.IsDone = true;
+            dirty = true;
+            return;
+        }
+        var clock = runtime.Clock;
+        r.WaitFrame = clock.FrameCount;
+        r.WaitFor = null;
+        switch (r.Body.Current)
+        {
+            case null:
+                r.WaitKind = RoutineWait.NextFrame;
+                break;
+            case WaitSeconds s when s.RealTime:
+                r.WaitKind = RoutineWait.RealSeconds;
+                r.WaitUntil = clock.UnscaledTimeExact + s.Seconds;
+                break;
+            case WaitSeconds s:
+                r.WaitKind = RoutineWait.GameSeconds;
+                r.WaitUntil = clock.TimeExact + s.Seconds;
+                break;
+            case IPendingOperation op:
+                r.WaitKind = RoutineWait.Operation;
+                r.WaitFor = op;
+                // A finished operation resumes on the next frame, never in the same step.
+                break;
+            case var o when ReferenceEquals(o, Wait.EndOfFrame):
+                r.WaitKind = RoutineWait.EndOfFrame;
+                break;
+            case var o when ReferenceEquals(o, Wait.PhysicsStep):
+                r.WaitKind = RoutineWait.PhysicsStep;
+                break;
+            default:
+                r.WaitKind = RoutineWait.NextFrame;
+                break;
+        }
+    }
+
+    private void Compact()
+    {
+        if (!dirty) return;
+        dirty = false;
+        for (var i = running.Count - 1; i >= 0; i--)
+        {
+            var r = running[i];
+            if (!r.IsDone) continue;
+            running.RemoveAt(i);
+            if (r.Owner is not null && perOwner.TryGetValue(r.Owner, out var n))
+            {
+                if (n <= 1) perOwner.Remove(r.Owner);
+                else perOwner[r.Owner] = n - 1;
+            }
+        }
+    }
+
+    public void Clear()
+    {
+        foreach (var r in running) { r.IsDone = true; r.WasStopped = true; }
+        running.Clear();
+        perOwner.Clear();
+    }
+}
