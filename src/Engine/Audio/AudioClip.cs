@@ -1,0 +1,17 @@
+namespace HurdleDrive.Engine.Audio;
+
+/// <summary>A sound: generated PCM samples (mono, 16-bit) at a sample rate.</summary>
+public sealed class AudioClip
+{
+    public AudioClip(string name, short[] samples, int sampleRate)
+    {
+        Name = name;
+        Samples = samples;
+        SampleRate = sampleRate;
+    }
+
+    public string Name { get; }
+    public short[] Samples { get; }
+    public int SampleRate { get; }
+    public float LengthSeconds => SampleRate <= 0 ? 0f : Samples.Length / (float)SampleRate;
+}
