@@ -36,6 +36,22 @@ public sealed class HashTweenTests
     }
 
     [Fact]
+    public void A_one_axis_turn_past_the_pole_keeps_the_other_two_angles_it_started_with()
+    {
+        using var host = new HeadlessHost(keepStoreInMemory: true);
+        var flipper = Make("flipper");
+        flipper.Transform.LocalEulerAngles = new Vector3(0, 30, 20);
+        HashTween.RotateTo(flipper, new TweenArgs { Axis = TweenAxis.X, To = 180f, Time = 1f, Ease = Ease.Linear, Local = true });
+
+        // Frame by frame through pitch 90, where reading the angles back would give an equivalent but different triple.
+        host.Advance(0.75f);
+        var expected = EulerMath.FromEuler(135, 30, 20);
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, flipper.Transform.LocalRotation)) > 0.99999f);
+        host.Advance(0.3f);
+        Assert.True(MathF.Abs(Quaternion.Dot(EulerMath.FromEuler(180, 30, 20), flipper.Transform.LocalRotation)) > 0.99999f);
+    }
+
+    [Fact]
     public void A_timed_world_turn_restarts_from_its_start_angle()
     {
         using var host = new HeadlessHost(keepStoreInMemory: true);
