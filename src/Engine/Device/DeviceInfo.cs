@@ -55,7 +55,7 @@ public sealed class DeviceInfo : IRuntimeSystem
         {
             var line = raw.Trim();
             if (!line.StartsWith("MemTotal:", StringComparison.Ordinal)) continue;
-            var parts = line["MemTotal:".Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            var parts = line["MemTotal:".Length..].Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length == 0 || !long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var amount)) return null;
             if (amount > long.MaxValue / BytesPerMb) return null;
             var unit = parts.Length > 1 ? parts[1] : "kB";
