@@ -82,7 +82,8 @@ public sealed class TimeHandler : Behaviour
     public static string FormatTime(float time, ITextDisplay? text)
     {
         var s = WholeSeconds(time);
-        var shown = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", s / 60, s % 60);
+        // "{0:00}:{1:00}" of minutes and seconds, formatted without boxing.
+        var shown = string.Create(CultureInfo.InvariantCulture, $"{s / 60:00}:{s % 60:00}");
         if (text is not null) text.Text = shown;
         return shown;
     }
