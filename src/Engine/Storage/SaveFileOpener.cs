@@ -71,7 +71,7 @@ internal static class SaveFileOpener
         catch (SqliteException ex) when (ex.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
             connection.Dispose();
-            problem = ex.Message;
+            problem = ex.Message.TrimEnd('.');
             return null;
         }
         catch (SqliteException ex)
