@@ -15,7 +15,8 @@ public sealed class KeyValueStore : IDisposable
 {
     public const string FileName = "save.db";
 
-    private static readonly long RetryInterval = Stopwatch.Frequency; // one second
+    private static readonly long FirstRetryDelay = Stopwatch.Frequency; // one second
+    private static readonly long LongestRetryDelay = Stopwatch.Frequency * 30;
 
     private readonly Dictionary<string, StoredValue> values;
     private readonly Dictionary<string, StoredValue> pending = new(StringComparer.Ordinal);
@@ -23,6 +24,7 @@ public sealed class KeyValueStore : IDisposable
     private readonly DataFolderLock? folderLock;
     private readonly Logger? log;
     private bool failing;
+    private long retryDelay;
     private long nextRetry;
     private bool disposed;
 
@@ -115,8 +117,9 @@ public sealed class KeyValueStore : IDisposable
 
     /// <summary>
     /// Writes everything set since the last commit in one transaction. With nothing pending it does nothing.
-    /// If the disk refuses (full, removed), the writes stay pending and are retried about once a second,
-    /// with one log line when it starts failing and one when it works again.
+    /// If the disk refuses (full, removed, locked by another tool), the writes stay pending and are retried after
+    /// one second, then at doubling intervals up to half a minute, so a refusing disk cannot stall every frame;
+    /// one log line when it starts failing and one when it works again.
     /// </summary>
     public void Commit()
     {
@@ -133,9 +136,10 @@ public sealed class KeyValueStore : IDisposable
         }
         catch (SqliteException ex)
         {
-            if (!failing) log!.Error($"Saved data could not be written to {database!.FilePath} ({ex.Message}); will keep trying.");
+            if (!failing) log!.Error($"Saved data could not be written to {database!.FilePath} ({ex.Message.TrimEnd('.')}); will keep trying.");
+            retryDelay = failing ? Math.Min(retryDelay * 2, LongestRetryDelay) : FirstRetryDelay;
             failing = true;
-            nextRetry = Stopwatch.GetTimestamp() + RetryInterval;
+            nextRetry = Stopwatch.GetTimestamp() + retryDelay;
             return false;
         }
         pending.Clear();

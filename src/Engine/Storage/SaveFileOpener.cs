@@ -48,7 +48,7 @@ internal static class SaveFileOpener
             // No pooling: closing must really close the file, so it can be moved aside and another process can open it.
             Pooling = false,
             // Only outside tools can hold SQLite's locks (we hold the folder lock); never freeze a frame for long on them.
-            DefaultTimeout = 2,
+            DefaultTimeout = 1,
         };
         var connection = new SqliteConnection(builder.ConnectionString);
         try

@@ -83,32 +83,44 @@ public sealed class KeyValueStoreCommitTests : IDisposable
         Assert.Equal(3, Store.GetInt("Level"));
     }
 
-    [Fact]
-    public void A_refused_write_is_logged_once_kept_and_saved_once_the_disk_takes_it()
+    private static void SetPageLimit(KeyValueStore store, object? pages)
+    {
+        using var command = store.Connection!.CreateCommand();
+        command.CommandText = "PRAGMA max_page_count = " + pages;
+        command.ExecuteNonQuery();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_refused_write_is_logged_once_kept_and_saved_once_the_disk_takes_it(bool quitBeforeRetry)
     {
         var store = folder.Open();
         store.SetInt("Coins", 1);
         store.Commit();
 
         // Cap the file at its current size: SQLite then reports the disk as full.
-        using (var command = store.Connection!.CreateCommand())
-        {
-            command.CommandText = "PRAGMA max_page_count = " + folder.Query("PRAGMA page_count");
-            command.ExecuteNonQuery();
-        }
+        SetPageLimit(store, folder.Query("PRAGMA page_count"));
         store.SetInt("Coins", 2);
         store.SetString("Big", new string('x', 20_000));
         store.Commit(); // does not throw
         store.Commit();
         Assert.Equal(2, store.GetInt("Coins"));
+        Assert.Equal(1L, folder.Query("SELECT ival FROM kv WHERE key = 'Coins'"));
         Assert.Single(folder.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("could not be written", StringComparison.Ordinal));
 
-        using (var command = store.Connection!.CreateCommand())
+        SetPageLimit(store, 1_000_000);
+        if (quitBeforeRetry)
         {
-            command.CommandText = "PRAGMA max_page_count = 1000000";
-            command.ExecuteNonQuery();
+            store.Dispose(); // the last try at quit does not wait for the retry pause
         }
-        store.Dispose(); // the last try at quit ignores the retry pause
+        else
+        {
+            Thread.Sleep(1100); // past the first retry pause
+            store.Commit();
+            Assert.Equal(2L, folder.Query("SELECT ival FROM kv WHERE key = 'Coins'"));
+            store.Dispose();
+        }
         Assert.True(folder.Log.Contains("being written to", LogLevel.Info));
 
         using var reopened = folder.Open();
