@@ -55,7 +55,7 @@ internal static class SaveFileOpener
         {
             connection.Open();
             var fresh = false;
-            problem = Inspect(connection, ref fresh);
+            problem = Inspect(connection, path, ref fresh);
             if (problem.Length > 0)
             {
                 connection.Dispose();
@@ -79,10 +79,15 @@ internal static class SaveFileOpener
             connection.Dispose();
             throw new StoreUnavailableException(path, ex.Message, ex);
         }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Empty when the file is our store (or a new, empty database), else why not.</summary>
-    private static string Inspect(SqliteConnection connection, ref bool fresh)
+    private static string Inspect(SqliteConnection connection, string path, ref bool fresh)
     {
         var check = Scalar(connection, "PRAGMA quick_check") as string;
         if (check != "ok") return "integrity check failed: " + check;
@@ -95,7 +100,12 @@ internal static class SaveFileOpener
             return "";
         }
         if (version == 0) return "it is some other database, not a save file";
-        if (version > SaveDatabase.SchemaVersion) return $"it has format {version}, newer than this game's {SaveDatabase.SchemaVersion}";
+        if (version > SaveDatabase.SchemaVersion)
+        {
+            // A newer build's save is readable by that build: refuse rather than hide the player's progress.
+            throw new StoreUnavailableException(path,
+                $"it was written by a newer version of HurdleDrive (save format {version}; this version reads format {SaveDatabase.SchemaVersion}).");
+        }
         if (version != SaveDatabase.SchemaVersion) return $"it has unknown format {version}";
         return HasExpectedTable(connection) ? "" : "its kv table has an unexpected layout";
     }

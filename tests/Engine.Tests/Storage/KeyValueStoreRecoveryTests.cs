@@ -19,7 +19,6 @@ public sealed class KeyValueStoreRecoveryTests : IDisposable
         "truncated inside the header",
         "another program's database",
         "kv table with other columns",
-        "newer format",
     };
 
     /// <summary>Puts an unreadable save.db in the folder.</summary>
@@ -46,10 +45,6 @@ public sealed class KeyValueStoreRecoveryTests : IDisposable
                 break;
             case "kv table with other columns":
                 Sql("CREATE TABLE kv(key TEXT PRIMARY KEY, value TEXT); INSERT INTO kv VALUES ('Coins', '5'); PRAGMA user_version = 1;");
-                break;
-            case "newer format":
-                FillRealStore();
-                Sql("PRAGMA user_version = 2;");
                 break;
         }
     }
@@ -154,6 +149,24 @@ public sealed class KeyValueStoreRecoveryTests : IDisposable
         Assert.False(reopened.HasKey("NullString"));
         Assert.True(folder.Log.Contains("ignored 4 entries", LogLevel.Warn));
         Assert.Empty(folder.FilesStartingWith(KeyValueStore.FileName + ".corrupt-"));
+    }
+
+    [Fact]
+    public void A_save_from_a_newer_version_is_refused_and_left_alone()
+    {
+        using (var store = folder.Open()) store.SetInt("Coins", 900);
+        Sql("PRAGMA user_version = 2;");
+        var original = File.ReadAllBytes(folder.DatabasePath);
+
+        var error = Assert.Throws<StoreUnavailableException>(() => folder.Open());
+        Assert.Contains("newer version of HurdleDrive", error.Message, StringComparison.Ordinal);
+        Assert.Contains(folder.DatabasePath, error.Message, StringComparison.Ordinal);
+        Assert.Equal(original, File.ReadAllBytes(folder.DatabasePath));
+        Assert.Empty(folder.FilesStartingWith(KeyValueStore.FileName + ".corrupt-"));
+
+        Sql("PRAGMA user_version = 1;"); // what the newer build would still read; the lock was let go
+        using var reopened = folder.Open();
+        Assert.Equal(900, reopened.GetInt("Coins"));
     }
 
     public static TheoryData<string> UnusableFolders() => new()
