@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace HurdleDrive;
 
 /// <summary>
-/// Turns the first Ctrl+C or SIGTERM into a polite stop, so the frame loop ends and the store is committed;
+/// Turns the first Ctrl+C, SIGTERM or SIGHUP (terminal closed) into a polite stop, so the frame loop ends and the store is committed;
 /// a second one ends the process at once, for a game that no longer answers.
 /// </summary>
 internal sealed class StopSignals : IDisposable
@@ -15,7 +15,7 @@ internal sealed class StopSignals : IDisposable
     public StopSignals(CancellationToken outer)
     {
         source = CancellationTokenSource.CreateLinkedTokenSource(outer);
-        foreach (var signal in (ReadOnlySpan<PosixSignal>)[PosixSignal.SIGINT, PosixSignal.SIGTERM])
+        foreach (var signal in (ReadOnlySpan<PosixSignal>)[PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP])
         {
             try
             {

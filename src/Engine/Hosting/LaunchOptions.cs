@@ -13,7 +13,7 @@ public sealed record LaunchOptions : IRuntimeSystem
     /// <summary>The options of the running host: what the launcher registered, else the defaults.</summary>
     public static LaunchOptions Current => Runtime.Current.GetSystem(static _ => Defaults);
 
-    /// <summary>Full path given with --data-dir, or null to use the usual place.</summary>
+    /// <summary>The folder as given with --data-dir, or null for the usual place; the folder in use is Runtime.DataDirectory.</summary>
     public string? DataDirectory { get; init; }
 
     public WindowMode WindowMode { get; init; } = WindowMode.Default;
