@@ -4,6 +4,7 @@ using HurdleDrive.Content;
 using HurdleDrive.Engine.Device;
 using HurdleDrive.Engine.Hosting;
 using HurdleDrive.Engine.Scenes;
+using HurdleDrive.Engine.Storage;
 
 namespace HurdleDrive;
 
@@ -115,7 +116,7 @@ public sealed class GameLauncher
         {
             host = new HeadlessHost(catalog, dataDirectory);
         }
-        catch (Exception ex) when (ex is IOException or InvalidOperationException)
+        catch (Exception ex) when (ex is StoreLockedException or StoreUnavailableException or IOException or InvalidOperationException)
         {
             launchLog.OpenFile(logPath);
             return Refuse(ex.Message, launchLog);

@@ -113,12 +113,15 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void A_second_copy_is_refused_with_a_message_not_a_crash()
     {
-        using (new HeadlessHost(dataDirectory: Path.Combine(temp, "other")))
+        Directory.CreateDirectory(DataDir);
+        // The first copy holds the data folder's store, as a running game would.
+        using (var log = new Logger { WriteToConsole = false })
+        using (HurdleDrive.Engine.Storage.KeyValueStore.Open(DataDir, log))
         {
             Assert.Equal(2, Run("--headless", "--quit-after", "0.1", "--data-dir", DataDir));
         }
         var error = stderr.ToString();
-        Assert.StartsWith("HurdleDrive: ", error, StringComparison.Ordinal);
+        Assert.StartsWith("HurdleDrive: Another copy of HurdleDrive is already using the data folder", error, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", error, StringComparison.Ordinal);
         Assert.Contains(" ERROR ", GameLog, StringComparison.Ordinal);
     }
