@@ -87,8 +87,10 @@ public sealed class Button : Behaviour
             tintStarted = true;
             return;
         }
-        tint = Vector4.Lerp(tint, target, MathF.Min(1f, realDelta / fade));
-        if (Vector4.DistanceSquared(tint, target) < 1e-6f) tint = target;
+        // Move at a steady rate so any change of look is over within the fade time.
+        var step = realDelta / fade;
+        var d = target - tint;
+        tint += Vector4.Clamp(d, new Vector4(-step), new Vector4(step));
     }
 
     private static Vector4 ToVector(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);

@@ -46,15 +46,16 @@ internal sealed class TextLayout
         var fontSize = text.FontSize;
         if (text.BestFit && !Fits(chars, fontSize, size, wrap, style, lineFactor, metrics))
         {
-            var lo = MathF.Min(text.MinSize, fontSize);
-            var hi = fontSize;
-            for (var i = 0; i < 10 && hi - lo > 0.25f; i++)
+            // Largest quarter-pixel size that fits, no smaller than the minimum.
+            var lo = (int)MathF.Ceiling(MathF.Min(text.MinSize, fontSize) * 4f);
+            var hi = (int)MathF.Floor(fontSize * 4f);
+            while (lo < hi)
             {
-                var mid = (lo + hi) * 0.5f;
-                if (Fits(chars, mid, size, wrap, style, lineFactor, metrics)) lo = mid;
-                else hi = mid;
+                var mid = (lo + hi + 1) / 2;
+                if (Fits(chars, mid / 4f, size, wrap, style, lineFactor, metrics)) lo = mid;
+                else hi = mid - 1;
             }
-            fontSize = MathF.Floor(lo * 4f) / 4f;
+            fontSize = lo / 4f;
         }
 
         FontSize = fontSize;
