@@ -12,11 +12,8 @@ public sealed class Shadow : Behaviour
     /// <summary>Shift in reference pixels, y up: the default puts the shadow below.</summary>
     public Vector2 Offset { get; set; } = new(0f, -6f);
 
-    /// <summary>Blur radius of a soft shadow, in reference pixels.</summary>
+    /// <summary>Blur radius of a soft shadow, in reference pixels; its corners are rounded by as much.</summary>
     public float Softness { get; set; } = 16f;
-
-    /// <summary>Corner radius of a soft shadow, in reference pixels; match the element's own rounding.</summary>
-    public float CornerRadius { get; set; } = 24f;
 
     public ShadowStyle Style { get; set; } = ShadowStyle.Soft;
 
