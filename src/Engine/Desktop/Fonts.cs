@@ -81,8 +81,8 @@ internal sealed class Fonts : IFontMetrics, IDisposable
                 for (var j = 0; j < i; j++) faces[j].Dispose();
                 return null;
             }
-            GenTextureMipmaps(ref font.Texture);
-            SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            // The ladder keeps each text within 1.4x of its atlas, so plain bilinear filtering stays sharp.
+            SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             faces[i] = new FontsFace(font, owned: true, perEm);
         }
         return faces;

@@ -6,7 +6,7 @@ namespace HurdleDrive.Engine.Desktop;
 
 /// <summary>
 /// GPU textures for CPU pictures, made on first use and refreshed when the picture's pixels change.
-/// Mipmapped and filtered, so icons drawn smaller than their pictures stay smooth. Needs the GL context.
+/// Needs the GL context.
 /// </summary>
 internal sealed unsafe class SpriteTextures : IDisposable
 {
@@ -25,8 +25,8 @@ internal sealed unsafe class SpriteTextures : IDisposable
         if (textures.TryGetValue(image, out var e))
         {
             if (e.Version == image.Version) return e.Texture;
+            // A picture keeps its size, so its pixels go into the same texture.
             fixed (byte* px = image.Pixels) UpdateTexture(e.Texture, px);
-            if (e.Texture.Mipmaps > 1) GenTextureMipmaps(ref e.Texture);
             e.Version = image.Version;
             textures[image] = e;
             return e.Texture;
@@ -44,8 +44,8 @@ internal sealed unsafe class SpriteTextures : IDisposable
             };
             tex = LoadTextureFromImage(img);
         }
-        GenTextureMipmaps(ref tex);
-        SetTextureFilter(tex, tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        // Bilinear without mipmaps: pictures are drawn near their own size, and software GL pays dearly for trilinear.
+        SetTextureFilter(tex, TextureFilter.Bilinear);
         SetTextureWrap(tex, TextureWrap.Clamp);
         textures[image] = new Entry { Texture = tex, Version = image.Version };
         return tex;

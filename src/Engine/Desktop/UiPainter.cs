@@ -20,6 +20,11 @@ internal static class UiPainter
     private static Fonts? fonts;
     private static SpriteTextures? textures;
     private static readonly QuadBuffer Quads = new();
+
+    // Pressed buttons draw their whole subtree scaled about their pivot: (end of subtree, extra matrix).
+    private static readonly int[] ScaleEnds = new int[16];
+    private static readonly Matrix3x2[] ScaleMatrices = new Matrix3x2[16];
+    private static int scaleDepth;
     private static Runtime? spritesOf;
     private static Sprite? shadowSprite;
 
@@ -70,13 +75,31 @@ internal static class UiPainter
         for (var s = 0; s < tree.Spans.Count; s++)
         {
             var span = tree.Spans[s];
-            for (var i = span.Start; i < span.Start + span.Count; i++) DrawElement(runtime, tree.Elements[i]);
+            scaleDepth = 0;
+            for (var i = span.Start; i < span.Start + span.Count; i++)
+            {
+                var rt = tree.Elements[i];
+                while (scaleDepth > 0 && ScaleEnds[scaleDepth - 1] <= i) scaleDepth--;
+                if (rt.Button is { VisualScale: not 1f } pressed && scaleDepth < ScaleEnds.Length) PushScale(rt, pressed.VisualScale);
+                var m = scaleDepth > 0 ? rt.ToScreen * ScaleMatrices[scaleDepth - 1] : rt.ToScreen;
+                DrawElement(runtime, rt, m);
+            }
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static void DrawElement(Runtime runtime, RectTransform rt)
+    private static void PushScale(RectTransform rt, float scale)
+    {
+        var pivot = Vector2.Transform(rt.RectMin + rt.RectSize * rt.Pivot, rt.ToScreen);
+        var m = Matrix3x2.CreateScale(scale, pivot);
+        if (scaleDepth > 0) m *= ScaleMatrices[scaleDepth - 1];
+        ScaleEnds[scaleDepth] = rt.SubtreeEnd;
+        ScaleMatrices[scaleDepth] = m;
+        scaleDepth++;
+    }
+
+    private static void DrawElement(Runtime runtime, RectTransform rt, in Matrix3x2 m)
     {
         var alpha = rt.Alpha;
         if (alpha <= 0.002f) return;
@@ -85,43 +108,43 @@ internal static class UiPainter
         if (image is null && text is null) return;
         var button = rt.Button;
 
-        if (rt.Shadow is { Enabled: true, IsDestroyed: false } shadow) DrawShadow(runtime, rt, shadow, image, text, alpha);
+        if (rt.Shadow is { Enabled: true, IsDestroyed: false } shadow) DrawShadow(runtime, rt, m, shadow, image, text, alpha);
 
         if (image is not null)
         {
             var colour = ToVector(image.Color) * Tint(button, image);
             colour.W *= alpha;
-            DrawImage(rt, image, colour, Vector2.Zero);
+            DrawImage(rt, m, image, colour, Vector2.Zero);
         }
         if (text is not null)
         {
             var colour = ToVector(text.Color) * Tint(button, text);
             colour.W *= alpha;
-            UiPainterText.Draw(text, rt, fonts!, colour, Vector2.Zero);
+            UiPainterText.Draw(text, rt, m, fonts!, colour, Vector2.Zero);
         }
     }
 
-    private static void DrawImage(RectTransform rt, Image image, Vector4 colour, Vector2 offset)
+    private static void DrawImage(RectTransform rt, in Matrix3x2 m, Image image, Vector4 colour, Vector2 offset)
     {
         var sprite = image.ActiveSprite;
         ImageGeometry.Build(image, sprite, rt.RectMin, rt.RectSize, Quads);
         if (sprite is null)
         {
-            UiPainterQuads.Emit(Quads, Rlgl.GetTextureIdDefault(), Vector2.One, colour, rt.ToScreen, offset);
+            UiPainterQuads.Emit(Quads, Rlgl.GetTextureIdDefault(), Vector2.One, colour, m, offset);
             return;
         }
         var tex = textures!.For(sprite.Image);
-        UiPainterQuads.Emit(Quads, tex.Id, new Vector2(sprite.Image.Width, sprite.Image.Height), colour, rt.ToScreen, offset);
+        UiPainterQuads.Emit(Quads, tex.Id, new Vector2(sprite.Image.Width, sprite.Image.Height), colour, m, offset);
     }
 
-    private static void DrawShadow(Runtime runtime, RectTransform rt, Shadow shadow, Image? image, Text? text, float alpha)
+    private static void DrawShadow(Runtime runtime, RectTransform rt, in Matrix3x2 m, Shadow shadow, Image? image, Text? text, float alpha)
     {
         var colour = ToVector(shadow.Color);
         colour.W *= alpha;
         if (shadow.Style == ShadowStyle.Drop)
         {
-            if (image is not null) DrawImage(rt, image, colour with { W = colour.W * image.Color.A / 255f }, shadow.Offset);
-            if (text is not null) UiPainterText.Draw(text, rt, fonts!, colour with { W = colour.W * text.Color.A / 255f }, shadow.Offset);
+            if (image is not null) DrawImage(rt, m, image, colour with { W = colour.W * image.Color.A / 255f }, shadow.Offset);
+            if (text is not null) UiPainterText.Draw(text, rt, m, fonts!, colour with { W = colour.W * text.Color.A / 255f }, shadow.Offset);
             return;
         }
         if (image is not null) colour.W *= image.Color.A / 255f;
@@ -133,7 +156,7 @@ internal static class UiPainter
         Quads.Clear();
         ImageGeometry.Sliced(sprite, min, max, k, Quads);
         var tex = textures!.For(sprite.Image);
-        UiPainterQuads.Emit(Quads, tex.Id, new Vector2(sprite.Image.Width, sprite.Image.Height), colour, rt.ToScreen, shadow.Offset);
+        UiPainterQuads.Emit(Quads, tex.Id, new Vector2(sprite.Image.Width, sprite.Image.Height), colour, m, shadow.Offset);
     }
 
     private static Sprite ShadowSprite(Runtime runtime)

@@ -7,12 +7,11 @@ namespace HurdleDrive.Engine.Desktop;
 /// <summary>Draws a text's laid-out glyphs from the font atlas that best matches its size on screen.</summary>
 internal static class UiPainterText
 {
-    public static void Draw(Text text, RectTransform rt, Fonts fonts, Vector4 colour, Vector2 offset)
+    public static void Draw(Text text, RectTransform rt, in Matrix3x2 m, Fonts fonts, Vector4 colour, Vector2 offset)
     {
         if (colour.W <= 0.002f) return;
         var layout = text.EnsureLayout(fonts);
         if (layout.GlyphCount == 0) return;
-        var m = rt.ToScreen;
         var screenScale = MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
         var face = fonts.For(text.Style, layout.FontSize * screenScale);
         var k = layout.FontSize / face.EmPixels; // layout units per atlas pixel

@@ -15,6 +15,7 @@ public sealed class Button : Behaviour
     private RectTransform? rect;
     private Vector4 tint = Vector4.One;
     private bool tintStarted;
+    private float pressedScale = 1f;
 
     /// <summary>False makes it ignore the pointer and show its disabled look; it still blocks what lies under it.</summary>
     public bool Interactable { get; set; } = true;
@@ -33,6 +34,16 @@ public sealed class Button : Behaviour
 
     /// <summary>The highlighted, pressed, selected and disabled pictures of a sprite-swap button.</summary>
     public SpriteState SpriteState { get; set; }
+
+    /// <summary>How much the button (and everything on it) shrinks while pressed, for a tactile feel; 1 = not at all. Drawing only: the pointer still hits the full size.</summary>
+    public float PressedScale
+    {
+        get => pressedScale;
+        set => pressedScale = Math.Clamp(float.IsNaN(value) ? 1f : value, 0.5f, 1.5f);
+    }
+
+    /// <summary>The drawing scale now, easing towards <see cref="PressedScale"/> while pressed and back to 1.</summary>
+    public float VisualScale { get; private set; } = 1f;
 
     /// <summary>The image that shows the state; none means the image on the button's own object.</summary>
     public Graphic? TargetGraphic { get; set; }
@@ -64,6 +75,9 @@ public sealed class Button : Behaviour
     /// <summary>The colour tint shown now, easing towards the current state's over <see cref="ColorBlock.FadeDuration"/>.</summary>
     public Color DisplayTint => Color.FromArgb(ToByte(tint.W), ToByte(tint.X), ToByte(tint.Y), ToByte(tint.Z));
 
+    /// <summary>The tint as multipliers, which may exceed 1 to brighten.</summary>
+    public Vector4 DisplayTintValues => tint;
+
     internal Vector4 Tint => Transition == ButtonTransition.ColorTint ? tint : Vector4.One;
 
     internal bool Drives(Graphic g) => TargetGraphic is null ? RectTransform.Image == g : TargetGraphic == g;
@@ -77,9 +91,15 @@ public sealed class Button : Behaviour
         _ => null,
     };
 
-    internal void AdvanceTint(float realDelta)
+    internal void AdvanceLook(float realDelta)
     {
-        var target = ToVector(Colors.For(CurrentState));
+        var state = CurrentState;
+        var scaleTarget = state == SelectionState.Pressed ? pressedScale : 1f;
+        var scaleStep = realDelta / 0.08f * MathF.Max(MathF.Abs(1f - pressedScale), 0.01f);
+        VisualScale = VisualScale < scaleTarget ? MathF.Min(VisualScale + scaleStep, scaleTarget) : MathF.Max(VisualScale - scaleStep, scaleTarget);
+
+        var multiplier = Colors.ColorMultiplier > 0f ? Colors.ColorMultiplier : 1f;
+        var target = ToVector(Colors.For(state)) * new Vector4(multiplier, multiplier, multiplier, 1f);
         var fade = Colors.FadeDuration;
         if (!tintStarted || fade <= 0f)
         {

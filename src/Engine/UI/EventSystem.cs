@@ -109,7 +109,7 @@ public sealed class EventSystem : IInputSystem, ISceneUnloadListener
         }
 
         var dt = runtime.Clock.UnscaledDeltaTime;
-        for (var i = 0; i < buttons.Count; i++) buttons[i].AdvanceTint(dt);
+        for (var i = 0; i < buttons.Count; i++) buttons[i].AdvanceLook(dt);
     }
 
     public void SceneUnloaded()

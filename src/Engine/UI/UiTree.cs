@@ -56,6 +56,7 @@ internal sealed class UiTree
             var start = Elements.Count;
             Enter(rt, canvas, 1f, true, true);
             Visit(rt.Transform, rt, canvas);
+            rt.SubtreeEnd = Elements.Count;
             Spans.Add(new RootSpan(canvas, start, Elements.Count - start));
         }
     }
@@ -111,6 +112,7 @@ internal sealed class UiTree
             rt.LayoutIn(parent, ref clock);
             Enter(rt, root, parent.Alpha, parent.GroupInteractable, parent.GroupBlocks);
             Visit(child, rt, root);
+            rt.SubtreeEnd = Elements.Count;
         }
     }
 
