@@ -60,7 +60,9 @@ internal sealed class Fonts : IFontMetrics, IDisposable
             log.Warn(regularPath is null
                 ? "No system font found through fontconfig; texts use the built-in pixel font."
                 : $"Could not load the font \"{regularPath}\"; texts use the built-in pixel font.");
-            var face = new FontsFace(GetFontDefault(), owned: false, lineBoxPerEm: 1f);
+            var font = GetFontDefault();
+            SetTextureFilter(font.Texture, TextureFilter.Point); // a pixel font: keep its pixels square
+            var face = new FontsFace(font, owned: false, lineBoxPerEm: 1f, spacing: 1f);
             return new Fonts([face], [face], "built-in font", fallback: true);
         }
         var boldPath = FontsFile.Find("sans-serif:bold");

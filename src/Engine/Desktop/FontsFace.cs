@@ -11,10 +11,13 @@ internal sealed unsafe class FontsFace : IDisposable
     private readonly Dictionary<int, int> high = new();
     private readonly bool owned;
     private readonly int fallback;
+    private readonly float spacing;
 
-    public FontsFace(Font font, bool owned, float lineBoxPerEm)
+    /// <param name="spacing">Atlas pixels added to every advance (Raylib's pixel font has no gaps of its own).</param>
+    public FontsFace(Font font, bool owned, float lineBoxPerEm, float spacing = 0f)
     {
         Font = font;
+        this.spacing = spacing;
         this.owned = owned;
         LineBoxPerEm = lineBoxPerEm;
         Array.Fill(low, -1);
@@ -52,7 +55,7 @@ internal sealed unsafe class FontsFace : IDisposable
     {
         var i = GlyphIndex(c);
         var adv = Font.Glyphs[i].AdvanceX;
-        return (adv != 0 ? adv : Font.Recs[i].Width) / EmPixels;
+        return ((adv != 0 ? adv : Font.Recs[i].Width) + spacing) / EmPixels;
     }
 
     public void Dispose()
