@@ -59,6 +59,9 @@ internal static class UiPainter
     /// <summary>Frees the texture of a picture that will not be drawn again.</summary>
     internal static void Forget(Image32 image) => textures?.Forget(image);
 
+    /// <summary>The textures of CPU pictures, shared with other drawing (a material's picture), freed by <see cref="Unload"/>.</summary>
+    internal static SpriteTextures Textures => textures ??= new SpriteTextures();
+
     internal static void Paint(Runtime runtime)
     {
         var events = runtime.FindSystem<EventSystem>();

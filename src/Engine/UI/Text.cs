@@ -69,11 +69,14 @@ public sealed class Text : Graphic
     /// <summary>Line height as a multiple of the font's own.</summary>
     public float LineSpacing { get => lineSpacing; set => Set(ref lineSpacing, MathF.Max(0.1f, value)); }
 
-    /// <summary>The font size of the last layout (smaller than <see cref="FontSize"/> when best fit shrank it).</summary>
-    public float ShownFontSize => Layout.FontSize;
+    /// <summary>The font size it is drawn at (smaller than <see cref="FontSize"/> when best fit shrank it).</summary>
+    public float ShownFontSize => CurrentLayout.FontSize;
 
-    /// <summary>Width and height of the text as last laid out, in reference pixels.</summary>
-    public Vector2 ShownSize => Layout.Extent;
+    /// <summary>Width and height of the text as laid out in its rectangle, in reference pixels.</summary>
+    public Vector2 ShownSize => CurrentLayout.Extent;
+
+    // Without a window, lay out with typical sans-serif widths so sizes still mean something.
+    private TextLayout CurrentLayout => EnsureLayout(Layout.Metrics ?? ApproximateFontMetrics.Instance);
 
     private void Set(ref float field, float value)
     {
