@@ -3,6 +3,7 @@ using HurdleDrive.Core;
 using HurdleDrive.Engine.Hosting;
 using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.Timing;
+using HurdleDrive.Engine.UI;
 
 namespace HurdleDrive.Gameplay;
 
@@ -20,9 +21,9 @@ public sealed class TimeHandler : Behaviour
     /// <summary>The timer of the loaded gameplay scene.</summary>
     public static TimeHandler? Static { get; private set; }
 
-    public ITextDisplay? timerText;
-    public ITextDisplay? targetTimeText;
-    public ITextDisplay? totalTimeText;
+    public Text? timerText;
+    public Text? targetTimeText;
+    public Text? totalTimeText;
 
     /// <summary>The hurdle clock is running. The intro turns it on, a stop volume off, the next hurdle on again.</summary>
     public bool startTime = true;
@@ -68,7 +69,7 @@ public sealed class TimeHandler : Behaviour
         if (Static == this) Static = null;
     }
 
-    private static int Show(float time, ITextDisplay? text, int shown)
+    private static int Show(float time, Text? text, int shown)
     {
         var seconds = WholeSeconds(time);
         if (seconds != shown) FormatTime(time, text);
@@ -79,12 +80,12 @@ public sealed class TimeHandler : Behaviour
     /// Shows <paramref name="time"/> seconds as minutes and seconds ("01:15" for 75.9), fractions cut off and
     /// minutes not capped ("100:00"), and returns that text. A negative or undefined time shows "00:00".
     /// </summary>
-    public static string FormatTime(float time, ITextDisplay? text)
+    public static string FormatTime(float time, Text? text)
     {
         var s = WholeSeconds(time);
         // "{0:00}:{1:00}" of minutes and seconds, formatted without boxing.
         var shown = string.Create(CultureInfo.InvariantCulture, $"{s / 60:00}:{s % 60:00}");
-        if (text is not null) text.Text = shown;
+        if (text is not null) text.Content = shown;
         return shown;
     }
 

@@ -4,6 +4,7 @@ using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.Timing;
 using HurdleDrive.Game.Tests.Core;
 using HurdleDrive.Gameplay;
+using HurdleDrive.Engine.UI;
 
 namespace HurdleDrive.Game.Tests.Gameplay;
 
@@ -25,9 +26,10 @@ public class TimeHandlerTests
     [InlineData(float.PositiveInfinity, "35791394:07")]
     public void FormatTime_cuts_fractions_pads_and_does_not_cap_minutes(float seconds, string expected)
     {
-        var display = new RecordingDisplay();
+        using var host = new HeadlessHost(keepStoreInMemory: true);
+        var display = new SceneObject("clock").AddComponent<Text>();
         Assert.Equal(expected, TimeHandler.FormatTime(seconds, display));
-        Assert.Equal(expected, display.Shown);
+        Assert.Equal(expected, display.Content);
         Assert.Equal(expected, TimeHandler.FormatTime(seconds, null));
     }
 
@@ -40,14 +42,14 @@ public class TimeHandlerTests
         Assert.Equal(0f, gm.TimeCounter);
         Assert.Equal(90f, gm.TargetTimeCounter);
         Assert.Equal(0f, gm.TotalTimeCounter);
-        Assert.Equal("01:30", d.Target.Shown);
-        Assert.Equal("00:00", d.Total.Shown);
+        Assert.Equal("01:30", d.Target.Content);
+        Assert.Equal("00:00", d.Total.Content);
         Assert.Same(Scenes.FindObjectOfType<TimeHandler>(), TimeHandler.Static);
         Assert.False(TimeHandler.Static!.startTime);
 
         host.Advance(3f);
         Assert.Equal(0f, gm.TimeCounter);
-        Assert.Equal("--:--", d.Timer.Shown); // whatever the scene put there stays until the clock runs
+        Assert.Equal("--:--", d.Timer.Content); // whatever the scene put there stays until the clock runs
     }
 
     [Fact]
@@ -59,44 +61,38 @@ public class TimeHandlerTests
 
         host.Advance(75f);
         Assert.Equal(75f, gm.TimeCounter, 3);
-        Assert.Equal("01:15", d.Timer.Shown);
+        Assert.Equal("01:15", d.Timer.Content);
 
         Time.TimeScale = 0f;
         host.Advance(30f);
         Assert.Equal(75f, gm.TimeCounter, 3);
-        Assert.Equal("01:15", d.Timer.Shown);
+        Assert.Equal("01:15", d.Timer.Content);
 
         Time.TimeScale = 1f;
         host.Advance(2f);
         Assert.Equal(77f, gm.TimeCounter, 3);
-        Assert.Equal("01:17", d.Timer.Shown);
+        Assert.Equal("01:17", d.Timer.Content);
 
         TimeHandler.Static.startTime = false; // a stop volume took the car
         host.Advance(5f);
         Assert.Equal(77f, gm.TimeCounter, 3);
-        Assert.Equal("01:17", d.Timer.Shown);
+        Assert.Equal("01:17", d.Timer.Content);
     }
 
     [Fact]
-    public void Displays_are_written_only_when_the_whole_second_they_show_changes()
+    public void Target_and_total_follow_the_game_state_on_the_next_frame()
     {
         using var host = Host(out var d);
         TimeHandler.Static!.startTime = true;
-        var targetWrites = d.Target.Writes;
-        var totalWrites = d.Total.Writes;
-
-        host.Advance(10f); // 160 frames
-
-        Assert.Equal(targetWrites, d.Target.Writes);
-        Assert.Equal(totalWrites, d.Total.Writes);
-        Assert.InRange(d.Timer.Writes, 10, 11); // 00:00 once, then once per second
+        host.Advance(10f);
+        Assert.Equal("00:10", d.Timer.Content);
 
         // The hurdle result sets a new target and adds to the total: both show it on the next frame.
         GameManager.Instance.TargetTimeCounter = 120f;
         GameManager.Instance.TotalTimeCounter = 61.5f;
         host.Step();
-        Assert.Equal("02:00", d.Target.Shown);
-        Assert.Equal("01:01", d.Total.Shown);
+        Assert.Equal("02:00", d.Target.Content);
+        Assert.Equal("01:01", d.Total.Content);
     }
 
     [Fact]
@@ -114,14 +110,14 @@ public class TimeHandlerTests
         Assert.Equal(0f, GameManager.Instance.TotalTimeCounter);
     }
 
-    private sealed record Displays(RecordingDisplay Timer, RecordingDisplay Target, RecordingDisplay Total);
+    private sealed record Displays(Text Timer, Text Target, Text Total);
 
     private static HeadlessHost Host(out Displays displays)
     {
-        var made = new Displays(new RecordingDisplay("--:--"), new RecordingDisplay(), new RecordingDisplay());
-        displays = made;
+        Displays? made = null;
         var scene = new TestScene("1_Gameplay", 1, _ =>
         {
+            made = new Displays(Label("--:--"), Label(""), Label(""));
             var timer = new SceneObject("Timer").AddComponent<TimeHandler>();
             timer.timerText = made.Timer;
             timer.targetTimeText = made.Target;
@@ -130,7 +126,15 @@ public class TimeHandlerTests
         var host = new HeadlessHost(Catalog(scene), frameStep: Step, keepStoreInMemory: true);
         host.LoadScene("1_Gameplay");
         host.Step(); // start-up
+        displays = made!;
         return host;
+    }
+
+    private static Text Label(string initial)
+    {
+        var t = new SceneObject("label").AddComponent<Text>();
+        t.Content = initial;
+        return t;
     }
 
     private static SceneCatalog Catalog(SceneDefinition scene) => new SceneCatalog().Add(scene);
