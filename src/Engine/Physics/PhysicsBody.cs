@@ -54,6 +54,19 @@ internal sealed class PhysicsBody
     /// <summary>A kinematic body that was given a velocity to reach its transform this step.</summary>
     public bool Moving;
 
+    /// <summary>
+    /// Moved by frame code (tweens, Update) rather than in PhysicsUpdate: its motion is measured against frame time and
+    /// spread evenly over the physics steps, which run at their own rate.
+    /// </summary>
+    public bool FrameDriven;
+    public bool ChangedAtFirstStep;
+    public bool HasSample;
+    public Vector3 SamplePosition;
+    public Quaternion SampleRotation = Quaternion.Identity;
+    public double SampleTime;
+    public Vector3 SampleVelocity;
+    public Vector3 SampleAngularVelocity;
+
     /// <summary>From the transform origin to the body origin (the centre of mass), in the object's rotated frame.</summary>
     public Vector3 Offset;
 

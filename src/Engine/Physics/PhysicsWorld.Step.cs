@@ -54,8 +54,17 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    private long lastStepFrame = -1;
+    private int stepInFrame;
+
     private void SyncFromTransforms(float dt)
     {
+        var clock = runtime.Clock;
+        stepInFrame = clock.FrameCount == lastStepFrame ? stepInFrame + 1 : 0;
+        lastStepFrame = clock.FrameCount;
+        var frameStamp = clock.TimeExact - clock.DeltaTime;
+        var stepEnd = clock.FixedTimeExact + dt;
+
         // Static and kinematic bodies first, so a dynamic child knows whether its carrier moved or jumped.
         for (var i = 0; i < bodies.Count; i++)
         {
@@ -63,15 +72,32 @@ public sealed partial class PhysicsWorld
             b.Teleported = false;
             var kind = b.Kind;
             if (kind == BodyKind.Dynamic) continue;
-            if (b.Transform.Version == b.SeenVersion && !b.Moving) continue;
-            if (ScaleChanged(b)) continue;
+            var changed = b.Transform.Version != b.SeenVersion;
             if (kind == BodyKind.Static)
             {
+                if (!changed) continue;
+                if (ScaleChanged(b)) continue;
                 // Code moved a static collider: from now on it is kinematic, so what rests on it rides along.
                 b.Promoted = true;
                 b.ApplyMotionType();
             }
-            Follow(b, dt);
+            else if (changed && ScaleChanged(b))
+            {
+                continue;
+            }
+            Classify(b, changed);
+            if (stepInFrame == 0) Sample(b, changed, frameStamp);
+            if (changed) b.RecordSeen();
+            if (b.FrameDriven)
+            {
+                var ahead = (float)Math.Clamp(stepEnd - b.SampleTime, 0.0, 0.1);
+                Follow(b, dt, b.SamplePosition + b.SampleVelocity * ahead, Advance(b.SampleRotation, b.SampleAngularVelocity, ahead));
+            }
+            else if (changed || b.Moving)
+            {
+                b.TargetPose(out var target, out var targetRot);
+                Follow(b, dt, target, targetRot);
+            }
         }
         for (var i = 0; i < bodies.Count; i++)
         {
@@ -80,6 +106,90 @@ public sealed partial class PhysicsWorld
             if (b.Transform.Version != b.SeenVersion && !ScaleChanged(b)) CatchUp(b);
             if (b.Component is { HasPending: true } rb) ApplyPending(b, rb);
         }
+    }
+
+    /// <summary>
+    /// A kinematic mover that changes on a second step of a frame is moved in PhysicsUpdate; one that changed on the
+    /// first step but not the second, or between frames without a step, is moved by frame code.
+    /// </summary>
+    private void Classify(PhysicsBody b, bool changed)
+    {
+        if (stepInFrame == 0)
+        {
+            b.ChangedAtFirstStep = changed;
+            return;
+        }
+        if (changed) b.FrameDriven = false;
+        else if (b.ChangedAtFirstStep) b.FrameDriven = true;
+    }
+
+    /// <summary>Frame-time samples of a kinematic transform, for the movers that frame code drives.</summary>
+    private static void Sample(PhysicsBody b, bool changed, double stamp)
+    {
+        if (changed)
+        {
+            b.TargetPose(out var p, out var q);
+            var span = stamp - b.SampleTime;
+            if (b.HasSample && span > 1e-6)
+            {
+                b.SampleVelocity = (p - b.SamplePosition) / (float)span;
+                b.SampleAngularVelocity = AngularVelocity(b.SampleRotation, q, (float)span);
+            }
+            else
+            {
+                b.SampleVelocity = b.SampleAngularVelocity = Vector3.Zero;
+            }
+            b.SamplePosition = p;
+            b.SampleRotation = q;
+            b.SampleTime = stamp;
+            b.HasSample = true;
+        }
+        else if (b.HasSample && stamp > b.SampleTime + 1e-6)
+        {
+            // A frame went by without a change: it has stopped.
+            b.SampleVelocity = b.SampleAngularVelocity = Vector3.Zero;
+            b.SampleTime = stamp;
+        }
+    }
+
+    /// <summary>Between frames, a kinematic transform changed by frame code: it is frame-driven.</summary>
+    public void ProcessInput()
+    {
+        if (disposed) return;
+        var clock = runtime.Clock;
+        var stamp = clock.TimeExact - clock.DeltaTime;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            var kind = b.Kind;
+            if (kind == BodyKind.Dynamic || b.Transform.Version == b.SeenVersion) continue;
+            if (kind == BodyKind.Static && !b.Promoted) continue; // promoted at the next step
+            if (stepInFrame >= 0 && lastStepFrame == clock.FrameCount) continue; // changed by routines after the step
+            b.FrameDriven = true;
+            Sample(b, changed: true, stamp);
+            b.RecordSeen();
+        }
+    }
+
+    public int InputOrder => -1000;
+
+    private static Vector3 AngularVelocity(Quaternion from, Quaternion to, float seconds)
+    {
+        var dq = to * Quaternion.Conjugate(from);
+        if (dq.W < 0f) dq = -dq;
+        var sinHalf = new Vector3(dq.X, dq.Y, dq.Z);
+        var len = sinHalf.Length();
+        if (len < 1e-9f) return Vector3.Zero;
+        var angle = 2f * MathF.Atan2(len, dq.W);
+        return sinHalf / len * (angle / seconds);
+    }
+
+    private static Quaternion Advance(Quaternion q, Vector3 angularVelocity, float seconds)
+    {
+        var w = angularVelocity.Length();
+        if (w < 1e-9f || seconds <= 0f) return q;
+        var turn = Quaternion.CreateFromAxisAngle(angularVelocity / w, w * seconds);
+        return Quaternion.Normalize(turn * q);
     }
 
     private bool ScaleChanged(PhysicsBody b)
@@ -91,11 +201,9 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>A kinematic body gets the velocity that takes it to its transform's pose by the end of the step.</summary>
-    private static void Follow(PhysicsBody b, float dt)
+    /// <summary>A kinematic body gets the velocity that takes it to the target pose by the end of the step.</summary>
+    private static void Follow(PhysicsBody b, float dt, Vector3 target, Quaternion targetRot)
     {
-        b.TargetPose(out var target, out var targetRot);
-        b.RecordSeen();
         var body = b.Body;
         var dp = target - (Vector3)body.Position;
         var dq = targetRot * Quaternion.Conjugate(Quaternion.Normalize(body.Orientation));
@@ -110,6 +218,7 @@ public sealed partial class PhysicsWorld
             body.AngularVelocity = JVector.Zero;
             b.Teleported = true;
             b.Moving = false;
+            b.SampleVelocity = b.SampleAngularVelocity = Vector3.Zero;
             return;
         }
         if (dp.LengthSquared() < PoseEpsilon * PoseEpsilon && angle < PoseEpsilon)

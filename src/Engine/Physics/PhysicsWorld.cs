@@ -11,7 +11,7 @@ namespace HurdleDrive.Engine.Physics;
 /// deterministic solver, so the same inputs give the same poses. Colliders and rigid bodies register here when enabled;
 /// the Jitter bodies are built or rebuilt lazily, before the next step or query.
 /// </summary>
-public sealed partial class PhysicsWorld : IFixedStepSystem, ISceneUnloadListener, IDisposable
+public sealed partial class PhysicsWorld : IFixedStepSystem, IInputSystem, ISceneUnloadListener, IDisposable
 {
     private readonly Runtime runtime;
     private readonly List<PhysicsBody> bodies = new(512);
