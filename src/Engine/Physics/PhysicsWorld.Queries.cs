@@ -50,6 +50,20 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>A wheel's ray: never flushes (it runs inside the step), skips triggers and the car's own body.</summary>
+    internal bool CastWheelRay(Vector3 origin, Vector3 direction, float length, int layerMask, Jitter2.Dynamics.RigidBody car, out RaycastHit hit)
+    {
+        hit = default;
+        rayMask = layerMask;
+        rayTriggers = false;
+        rayIgnore = car;
+        var found = World.DynamicTree.RayCast(origin, direction, length, rayPre, rayPost, out var proxy, out var normal, out var lambda);
+        rayIgnore = null;
+        if (!found || proxy is not IColliderShape shape) return false;
+        hit = new RaycastHit(shape.Collider, origin + direction * lambda, normal, lambda);
+        return true;
+    }
+
     private bool RayFilter(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape s and IColliderShape c
         && (rayTriggers || !c.IsTrigger)
