@@ -43,9 +43,9 @@ public static class CarBuilder
         rb.CanSleep = false;
 
         var visuals = new SceneObject("Visuals", root);
-        Part(visuals, "Shell", new Vector3(0f, clearance + size.Y / 2f, 0f), size, spec.BodyColor, CarPartShape.Box);
+        Part(visuals, "Shell", new Vector3(0f, clearance + size.Y / 2f, 0f), size, spec.BodyColor, PrimitiveShape.Box);
         var cabin = new Vector3(size.X * 0.82f, size.Y * 0.7f, size.Z * 0.48f);
-        Part(visuals, "Cabin", new Vector3(0f, clearance + size.Y + cabin.Y / 2f, -size.Z * 0.06f), cabin, spec.CabinColor, CarPartShape.Box, glass: true);
+        Part(visuals, "Cabin", new Vector3(0f, clearance + size.Y + cabin.Y / 2f, -size.Z * 0.06f), cabin, spec.CabinColor, PrimitiveShape.Box, glass: true);
 
         var mountY = spec.WheelRadius + spec.SuspensionTravel - spec.StaticSag;
         var x = spec.Track / 2f;
@@ -94,15 +94,15 @@ public static class CarBuilder
         wheel.HasHandbrake = !front;
         wheel.BrakeShare = front ? 0.3f : 0.2f;
         var visual = Part(o, "Visual", new Vector3(0f, -(spec.SuspensionTravel - spec.StaticSag), 0f),
-            new Vector3(spec.WheelWidth, spec.WheelRadius * 2f, spec.WheelRadius * 2f), spec.WheelColor, CarPartShape.Cylinder);
+            new Vector3(spec.WheelWidth, spec.WheelRadius * 2f, spec.WheelRadius * 2f), spec.WheelColor, PrimitiveShape.Cylinder);
         wheel.Visual = visual.Transform;
     }
 
-    private static SceneObject Part(SceneObject parent, string name, Vector3 at, Vector3 size, Color color, CarPartShape shape, bool glass = false)
+    private static SceneObject Part(SceneObject parent, string name, Vector3 at, Vector3 size, Color color, PrimitiveShape shape, bool glass = false)
     {
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = at;
-        var part = o.AddComponent<CarVisualPart>();
+        var part = o.AddComponent<PrimitiveVisual>();
         part.Shape = shape;
         part.Size = size;
         part.Color = color;

@@ -1,7 +1,7 @@
 namespace HurdleDrive.Engine.Vehicle;
 
-/// <summary>The primitive a car part is drawn as.</summary>
-public enum CarPartShape
+/// <summary>The primitive a part of a built car or track is drawn as.</summary>
+public enum PrimitiveShape
 {
     Box,
 

@@ -5,12 +5,12 @@ using HurdleDrive.Engine.Scenes;
 namespace HurdleDrive.Engine.Vehicle;
 
 /// <summary>
-/// A drawable piece of a built car: a primitive of <see cref="Size"/> centred on its object, in one colour.
+/// A drawable piece of a built car or test track: a primitive of <see cref="Size"/> centred on its object, in one colour.
 /// Renderers turn these into meshes; the physics never reads them.
 /// </summary>
-public sealed class CarVisualPart : Component
+public sealed class PrimitiveVisual : Component
 {
-    public CarPartShape Shape { get; set; }
+    public PrimitiveShape Shape { get; set; }
 
     /// <summary>Box edge lengths, or for a cylinder (width along X, diameter, diameter).</summary>
     public Vector3 Size { get; set; } = Vector3.One;
