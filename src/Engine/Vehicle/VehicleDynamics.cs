@@ -144,15 +144,15 @@ internal sealed class VehicleDynamics
             }
             var fLat = -s.VLat * mLat / h - mass * Vector3.Dot(gravity, s.Side) / grounded;
 
-            // Friction circle: past the grip the tyre slides with a little less.
-            var grip = spec.Grip;
-            if (wheel.HasHandbrake) grip *= 1f - controls.Handbrake * (1f - spec.HandbrakeGrip);
-            var limitForce = grip * s.Load;
-            var total = MathF.Sqrt(fLong * fLong + fLat * fLat);
-            var skidding = total > limitForce;
-            if (skidding && total > 0f)
+            // Friction ellipse: past the grip the tyre slides with a little less. The handbrake takes rear grip
+            // sideways only, so the tail swings out while the locked wheels still hold the car along the road.
+            var along = spec.Grip * s.Load;
+            var across = wheel.HasHandbrake ? along * (1f - controls.Handbrake * (1f - spec.HandbrakeGrip)) : along;
+            var use = Ellipse(fLong, fLat, along, across);
+            var skidding = use > 1f;
+            if (skidding)
             {
-                var scale = limitForce * SlideGripShare / total;
+                var scale = SlideGripShare / use;
                 fLong *= scale;
                 fLat *= scale;
             }
@@ -226,6 +226,15 @@ internal sealed class VehicleDynamics
                 break;
             }
         }
+    }
+
+    /// <summary>How much of the grip ellipse a force uses: 1 is at the limit.</summary>
+    private static float Ellipse(float along, float across, float alongLimit, float acrossLimit)
+    {
+        if (alongLimit <= 0f || acrossLimit <= 0f) return along == 0f && across == 0f ? 0f : float.PositiveInfinity;
+        var a = along / alongLimit;
+        var b = across / acrossLimit;
+        return MathF.Sqrt(a * a + b * b);
     }
 
     private static float EffectiveMass(RigidBody body, float invMass, Vector3 lever, Vector3 dir)
