@@ -2,6 +2,7 @@ using System.Numerics;
 using HurdleDrive.Engine.Hosting;
 using HurdleDrive.Engine.Scenes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace HurdleDrive.Engine.Physics;
 
@@ -36,7 +37,11 @@ internal sealed class ContactTracker
         var key = TriggerTracker.Key(a, b);
         touching.TryGetValue(key, out var count);
         touching[key] = count + 1;
-        if (count == 0) pending.Add(new PendingContact(arb, a, b, arb.Body1.Velocity, arb.Body2.Velocity, 0));
+        if (count != 0) return;
+        // The velocities from before this step: by the time Jitter reports a contact it may have resolved it already.
+        var contact = new PendingContact(arb, a, b, self.StepStartVelocity, other.StepStartVelocity, 0, default);
+        if ((data.UsageMask & ContactData.MaskContactAll) != 0) contact = contact with { Points = ContactPoints.From(ref data, arb.Body1.Position) };
+        pending.Add(contact);
     }
 
     public void End(PhysicsBody self, Arbiter arb)
@@ -54,9 +59,13 @@ internal sealed class ContactTracker
                 else touching[key] = count - 1;
             }
         }
+        // A contact that ended in the step it began still happened; one that never had points did not.
         for (var i = pending.Count - 1; i >= 0; i--)
         {
-            if (pending[i].Arbiter == arb) pending.RemoveAt(i);
+            var p = pending[i];
+            if (p.Arbiter != arb) continue;
+            if (p.Points.Count == 0) pending.RemoveAt(i);
+            else pending[i] = p with { Arbiter = null };
         }
     }
 
@@ -66,7 +75,7 @@ internal sealed class ContactTracker
         for (var i = pending.Count - 1; i >= 0; i--)
         {
             var p = pending[i];
-            if (p.A.Binding == body || p.B.Binding == body || p.Arbiter.Body1 == body.Body || p.Arbiter.Body2 == body.Body) pending.RemoveAt(i);
+            if (p.A.Binding == body || p.B.Binding == body || p.Arbiter?.Body1 == body.Body || p.Arbiter?.Body2 == body.Body) pending.RemoveAt(i);
         }
         if (touching.Count == 0) return;
         scratchKeys.Clear();
@@ -105,39 +114,32 @@ internal sealed class ContactTracker
                 pending.RemoveAt(i);
                 continue;
             }
-            ref var data = ref p.Arbiter.Handle.Data;
-            if ((data.UsageMask & ContactData.MaskContactAll) == 0)
+            if (p.Points.Count == 0 && p.Arbiter is { } arb)
+            {
+                ref var data = ref arb.Handle.Data;
+                if ((data.UsageMask & ContactData.MaskContactAll) != 0) p = p with { Points = ContactPoints.From(ref data, arb.Body1.Position) };
+            }
+            if (p.Points.Count == 0)
             {
                 if (p.Age >= MaxWaitSteps) pending.RemoveAt(i);
                 else pending[i++] = p with { Age = p.Age + 1 };
                 continue;
             }
             pending.RemoveAt(i);
-            Deliver(lifecycle, p, ref data);
+            Deliver(lifecycle, p);
         }
     }
 
-    private void Deliver(Lifecycle lifecycle, PendingContact p, ref ContactData data)
+    private void Deliver(Lifecycle lifecycle, PendingContact p)
     {
-        var arb = p.Arbiter;
-        var origin = (Vector3)arb.Body1.Position;
-        // Jitter's normal pushes Body2 away from Body1.
+        // Jitter's normal pushes Body2 (B) away from Body1 (A).
         collision.Set(p.B, p.A, p.VelocityA - p.VelocityB);
-        AddPoints(collision, ref data, origin, 1f);
+        p.Points.AddTo(collision, 1f);
         Send(lifecycle, p.B, collision);
         if (!p.A.Registered || !p.B.Registered) return;
         collision.Set(p.A, p.B, p.VelocityB - p.VelocityA);
-        AddPoints(collision, ref data, origin, -1f);
+        p.Points.AddTo(collision, -1f);
         Send(lifecycle, p.A, collision);
-    }
-
-    private static void AddPoints(Collision c, ref ContactData data, Vector3 origin, float sign)
-    {
-        var mask = data.UsageMask;
-        if ((mask & ContactData.MaskContact0) != 0) c.AddContact(origin + data.Contact0.RelativePosition1, data.Contact0.Normal * sign);
-        if ((mask & ContactData.MaskContact1) != 0) c.AddContact(origin + data.Contact1.RelativePosition1, data.Contact1.Normal * sign);
-        if ((mask & ContactData.MaskContact2) != 0) c.AddContact(origin + data.Contact2.RelativePosition1, data.Contact2.Normal * sign);
-        if ((mask & ContactData.MaskContact3) != 0) c.AddContact(origin + data.Contact3.RelativePosition1, data.Contact3.Normal * sign);
     }
 
     private static void Send(Lifecycle lifecycle, Collider self, Collision c)
@@ -148,5 +150,41 @@ internal sealed class ContactTracker
         if (body is not null && body != own) lifecycle.Send(body, Occasion.CollisionEnter, c, static (x, col) => x.OnCollisionEnter(col));
     }
 
-    private readonly record struct PendingContact(Arbiter Arbiter, Collider A, Collider B, Vector3 VelocityA, Vector3 VelocityB, int Age);
+    private readonly record struct PendingContact(Arbiter? Arbiter, Collider A, Collider B, Vector3 VelocityA, Vector3 VelocityB, int Age, ContactPoints Points);
+
+    /// <summary>Up to four contact points copied out of Jitter's contact data, which is recycled when the contact ends.</summary>
+    private readonly struct ContactPoints
+    {
+        private readonly Vector3 p0, p1, p2, p3, n0, n1, n2, n3;
+
+        private ContactPoints(int count, Vector3 p0, Vector3 n0, Vector3 p1, Vector3 n1, Vector3 p2, Vector3 n2, Vector3 p3, Vector3 n3)
+        {
+            Count = count;
+            (this.p0, this.n0, this.p1, this.n1, this.p2, this.n2, this.p3, this.n3) = (p0, n0, p1, n1, p2, n2, p3, n3);
+        }
+
+        public int Count { get; }
+
+        public static ContactPoints From(ref ContactData data, JVector body1Position)
+        {
+            Vector3 origin = body1Position;
+            var mask = data.UsageMask;
+            Span<Vector3> p = stackalloc Vector3[4];
+            Span<Vector3> n = stackalloc Vector3[4];
+            var count = 0;
+            if ((mask & ContactData.MaskContact0) != 0) { p[count] = origin + data.Contact0.RelativePosition1; n[count++] = data.Contact0.Normal; }
+            if ((mask & ContactData.MaskContact1) != 0) { p[count] = origin + data.Contact1.RelativePosition1; n[count++] = data.Contact1.Normal; }
+            if ((mask & ContactData.MaskContact2) != 0) { p[count] = origin + data.Contact2.RelativePosition1; n[count++] = data.Contact2.Normal; }
+            if ((mask & ContactData.MaskContact3) != 0) { p[count] = origin + data.Contact3.RelativePosition1; n[count++] = data.Contact3.Normal; }
+            return new ContactPoints(count, p[0], n[0], p[1], n[1], p[2], n[2], p[3], n[3]);
+        }
+
+        public void AddTo(Collision c, float sign)
+        {
+            if (Count > 0) c.AddContact(p0, n0 * sign);
+            if (Count > 1) c.AddContact(p1, n1 * sign);
+            if (Count > 2) c.AddContact(p2, n2 * sign);
+            if (Count > 3) c.AddContact(p3, n3 * sign);
+        }
+    }
 }

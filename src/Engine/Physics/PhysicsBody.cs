@@ -72,6 +72,9 @@ internal sealed class PhysicsBody
 
     public Vector3 LocalCenterOfMass;
 
+    /// <summary>Velocity when the step began, for how fast a contact was met.</summary>
+    public Vector3 StepStartVelocity;
+
     public int SeenVersion = -1;
     public Vector3 SeenLocalPosition;
     public Quaternion SeenLocalRotation;

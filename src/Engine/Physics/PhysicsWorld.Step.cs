@@ -86,6 +86,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             Classify(b, changed);
+            b.StepStartVelocity = Vector3.Zero;
             if (stepInFrame == 0) Sample(b, changed, frameStamp);
             if (changed) b.RecordSeen();
             if (b.FrameDriven)
@@ -105,6 +106,7 @@ public sealed partial class PhysicsWorld
             if (b.Kind != BodyKind.Dynamic) continue;
             if (b.Transform.Version != b.SeenVersion && !ScaleChanged(b)) CatchUp(b);
             if (b.Component is { HasPending: true } rb) ApplyPending(b, rb);
+            b.StepStartVelocity = b.Body.Velocity;
         }
     }
 
@@ -232,6 +234,7 @@ public sealed partial class PhysicsWorld
             return;
         }
         body.Velocity = dp / dt;
+        b.StepStartVelocity = dp / dt;
         body.AngularVelocity = angle > 0f ? Vector3.Normalize(sinHalf) * (angle / dt) : Vector3.Zero;
         b.Moving = true;
     }

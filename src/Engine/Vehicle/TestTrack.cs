@@ -96,8 +96,8 @@ public sealed class TestTrack
         t.Water = Block(root, "Water", new Vector3(-60f, 0.75f, 0f), new Vector3(10f, 1.5f, 24f), Quaternion.Identity, Color.FromArgb(120, 30, 90, 200), trigger: true);
         t.Water.Tag = WaterTag;
         var drag = t.Water.AddComponent<DragVolume>();
-        drag.Drag = 2.5f;
-        drag.AngularDrag = 2f;
+        drag.Drag = 0.8f;
+        drag.AngularDrag = 1f;
 
         for (var i = 0; i < 6; i++)
         {
