@@ -17,11 +17,12 @@ internal static class BodyBuilder
         if (b.Component is { } rb) BuildMoving(b, rb, scratch);
         else BuildStatic(b, scratch);
         ApplyMaterial(b);
-        b.ApplyMotionType();
-        b.ApplyDamping();
+        // Pose first: setting it wakes the body, and a static one must end up asleep.
         b.TargetPose(out var pos, out var rot);
         body.Position = pos;
         body.Orientation = rot;
+        b.ApplyMotionType();
+        b.ApplyDamping();
         b.RecordSeen();
         b.Dirty = false;
     }

@@ -24,12 +24,21 @@ internal sealed class ContactTracker
 
     public int TouchingPairs => touching.Count;
 
-    /// <summary>Raised for each body in a new arbiter; handled once, by the arbiter's first body.</summary>
+    /// <summary>The body that handles an arbiter's events: its first one if that listens, else its second.</summary>
+    private static bool Handles(PhysicsBody self, Arbiter arb, out PhysicsBody first, out PhysicsBody second)
+    {
+        first = (arb.Body1.Tag as PhysicsBody)!;
+        second = (arb.Body2.Tag as PhysicsBody)!;
+        if (first is null || second is null) return false;
+        return (first.Subscribed ? first : second) == self;
+    }
+
+    /// <summary>Raised for each listening body of a new arbiter; handled once.</summary>
     public void Begin(PhysicsBody self, Arbiter arb)
     {
-        if (arb.Body1 != self.Body || arb.Body2.Tag is not PhysicsBody other) return;
+        if (!Handles(self, arb, out var first, out var other)) return;
         ref var data = ref arb.Handle.Data;
-        var a = self.ColliderForShape(data.Key.Key1);
+        var a = first.ColliderForShape(data.Key.Key1);
         var b = other.ColliderForShape(data.Key.Key2);
         if (a is null || b is null) return;
         data.Friction = 0.5f * (a.Friction + b.Friction);
@@ -39,16 +48,16 @@ internal sealed class ContactTracker
         touching[key] = count + 1;
         if (count != 0) return;
         // The velocities from before this step: by the time Jitter reports a contact it may have resolved it already.
-        var contact = new PendingContact(arb, a, b, self.StepStartVelocity, other.StepStartVelocity, 0, default);
+        var contact = new PendingContact(arb, a, b, first.StepStartVelocity, other.StepStartVelocity, 0, default);
         if ((data.UsageMask & ContactData.MaskContactAll) != 0) contact = contact with { Points = ContactPoints.From(ref data, arb.Body1.Position) };
         pending.Add(contact);
     }
 
     public void End(PhysicsBody self, Arbiter arb)
     {
-        if (arb.Body1 != self.Body || arb.Body2.Tag is not PhysicsBody other) return;
+        if (!Handles(self, arb, out var first, out var other)) return;
         ref var data = ref arb.Handle.Data;
-        var a = self.ColliderForShape(data.Key.Key1);
+        var a = first.ColliderForShape(data.Key.Key1);
         var b = other.ColliderForShape(data.Key.Key2);
         if (a is not null && b is not null)
         {

@@ -29,8 +29,6 @@ internal sealed class PhysicsBody
         body.Tag = this;
         OnBeginCollide = arb => world.Contacts.Begin(this, arb);
         OnEndCollide = arb => world.Contacts.End(this, arb);
-        body.BeginCollide += OnBeginCollide;
-        body.EndCollide += OnEndCollide;
     }
 
     public readonly PhysicsWorld World;
@@ -44,6 +42,9 @@ internal sealed class PhysicsBody
 
     public bool Dirty;
     public bool Removed;
+
+    /// <summary>Listening to Jitter's contact events; static bodies do not (they only meet moving ones, which listen).</summary>
+    public bool Subscribed;
 
     /// <summary>A static collider that code moved: from then on it is a kinematic body following its transform.</summary>
     public bool Promoted;
@@ -115,8 +116,21 @@ internal sealed class PhysicsBody
 
     public void ApplySleep()
     {
-        var sleeps = Kind == BodyKind.Dynamic && (Component?.CanSleep ?? true);
-        Body.DeactivationTime = sleeps ? TimeSpan.FromSeconds(1) : TimeSpan.MaxValue;
+        switch (Kind)
+        {
+            case BodyKind.Static:
+                // A static body left awake is tested against everything near it every step.
+                Body.DeactivationTime = TimeSpan.FromSeconds(1);
+                Body.SetActivationState(false);
+                break;
+            case BodyKind.Kinematic:
+                Body.DeactivationTime = TimeSpan.MaxValue;
+                Body.SetActivationState(true);
+                break;
+            default:
+                Body.DeactivationTime = Component?.CanSleep ?? true ? TimeSpan.FromSeconds(1) : TimeSpan.MaxValue;
+                break;
+        }
     }
 
     public void ApplyMotionType()
@@ -138,8 +152,25 @@ internal sealed class PhysicsBody
             Body.MotionType = type;
         }
         Moving = false;
+        Subscribe(type != MotionType.Static);
         ApplySleep();
         if (type == MotionType.Dynamic) Body.SetActivationState(true);
+    }
+
+    public void Subscribe(bool on)
+    {
+        if (on == Subscribed) return;
+        Subscribed = on;
+        if (on)
+        {
+            Body.BeginCollide += OnBeginCollide;
+            Body.EndCollide += OnEndCollide;
+        }
+        else
+        {
+            Body.BeginCollide -= OnBeginCollide;
+            Body.EndCollide -= OnEndCollide;
+        }
     }
 
     /// <summary>The collider behind one of this body's shapes, by Jitter shape id.</summary>

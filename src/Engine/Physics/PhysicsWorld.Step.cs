@@ -65,26 +65,25 @@ public sealed partial class PhysicsWorld
         var frameStamp = clock.TimeExact - clock.DeltaTime;
         var stepEnd = clock.FixedTimeExact + dt;
 
-        // Static and kinematic bodies first, so a dynamic child knows whether its carrier moved or jumped.
-        for (var i = 0; i < bodies.Count; i++)
+        // Code moved a static collider: from now on it is kinematic, so what rests on it rides along.
+        for (var i = staticBodies.Count - 1; i >= 0; i--)
         {
-            var b = bodies[i];
+            var b = staticBodies[i];
+            if (b.Transform.Version == b.SeenVersion || ScaleChanged(b)) continue;
+            staticBodies.RemoveAt(i);
+            movers.Add(b);
+            b.Promoted = true;
+            b.ApplyMotionType();
+        }
+
+        // Kinematic bodies first, so a dynamic child knows whether its carrier moved or jumped.
+        for (var i = 0; i < movers.Count; i++)
+        {
+            var b = movers[i];
             b.Teleported = false;
-            var kind = b.Kind;
-            if (kind == BodyKind.Dynamic) continue;
+            if (b.Kind != BodyKind.Kinematic) continue;
             var changed = b.Transform.Version != b.SeenVersion;
-            if (kind == BodyKind.Static)
-            {
-                if (!changed) continue;
-                if (ScaleChanged(b)) continue;
-                // Code moved a static collider: from now on it is kinematic, so what rests on it rides along.
-                b.Promoted = true;
-                b.ApplyMotionType();
-            }
-            else if (changed && ScaleChanged(b))
-            {
-                continue;
-            }
+            if (changed && ScaleChanged(b)) continue;
             Classify(b, changed);
             b.StepStartVelocity = Vector3.Zero;
             if (stepInFrame == 0) Sample(b, changed, frameStamp);
@@ -100,9 +99,9 @@ public sealed partial class PhysicsWorld
                 Follow(b, dt, target, targetRot);
             }
         }
-        for (var i = 0; i < bodies.Count; i++)
+        for (var i = 0; i < movers.Count; i++)
         {
-            var b = bodies[i];
+            var b = movers[i];
             if (b.Kind != BodyKind.Dynamic) continue;
             if (b.Transform.Version != b.SeenVersion && !ScaleChanged(b)) CatchUp(b);
             if (b.Component is { HasPending: true } rb) ApplyPending(b, rb);
@@ -160,12 +159,10 @@ public sealed partial class PhysicsWorld
         if (disposed) return;
         var clock = runtime.Clock;
         var stamp = clock.TimeExact - clock.DeltaTime;
-        for (var i = 0; i < bodies.Count; i++)
+        for (var i = 0; i < movers.Count; i++)
         {
-            var b = bodies[i];
-            var kind = b.Kind;
-            if (kind == BodyKind.Dynamic || b.Transform.Version == b.SeenVersion) continue;
-            if (kind == BodyKind.Static && !b.Promoted) continue; // promoted at the next step
+            var b = movers[i];
+            if (b.Kind != BodyKind.Kinematic || b.Transform.Version == b.SeenVersion) continue;
             if (stepInFrame >= 0 && lastStepFrame == clock.FrameCount) continue; // changed by routines after the step
             b.FrameDriven = true;
             Sample(b, changed: true, stamp);
@@ -292,9 +289,9 @@ public sealed partial class PhysicsWorld
         for (var pass = 0; pass < MaxWriteBackPasses; pass++)
         {
             var again = false;
-            for (var i = 0; i < bodies.Count; i++)
+            for (var i = 0; i < movers.Count; i++)
             {
-                var b = bodies[i];
+                var b = movers[i];
                 if (b.Kind != BodyKind.Dynamic) continue;
                 if (pass > 0 && b.Transform.Version == b.SeenVersion) continue;
                 if (pass == 0 && !b.Body.IsActive && b.Transform.Version == b.SeenVersion) continue;

@@ -15,6 +15,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IInputSystem, IScen
 {
     private readonly Runtime runtime;
     private readonly List<PhysicsBody> bodies = new(512);
+    private readonly List<PhysicsBody> staticBodies = new(512); // static colliders nobody has moved
+    private readonly List<PhysicsBody> movers = new(64);        // rigid bodies and moved colliders
     private readonly List<Collider> queuedColliders = new(64);
     private readonly List<Rigidbody> queuedRigidbodies = new(16);
     private readonly List<PhysicsBody> dirtyBodies = new(64);
@@ -167,6 +169,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IInputSystem, IScen
             var b = new PhysicsBody(this, World.CreateRigidBody(), rb.Transform, rb, null);
             rb.Binding = b;
             bodies.Add(b);
+            movers.Add(b);
             b.Body.Velocity = rb.StoredVelocity;
             b.Body.AngularVelocity = rb.StoredAngularVelocity;
             MarkBodyDirty(b);
@@ -230,6 +233,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IInputSystem, IScen
             b.Body.MotionType = Jitter2.Dynamics.MotionType.Static;
             c.StaticBody = b;
             bodies.Add(b);
+            staticBodies.Add(b);
         }
         return c.StaticBody;
     }
@@ -240,8 +244,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IInputSystem, IScen
         b.Removed = true;
         Contacts.Forget(b);
         bodies.Remove(b);
-        b.Body.BeginCollide -= b.OnBeginCollide;
-        b.Body.EndCollide -= b.OnEndCollide;
+        if (!movers.Remove(b)) staticBodies.Remove(b);
+        b.Subscribe(false);
         if (b.Body.IsValid) World.Remove(b.Body);
     }
 

@@ -48,6 +48,7 @@ internal sealed class VehicleDynamics
         var w = (Vector3)body.AngularVelocity;
         var up = Vector3.Transform(Vector3.UnitY, q);
         var gravity = (Vector3)world.Gravity;
+        var inertia = new InverseInertia(body);
 
         // Rays and springs.
         int grounded = 0, drivenGrounded = 0, braked = 0;
@@ -72,6 +73,8 @@ internal sealed class VehicleDynamics
             if (wheel.IsDriven) drivenGrounded++;
         }
 
+        var ahead = Vector3.Transform(Vector3.UnitZ, q);
+        var steered = Vector3.Transform(ahead, Quaternion.CreateFromAxisAngle(up, -controls.Steer * MathF.PI / 180f));
         for (var i = 0; i < wheels.Count; i++)
         {
             ref var s = ref states[i];
@@ -88,8 +91,7 @@ internal sealed class VehicleDynamics
             wheel.Compression = MathF.Min(compression, wheel.SuspensionLength);
 
             // The tyre's frame on the road.
-            var steer = Quaternion.CreateFromAxisAngle(up, -controls.SteerDegrees(wheel) * MathF.PI / 180f);
-            var heading = Vector3.Transform(Vector3.Transform(Vector3.UnitZ, q), steer);
+            var heading = wheel.IsSteered ? steered : ahead;
             var fwd = heading - s.Normal * Vector3.Dot(heading, s.Normal);
             fwd = fwd.LengthSquared() > 1e-8f ? Vector3.Normalize(fwd) : heading;
             s.Forward = fwd;
@@ -123,8 +125,8 @@ internal sealed class VehicleDynamics
                     : wheel.AngularSpeed * (1f - MathF.Min(1f, 0.8f * h));
                 continue;
             }
-            var mLong = EffectiveMass(body, invMass, s.Lever, s.Forward);
-            var mLat = EffectiveMass(body, invMass, s.Lever, s.Side) / grounded;
+            var mLong = EffectiveMass(inertia, invMass, s.Lever, s.Forward);
+            var mLat = EffectiveMass(inertia, invMass, s.Lever, s.Side) / grounded;
 
             // Force that would stop this point along the tyre within the substep, gravity's pull included.
             var holdLong = -s.VLong * mLong / MathF.Max(braked, 1) / h - mass * Vector3.Dot(gravity, s.Forward) / MathF.Max(braked, 1);
@@ -186,9 +188,8 @@ internal sealed class VehicleDynamics
         }
 
         // Air drag and downforce at the centre of mass.
-        var fwdBody = Vector3.Transform(Vector3.UnitZ, q);
         var speed = v.Length();
-        var forwardSpeed = Vector3.Dot(v, fwdBody);
+        var forwardSpeed = Vector3.Dot(v, ahead);
         linear += (-spec.AeroDrag * speed * v - up * (spec.Downforce * forwardSpeed * forwardSpeed)) * h;
 
         for (var i = 0; i < wheels.Count; i++)
@@ -201,7 +202,7 @@ internal sealed class VehicleDynamics
 
         JVector dv = linear * invMass;
         body.Velocity += dv;
-        body.AngularVelocity += (JVector)PhysicsMath.InverseInertiaWorld(body, angular);
+        body.AngularVelocity += (JVector)inertia.Times(angular);
 
         Grounded = grounded;
         GroundedRear = rear;
@@ -237,11 +238,21 @@ internal sealed class VehicleDynamics
         return MathF.Sqrt(a * a + b * b);
     }
 
-    private static float EffectiveMass(RigidBody body, float invMass, Vector3 lever, Vector3 dir)
+    private static float EffectiveMass(in InverseInertia inertia, float invMass, Vector3 lever, Vector3 dir)
     {
         var rd = Vector3.Cross(lever, dir);
-        var turn = Vector3.Dot(rd, PhysicsMath.InverseInertiaWorld(body, rd));
+        var turn = Vector3.Dot(rd, inertia.Times(rd));
         return 1f / (invMass + turn);
+    }
+
+    /// <summary>The body's world inverse inertia for this substep, as its three columns.</summary>
+    private readonly struct InverseInertia(RigidBody body)
+    {
+        private readonly Vector3 x = PhysicsMath.InverseInertiaWorld(body, Vector3.UnitX);
+        private readonly Vector3 y = PhysicsMath.InverseInertiaWorld(body, Vector3.UnitY);
+        private readonly Vector3 z = PhysicsMath.InverseInertiaWorld(body, Vector3.UnitZ);
+
+        public Vector3 Times(Vector3 v) => x * v.X + y * v.Y + z * v.Z;
     }
 
     private static Vector3 GroundVelocity(RigidBody? ground, Vector3 point)
