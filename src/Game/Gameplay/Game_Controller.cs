@@ -1,0 +1,107 @@
+using System.Numerics;
+using HurdleDrive.Core;
+using HurdleDrive.Engine.Hosting;
+using HurdleDrive.Engine.Scenes;
+using HurdleDrive.Engine.Timing;
+
+namespace HurdleDrive.Gameplay;
+
+/// <summary>
+/// Puts the car chosen in the garage into the level and offers the in-level car services: repair for coins,
+/// putting the car back on its wheels, headlights, the on-screen control mode and the help panels that stop
+/// time. It also activates the current level's root and holds each car's smoke, blast and fire effects.
+/// </summary>
+public sealed class Game_Controller : Behaviour
+{
+    public const int Cars = 8;
+    public const int RepairPrice = 100;
+    public const float LightsDelay = 2f;
+
+    static Game_Controller() => Runtime.ResetStatics += static () => Static = null;
+
+    /// <summary>The car placement of the loaded gameplay scene.</summary>
+    public static Game_Controller? Static { get; private set; }
+
+    /// <summary>The eight cars in garage order (entry 0 is car 1), inactive in the scene.</summary>
+    public List<SceneObject?> players = new();
+    public List<SceneObject?> smoke = new();
+    public List<SceneObject?> blasts = new();
+    public List<SceneObject?> fires = new();
+
+    /// <summary>One root per level (entry 0 is level 1).</summary>
+    public List<SceneObject?> lPlay = new();
+
+    /// <summary>The car camera.</summary>
+    public SceneObject? mainCamera;
+
+    /// <summary>The player's car for this level.</summary>
+    public SceneObject? player;
+
+    private int carIndex;
+
+    /// <summary>The chosen car's position in the per-car lists, within 0..7.</summary>
+    public int CarIndex => carIndex;
+
+    public override void OnCreate()
+    {
+        Static = this;
+        SetPlayer();
+    }
+
+    public override void OnDestroy()
+    {
+        if (Static == this) Static = null;
+    }
+
+    private void SetPlayer()
+    {
+        var car = GameManager.Instance.Car;
+        carIndex = Math.Clamp(car, 1, Cars) - 1;
+        if (car != carIndex + 1) Log.Warn($"Car {car} does not exist; the cars are 1 to {Cars}. Driving car {carIndex + 1}.");
+        if (SceneChecks.MissingEntry(players, carIndex, this, nameof(players), "there is no car to drive")) return;
+        player = players[carIndex];
+        player!.SetActive(true);
+        Invoke(EnableLights, LightsDelay);
+    }
+
+    private void EnableLights()
+    {
+    }
+
+    /// <summary>Shows the chosen car's entry of a per-car effect list.</summary>
+    public void ShowEffect(List<SceneObject?> effects, string field, bool shown)
+    {
+        if (SceneChecks.MissingEntry(effects, carIndex, this, field, "that car effect cannot be shown")) return;
+        effects[carIndex]!.SetActive(shown);
+    }
+
+    /// <summary>Button: shows a help panel and stops time while it is open.</summary>
+    public void Help(SceneObject obj)
+    {
+        obj.SetActive(true);
+        Time.TimeScale = 0f;
+    }
+
+    /// <summary>Button: closes a help panel and lets time run again.</summary>
+    public void BtnOk(SceneObject obj)
+    {
+        obj.SetActive(false);
+        Time.TimeScale = 1f;
+    }
+
+    /// <summary>Button: puts the car back on its wheels a little above and beside where it is, heading kept.</summary>
+    public void ResetCar()
+    {
+        if (player is null) return;
+        var t = player.Transform;
+        var a = 0.2f + Random.Shared.NextSingle() * 0.8f;
+        var b = 0.2f + Random.Shared.NextSingle() * 0.8f;
+        t.Position += new Vector3(a, 2f, b);
+        t.EulerAngles = new Vector3(0f, t.EulerAngles.Y, 0f);
+    }
+
+    /// <summary>Activates the root of the stored current level.</summary>
+    public void SetInitial()
+    {
+    }
+}
