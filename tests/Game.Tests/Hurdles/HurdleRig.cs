@@ -31,9 +31,8 @@ public sealed class HurdleRig : IDisposable
         Judge = CarObject.AddComponent<TriggerCollisionHandler>();
 
         Camera = CarBuilder.BuildCamera();
-        var placement = new SceneObject("Game_Controller").AddComponent<Game_Controller>();
         // The placement takes the chosen car when it is created; give it the list first.
-        placement.Owner.SetActive(false);
+        var placement = new SceneObject("Game_Controller", active: false).AddComponent<Game_Controller>();
         placement.players.Add(CarObject);
         placement.mainCamera = Camera;
         placement.Owner.SetActive(true);
