@@ -75,6 +75,36 @@ public sealed class Game_Controller : Behaviour
         effects[carIndex]!.SetActive(shown);
     }
 
+    /// <summary>Button: mends the car for 100 coins, or says the coins do not suffice.</summary>
+    public void Repair()
+    {
+        var coins = GamePrefs.GetCoins();
+        if (coins < RepairPrice)
+        {
+            GamePlayScript.Static?.notEnoughCash?.SetActive(true);
+            return;
+        }
+        HealthController.Static?.Repaired();
+        ShowEffect(smoke, nameof(smoke), false);
+        GamePrefs.SetCoins(coins - RepairPrice);
+    }
+
+    /// <summary>Button: on-screen steering wheel from now on.</summary>
+    public void SetSteering()
+    {
+        var play = GamePlayScript.Static;
+        play?.steering?.SetActive(false);
+        play?.touchscreen?.SetActive(true);
+    }
+
+    /// <summary>Button: on-screen touch buttons from now on.</summary>
+    public void SetTouchScreen()
+    {
+        var play = GamePlayScript.Static;
+        play?.touchscreen?.SetActive(false);
+        play?.steering?.SetActive(true);
+    }
+
     /// <summary>Button: shows a help panel and stops time while it is open.</summary>
     public void Help(SceneObject obj)
     {
