@@ -76,7 +76,7 @@ public static class GameplayStyle
     {
         var box = new SceneObject(name, parent);
         box.AddComponent<RectTransform>().Place(anchor, position, new Vector2(width, size * 1.3f), new Vector2(0.5f));
-        UiKit.Picture(box, "Coin", SpriteLibrary.Coin, new Vector2(1f, 0.5f), new Vector2(-size * 0.55f, 0f), new Vector2(size * 1.05f), Color.White);
+        UiKit.Picture(box, "Coin", SpriteLibrary.Coin, new Vector2(1f, 0.5f), new Vector2(-size * 0.55f, 0f), new Vector2(size * 1.05f), UiKit.Gold);
         var text = UiKit.Label(box, "Amount", amount, size, UiKit.Gold, TextAnchor.MiddleRight, FontStyle.Bold);
         text.RectTransform.Stretch(right: size * 1.3f);
         return text.WithShadow(2f);

@@ -116,7 +116,7 @@ public static class PanelsBuilder
     {
         var (root, panel) = Dialog(canvas, "NotEnoughCash", "NOT ENOUGH COINS", new Vector2(860f, 560f), UiKit.Red, Sprites.Coin);
         FadeIn(root);
-        UiKit.Picture(panel, "Coin", Sprites.Coin, Center, new Vector2(0f, 100f), new Vector2(130f), Color.White);
+        UiKit.Picture(panel, "Coin", Sprites.Coin, Center, new Vector2(0f, 100f), new Vector2(130f), UiKit.Gold);
         var text = UiKit.Label(panel, "Message", $"A repair costs {Game_Controller.RepairPrice} coins.\nFinish hurdles to earn more.", 36f, Center,
             new Vector2(0f, -40f), new Vector2(740f, 120f), UiKit.Ink);
         text.BestFit = true;
