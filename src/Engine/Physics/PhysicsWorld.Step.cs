@@ -254,16 +254,28 @@ public sealed partial class PhysicsWorld
         body.Orientation = targetRot;
     }
 
+    /// <summary>
+    /// The nearest ancestor that carries physics, or failing that a collider beside the body under that ancestor (a
+    /// platform object whose deck is a child), is a kinematic body that moved smoothly this step.
+    /// </summary>
     private static bool CarrierMovedSmoothly(PhysicsBody b)
     {
-        for (var t = b.Transform.Parent; t is not null; t = t.Parent)
+        var below = b.Transform;
+        for (var t = b.Transform.Parent; t is not null; below = t, t = t.Parent)
         {
             var carrier = t.Owner.GetComponent<Rigidbody>()?.Binding ?? t.Owner.GetComponent<Collider>()?.Binding;
-            if (carrier is null || carrier == b) continue;
-            return carrier.Kind == BodyKind.Kinematic && carrier.Moving && !carrier.Teleported;
+            if (carrier is not null && carrier != b) return SmoothKinematic(carrier);
+            var children = t.Children;
+            for (var i = 0; i < children.Count; i++)
+            {
+                if (children[i] == below) continue;
+                if (children[i].Owner.GetComponent<Collider>()?.Binding is { } deck && deck != b && SmoothKinematic(deck)) return true;
+            }
         }
         return false;
     }
+
+    private static bool SmoothKinematic(PhysicsBody carrier) => carrier.Kind == BodyKind.Kinematic && carrier.Moving && !carrier.Teleported;
 
     private static void ApplyPending(PhysicsBody b, Rigidbody rb)
     {
