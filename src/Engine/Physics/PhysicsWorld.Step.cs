@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace HurdleDrive.Engine.Physics;
@@ -34,6 +35,7 @@ public sealed partial class PhysicsWorld
         SyncFromTransforms(dt);
         World.Step(dt, multiThread: false);
         StepCount++;
+        KinematicOverlaps();
         WriteBack();
         Triggers.Dispatch();
         Contacts.Dispatch();
@@ -293,6 +295,42 @@ public sealed partial class PhysicsWorld
             if (!body.IsActive) body.SetActivationState(true);
         }
         rb.ClearPending();
+    }
+
+    /// <summary>
+    /// Jitter only tests pairs with a dynamic body in them, so a kinematic body's overlaps with static or kinematic
+    /// triggers (and a kinematic trigger's with static solids) are tested here.
+    /// </summary>
+    private void KinematicOverlaps()
+    {
+        for (var i = 0; i < movers.Count; i++)
+        {
+            var b = movers[i];
+            if (b.Kind != BodyKind.Kinematic) continue;
+            var shapes = b.Body.Shapes;
+            for (var s = 0; s < shapes.Count; s++)
+            {
+                var shape = shapes[s];
+                if (shape is not IColliderShape own) continue;
+                queryHits.Clear();
+                var sink = new ProxySink(queryHits);
+                var box = shape.WorldBoundingBox;
+                World.DynamicTree.Query(ref sink, in box);
+                for (var h = 0; h < queryHits.Count; h++)
+                {
+                    if (queryHits[h] is not RigidBodyShape other || other is not IColliderShape tagged) continue;
+                    var otherBody = other.RigidBody;
+                    if (otherBody == b.Body || otherBody.MotionType == Jitter2.Dynamics.MotionType.Dynamic) continue;
+                    if (!own.IsTrigger && !tagged.IsTrigger) continue;
+                    // Two kinematic bodies: test the pair once, from the one listed first.
+                    if (otherBody.MotionType == Jitter2.Dynamics.MotionType.Kinematic && otherBody.Tag is PhysicsBody ob && movers.IndexOf(ob) < i) continue;
+                    JQuaternion oriA = b.Body.Orientation, oriB = otherBody.Orientation;
+                    JVector posA = b.Body.Position, posB = otherBody.Position;
+                    if (Jitter2.Collision.NarrowPhase.Overlap(in shape, in other, in oriA, in oriB, in posA, in posB)) Triggers.Record(own.Collider, tagged.Collider);
+                }
+            }
+        }
+        queryHits.Clear();
     }
 
     /// <summary>Dynamic bodies write their poses to their transforms; parents first, so a child's own pose wins.</summary>
