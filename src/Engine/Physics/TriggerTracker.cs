@@ -130,7 +130,7 @@ internal sealed class TriggerTracker : INarrowPhaseFilter
     {
         var own = self.Owner;
         lifecycle.Send(own, occasion, other, call);
-        var body = self.Binding?.Component?.Owner ?? self.LastBodyObject;
+        var body = self.Binding is { } b ? b.Component?.Owner : self.LastBodyObject;
         if (body is not null && body != own) lifecycle.Send(body, occasion, other, call);
     }
 }
