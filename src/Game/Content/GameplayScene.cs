@@ -36,10 +36,12 @@ public sealed class GameplayScene : SceneDefinition
         var hud = HudBuilder.Build(canvas.Owner, play, cars, timer, health);
         var results = ResultPopupBuilder.Canvas();
 
+        GameplayWorld.Build(cars, intro);
+        var context = new LevelContext(canvas.Owner, results, hud, cars);
+        cars.lPlay.Add(LevelOne.Build(context));
+
         PanelsBuilder.Build(canvas.Owner, play);
         PanelsBuilder.BuildLoading(play);
         IntroBuilder.Build(intro, Math.Max(GamePrefs.GetCurrentLevelNumber(), 1));
-        _ = hud;
-        _ = results;
     }
 }

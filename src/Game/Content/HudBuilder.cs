@@ -41,6 +41,8 @@ public static class HudBuilder
             UiKit.Grey, Engine.UI.SpriteLibrary.ArrowLeft, cars.SetTouchScreen).Owner;
         play.touchscreen.SetActive(false);
 
+        DriveControlsBuilder.Build(hud);
+
         var helpSlot = new SceneObject("HurdleHelp", hud);
         helpSlot.AddComponent<RectTransform>().Place(TopCenter, new Vector2(0f, -Margin - 196f), new Vector2(720f, 72f), new Vector2(0.5f));
         return new Parts(hud, reset, helpSlot);
