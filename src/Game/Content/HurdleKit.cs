@@ -73,7 +73,7 @@ public static class HurdleKit
         var glow = Color.FromArgb(150, 60, 230, 120);
         var i = 0;
         foreach (var (cx, cz) in new[] { (x, zz), (-x, zz), (x, -zz), (-x, -zz) })
-            Box(stop, "Beacon" + i++, new Vector3(cx, 1.2f, cz), new Vector3(0.25f, 2.4f, 0.25f), glow, BlockKind.Decor);
+            Box(stop, "Corner" + i++, new Vector3(cx, 1.2f, cz), new Vector3(0.25f, 2.4f, 0.25f), glow, BlockKind.Decor);
         stop.SetActive(false);
         return point;
     }
