@@ -39,7 +39,7 @@ public static class PhysicsBench
         var ratio = Median(engine.Skip(late).Select(x => x.MeanMs)) / Median(bare.Skip(late).Select(x => x.MeanMs));
         var ratioAll = Median(engine.Select(x => x.MeanMs)) / Median(bare.Select(x => x.MeanMs));
         Console.WriteLine($"ratio engine/bare: {ratio:F2} steady (median of the last {rounds - late} round means), {ratioAll:F2} over all rounds (target <= 1.25)");
-        Console.WriteLine($"engine bytes allocated per step (main thread, timed window): {Median(engine.Select(x => x.BytesPerStep)):F1} (target 0)");
+        Console.WriteLine($"engine bytes allocated per step (main thread, timed window): {Median(engine.Select(x => x.BytesPerStep)):F3} (target 0)");
         Console.WriteLine();
         PhysicsBenchFeel.Run();
         return 0;

@@ -1,19 +1,20 @@
 using HurdleDrive.Bench;
 
-// Benchmarks: `dotnet run -c Release --project bench -- [runtime|physics|all]`. Each prints its figures; nothing is asserted.
+// Benchmarks: `dotnet run -c Release --project bench -- [runtime|physics|all] [options]`.
+// Each prints its figures; nothing is asserted.
 var which = args.Length > 0 ? args[0] : "runtime";
+var rest = args.Length > 1 ? args[1..] : [];
 switch (which)
 {
     case "runtime":
         RuntimeBench.Run();
-        break;
+        return 0;
     case "physics":
-        return PhysicsBench.Run(args[1..]);
+        return PhysicsBench.Run(rest);
     case "all":
         RuntimeBench.Run();
-        return PhysicsBench.Run([]);
+        return PhysicsBench.Run(rest);
     default:
         Console.Error.WriteLine($"unknown benchmark \"{which}\"; try: runtime, physics, all");
         return 2;
 }
-return 0;

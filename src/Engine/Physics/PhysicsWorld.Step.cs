@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace HurdleDrive.Engine.Physics;
@@ -34,6 +35,7 @@ public sealed partial class PhysicsWorld
         SyncFromTransforms(dt);
         World.Step(dt, multiThread: false);
         StepCount++;
+        KinematicOverlaps();
         WriteBack();
         Triggers.Dispatch();
         Contacts.Dispatch();
@@ -254,16 +256,28 @@ public sealed partial class PhysicsWorld
         body.Orientation = targetRot;
     }
 
+    /// <summary>
+    /// The nearest ancestor that carries physics, or failing that a collider beside the body under that ancestor (a
+    /// platform object whose deck is a child), is a kinematic body that moved smoothly this step.
+    /// </summary>
     private static bool CarrierMovedSmoothly(PhysicsBody b)
     {
-        for (var t = b.Transform.Parent; t is not null; t = t.Parent)
+        var below = b.Transform;
+        for (var t = b.Transform.Parent; t is not null; below = t, t = t.Parent)
         {
             var carrier = t.Owner.GetComponent<Rigidbody>()?.Binding ?? t.Owner.GetComponent<Collider>()?.Binding;
-            if (carrier is null || carrier == b) continue;
-            return carrier.Kind == BodyKind.Kinematic && carrier.Moving && !carrier.Teleported;
+            if (carrier is not null && carrier != b) return SmoothKinematic(carrier);
+            var children = t.Children;
+            for (var i = 0; i < children.Count; i++)
+            {
+                if (children[i] == below) continue;
+                if (children[i].Owner.GetComponent<Collider>()?.Binding is { } deck && deck != b && SmoothKinematic(deck)) return true;
+            }
         }
         return false;
     }
+
+    private static bool SmoothKinematic(PhysicsBody carrier) => carrier.Kind == BodyKind.Kinematic && carrier.Moving && !carrier.Teleported;
 
     private static void ApplyPending(PhysicsBody b, Rigidbody rb)
     {
@@ -281,6 +295,42 @@ public sealed partial class PhysicsWorld
             if (!body.IsActive) body.SetActivationState(true);
         }
         rb.ClearPending();
+    }
+
+    /// <summary>
+    /// Jitter only tests pairs with a dynamic body in them, so a kinematic body's overlaps with static or kinematic
+    /// triggers (and a kinematic trigger's with static solids) are tested here.
+    /// </summary>
+    private void KinematicOverlaps()
+    {
+        for (var i = 0; i < movers.Count; i++)
+        {
+            var b = movers[i];
+            if (b.Kind != BodyKind.Kinematic) continue;
+            var shapes = b.Body.Shapes;
+            for (var s = 0; s < shapes.Count; s++)
+            {
+                var shape = shapes[s];
+                if (shape is not IColliderShape own) continue;
+                queryHits.Clear();
+                var sink = new ProxySink(queryHits);
+                var box = shape.WorldBoundingBox;
+                World.DynamicTree.Query(ref sink, in box);
+                for (var h = 0; h < queryHits.Count; h++)
+                {
+                    if (queryHits[h] is not RigidBodyShape other || other is not IColliderShape tagged) continue;
+                    var otherBody = other.RigidBody;
+                    if (otherBody == b.Body || otherBody.MotionType == Jitter2.Dynamics.MotionType.Dynamic) continue;
+                    if (!own.IsTrigger && !tagged.IsTrigger) continue;
+                    // Two kinematic bodies: test the pair once, from the one listed first.
+                    if (otherBody.MotionType == Jitter2.Dynamics.MotionType.Kinematic && otherBody.Tag is PhysicsBody ob && movers.IndexOf(ob) < i) continue;
+                    JQuaternion oriA = b.Body.Orientation, oriB = otherBody.Orientation;
+                    JVector posA = b.Body.Position, posB = otherBody.Position;
+                    if (Jitter2.Collision.NarrowPhase.Overlap(in shape, in other, in oriA, in oriB, in posA, in posB)) Triggers.Record(own.Collider, tagged.Collider);
+                }
+            }
+        }
+        queryHits.Clear();
     }
 
     /// <summary>Dynamic bodies write their poses to their transforms; parents first, so a child's own pose wins.</summary>

@@ -11,7 +11,8 @@ namespace HurdleDrive.Engine.Physics;
 /// Jitter has no trigger flag: this narrow-phase filter records every overlap that involves a trigger shape and
 /// drops it, so it never pushes. After the step the recorded pairs are compared with the previous step's:
 /// new ones enter, kept ones stay (once per step), missing ones exit. A pair whose bodies are all asleep is not tested by
-/// Jitter, so it is carried over as a stay; a pair whose collider was disabled or destroyed exits.
+/// Jitter, so it is carried over as a stay; a pair whose collider was disabled or destroyed exits. Pairs with no
+/// dynamic body are never tested by Jitter; the world tests kinematic bodies' overlaps itself and records them here.
 /// </summary>
 internal sealed class TriggerTracker : INarrowPhaseFilter
 {
@@ -45,7 +46,7 @@ internal sealed class TriggerTracker : INarrowPhaseFilter
         return false;
     }
 
-    private void Record(Collider a, Collider b)
+    public void Record(Collider a, Collider b)
     {
         if (a.Id > b.Id) (a, b) = (b, a);
         var key = Key(a, b);
@@ -129,7 +130,7 @@ internal sealed class TriggerTracker : INarrowPhaseFilter
     {
         var own = self.Owner;
         lifecycle.Send(own, occasion, other, call);
-        var body = self.Binding?.Component?.Owner ?? self.LastBodyObject;
+        var body = self.Binding is { } b ? b.Component?.Owner : self.LastBodyObject;
         if (body is not null && body != own) lifecycle.Send(body, occasion, other, call);
     }
 }

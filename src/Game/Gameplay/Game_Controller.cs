@@ -3,6 +3,7 @@ using HurdleDrive.Core;
 using HurdleDrive.Engine.Hosting;
 using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.Timing;
+using HurdleDrive.Engine.Vehicle;
 
 namespace HurdleDrive.Gameplay;
 
@@ -38,14 +39,22 @@ public sealed class Game_Controller : Behaviour
     public SceneObject? player;
 
     private int carIndex;
+    private PlayerVehicle? vehicle;
 
     /// <summary>The chosen car's position in the per-car lists, within 0..7.</summary>
     public int CarIndex => carIndex;
+
+    /// <summary>The vehicle controller of <see cref="player"/>.</summary>
+    public PlayerVehicle? Vehicle => vehicle is { IsDestroyed: false } ? vehicle : vehicle = player?.GetComponentInChildren<PlayerVehicle>(true);
+
+    /// <summary>The car camera's follow component on <see cref="mainCamera"/>.</summary>
+    public CarCamera? CarCamera => mainCamera?.GetComponent<CarCamera>();
 
     public override void OnCreate()
     {
         Static = this;
         SetPlayer();
+        SetInitial();
     }
 
     public override void OnDestroy()
@@ -66,6 +75,23 @@ public sealed class Game_Controller : Behaviour
 
     private void EnableLights()
     {
+        if (PlayerVehicle.Current is { LowBeamHeadlightsOn: false } car) car.LowBeamHeadlightsOn = true;
+    }
+
+    /// <summary>Gives the car back to the player: handbrake off, controls on.</summary>
+    public void GiveControlBack()
+    {
+        if (Vehicle is not { } car) return;
+        car.HandbrakeInput = 0f;
+        car.CanControl = true;
+    }
+
+    /// <summary>Holds the car where it is and takes the controls away.</summary>
+    public void HoldCar()
+    {
+        if (Vehicle is not { } car) return;
+        car.HandbrakeInput = 1f;
+        car.CanControl = false;
     }
 
     /// <summary>Shows the chosen car's entry of a per-car effect list.</summary>
@@ -73,6 +99,39 @@ public sealed class Game_Controller : Behaviour
     {
         if (SceneChecks.MissingEntry(effects, carIndex, this, field, "that car effect cannot be shown")) return;
         effects[carIndex]!.SetActive(shown);
+    }
+
+    /// <summary>Button: mends the car for 100 coins, or says the coins do not suffice.</summary>
+    public void Repair()
+    {
+        var coins = GamePrefs.GetCoins();
+        if (coins < RepairPrice)
+        {
+            GamePlayScript.Static?.notEnoughCash?.SetActive(true);
+            return;
+        }
+        HealthController.Static?.Repaired();
+        ShowEffect(smoke, nameof(smoke), false);
+        if (Vehicle is { } car) car.Repair = true;
+        GamePrefs.SetCoins(coins - RepairPrice);
+    }
+
+    /// <summary>Button: on-screen steering wheel from now on.</summary>
+    public void SetSteering()
+    {
+        var play = GamePlayScript.Static;
+        play?.steering?.SetActive(false);
+        play?.touchscreen?.SetActive(true);
+        PlayerVehicle.MobileInputMode = MobileInputMode.SteeringWheel;
+    }
+
+    /// <summary>Button: on-screen touch buttons from now on.</summary>
+    public void SetTouchScreen()
+    {
+        var play = GamePlayScript.Static;
+        play?.touchscreen?.SetActive(false);
+        play?.steering?.SetActive(true);
+        PlayerVehicle.MobileInputMode = MobileInputMode.TouchButtons;
     }
 
     /// <summary>Button: shows a help panel and stops time while it is open.</summary>
@@ -100,8 +159,36 @@ public sealed class Game_Controller : Behaviour
         t.EulerAngles = new Vector3(0f, t.EulerAngles.Y, 0f);
     }
 
-    /// <summary>Activates the root of the stored current level.</summary>
+    /// <summary>
+    /// Activates the root of the stored current level. A fresh save has no level yet: like the level selection,
+    /// it starts at level 1 with level 1 unlocked.
+    /// </summary>
     public void SetInitial()
     {
+        if (GamePrefs.GetCurrentLevelNumber() <= 0) GamePrefs.SetCurrentLevelNumber(1);
+        if (GamePrefs.GetLevelNumber() <= 0) GamePrefs.SetLevelNumber(1);
+        var level = GamePrefs.GetCurrentLevelNumber();
+        var index = level - 1;
+        if (index >= lPlay.Count || lPlay[index] is null)
+        {
+            var fallback = LastBuiltLevel();
+            if (fallback < 0)
+            {
+                SceneChecks.Report(this, nameof(lPlay), "lPlay has no level at all, so there is nothing to drive on");
+                return;
+            }
+            Log.Warn($"Level {level} is not in this scene; playing level {fallback + 1} instead.");
+            index = fallback;
+        }
+        lPlay[index]!.SetActive(true);
+    }
+
+    private int LastBuiltLevel()
+    {
+        for (var i = lPlay.Count - 1; i >= 0; i--)
+        {
+            if (lPlay[i] is not null) return i;
+        }
+        return -1;
     }
 }

@@ -2,6 +2,7 @@ using HurdleDrive.Core;
 using HurdleDrive.Engine.Hosting;
 using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.UI;
+using HurdleDrive.Hurdles;
 
 namespace HurdleDrive.Gameplay;
 
@@ -107,6 +108,7 @@ public sealed class HealthController : Behaviour
         {
             cars.ShowEffect(cars.blasts, nameof(cars.blasts), true);
             cars.ShowEffect(cars.fires, nameof(cars.fires), true);
+            cars.player?.AddComponent<AddRandomForce>();
         }
         if (gm.isVibrate) Vibration.Vibrate(Vibration.Hit);
         Invoke(LevelFailed, FailDelay);

@@ -130,6 +130,7 @@ public sealed class StatsPopupHandler : Behaviour
         if (TimeHandler.Static is { } timer) timer.startTime = true;
         else SceneChecks.Report(this, "timer", "there is no level timer in the scene, so the hurdle clock cannot restart");
         if (GamePlayScript.Static is { } play) play.SetCanvas(true);
+        Game_Controller.Static?.GiveControlBack();
         Owner.SetActive(false);
     }
 

@@ -4,11 +4,15 @@ using HurdleDrive.Engine.Scenes;
 
 namespace HurdleDrive.Hurdles;
 
-/// <summary>Kicks its rigid body upwards each time it is switched on (a destroyed car's wreck is thrown up).</summary>
+/// <summary>Throws its object's rigid body upward each time it becomes active: the wreck of a destroyed car.</summary>
 public sealed class AddRandomForce : Behaviour
 {
-    /// <summary>The upward force in newtons, applied over one physics step.</summary>
+    /// <summary>Size of the upward force, in newtons over one physics step.</summary>
     public float speed = 400000f;
 
-    public override void OnEnable() => GetComponent<Rigidbody>()?.AddForce(Vector3.UnitY * speed, ForceMode.Force);
+    public override void OnEnable()
+    {
+        var body = GetComponent<Rigidbody>() ?? GetComponentInParent<Rigidbody>();
+        body?.AddForce(Vector3.UnitY * speed, ForceMode.Force);
+    }
 }

@@ -121,4 +121,23 @@ public sealed class KinematicTests : PhysicsFixture
         Assert.Equal(90f, box.Transform.EulerAngles.Y, 0.5f);
         Assert.True(rb.Velocity.Length() < 0.05f);
     }
+
+    [Fact]
+    public void A_body_parented_to_a_platform_whose_deck_is_a_child_collider_rides_it_without_counting_the_tilt_twice()
+    {
+        var leveler = new SceneObject("Leveler");
+        leveler.Transform.Position = new Vector3(0, 1, 0);
+        var deck = new SceneObject("Deck", leveler);
+        deck.AddComponent<BoxCollider>().Size = new Vector3(6, 0.4f, 6);
+        var (box, _) = DynamicBox(new Vector3(0, 1.7f, -2f), name: "Rider");
+        Host.Advance(1f);
+        box.Transform.SetParent(leveler.Transform, keepWorldPose: true);
+        var localBefore = box.Transform.LocalPosition;
+        leveler.AddComponent<Tilter>();
+
+        Host.Advance(3f);
+
+        Assert.True(Vector3.Distance(localBefore, box.Transform.LocalPosition) < 0.05f,
+            $"moved on the platform from {localBefore} to {box.Transform.LocalPosition}");
+    }
 }

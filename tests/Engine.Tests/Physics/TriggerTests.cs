@@ -115,4 +115,50 @@ public sealed class TriggerTests : PhysicsFixture
         Assert.Equal("Ground", log.Entries[0].Other);
         Assert.True(sensor.Transform.Position.Y < -5f, "a trigger falls through the ground");
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kinematic_body_moved_through_a_static_trigger_enters_stays_and_exits(bool moverIsTrigger)
+    {
+        var zone = new SceneObject("Zone");
+        zone.Transform.Position = new Vector3(0, 0, 10);
+        var z = zone.AddComponent<BoxCollider>();
+        z.Size = new Vector3(4, 4, 4);
+        z.IsTrigger = !moverIsTrigger;
+        var zoneLog = zone.AddComponent<OccasionLog>();
+        var mover = new SceneObject("Mover");
+        var m = mover.AddComponent<BoxCollider>();
+        m.IsTrigger = moverIsTrigger;
+        mover.AddComponent<Rigidbody>().IsKinematic = true;
+        var moverLog = mover.AddComponent<OccasionLog>();
+
+        for (var i = 1; i <= 100; i++)
+        {
+            mover.Transform.Position = new Vector3(0, 0, i * 0.2f);
+            Steps(1);
+        }
+        Steps(3);
+
+        Assert.Equal(1, zoneLog.Count("enter"));
+        Assert.Equal(1, zoneLog.Count("exit"));
+        Assert.InRange(zoneLog.Count("stay"), 15, 30);
+        Assert.Equal(zoneLog.Entries.Select(e => (e.What, e.Step)), moverLog.Entries.Select(e => (e.What, e.Step)));
+    }
+
+    [Fact]
+    public void A_kinematic_body_standing_still_in_a_trigger_keeps_staying()
+    {
+        var zone = Trigger(Vector3.Zero, new Vector3(4, 4, 4), name: "Zone");
+        var log = zone.AddComponent<OccasionLog>();
+        var still = new SceneObject("Still");
+        still.AddComponent<BoxCollider>();
+        still.AddComponent<Rigidbody>().IsKinematic = true;
+
+        Steps(100);
+
+        Assert.Equal(1, log.Count("enter"));
+        Assert.Equal(0, log.Count("exit"));
+        Assert.Equal(99, log.Count("stay"));
+    }
 }
