@@ -1,0 +1,89 @@
+using System.Drawing;
+using System.Numerics;
+using HurdleDrive.Engine.Scenes;
+using static HurdleDrive.Content.WorldBlocks;
+
+namespace HurdleDrive.Content.Hurdles;
+
+/// <summary>Road pieces for the hurdles: asphalt with edge lines and rails, painted arrows, ramps, decks and posts.</summary>
+public static class CourseKit
+{
+    public const float RoadWidth = 14f;
+    public const float RailHeight = 0.9f;
+    public static readonly Color Rail = Color.FromArgb(200, 200, 206);
+    public static readonly Color RailStripe = Color.FromArgb(220, 40, 40);
+    public static readonly Color Glass = Color.FromArgb(120, 170, 220, 255);
+
+    /// <summary>A straight road along local +Z from <paramref name="z0"/> to <paramref name="z1"/>, centred on <paramref name="x"/>.</summary>
+    public static void Road(SceneObject parent, string name, float z0, float z1, float width = RoadWidth, float x = 0f, bool rails = true)
+    {
+        var length = z1 - z0;
+        var mid = (z0 + z1) / 2f;
+        Box(parent, name, new Vector3(x, 0.005f, mid), new Vector3(width, 0.01f, length), Asphalt, BlockKind.Decor);
+        Box(parent, name + "EdgeL", new Vector3(x + width / 2f - 0.35f, 0.012f, mid), new Vector3(0.2f, 0.01f, length), Paint, BlockKind.Decor);
+        Box(parent, name + "EdgeR", new Vector3(x - width / 2f + 0.35f, 0.012f, mid), new Vector3(0.2f, 0.01f, length), Paint, BlockKind.Decor);
+        if (rails)
+        {
+            RailAlong(parent, name + "RailL", new Vector3(x + width / 2f + 0.6f, 0f, z0), new Vector3(x + width / 2f + 0.6f, 0f, z1));
+            RailAlong(parent, name + "RailR", new Vector3(x - width / 2f - 0.6f, 0f, z0), new Vector3(x - width / 2f - 0.6f, 0f, z1));
+        }
+    }
+
+    /// <summary>A guard rail on the ground between two points, solid, red-striped on top.</summary>
+    public static SceneObject RailAlong(SceneObject parent, string name, Vector3 a, Vector3 b, float height = RailHeight)
+    {
+        var d = b - a;
+        var length = new Vector2(d.X, d.Z).Length();
+        var yaw = MathF.Atan2(d.X, d.Z);
+        var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        var mid = (a + b) / 2f;
+        var rail = Box(parent, name, new Vector3(mid.X, a.Y + height / 2f, mid.Z), new Vector3(0.5f, height, length), Rail, rotation: rot);
+        Box(rail, "Stripe", new Vector3(0f, height / 2f + 0.01f, 0f), new Vector3(0.52f, 0.06f, length), RailStripe, BlockKind.Decor);
+        return rail;
+    }
+
+    /// <summary>A painted chevron on the road pointing along <paramref name="yawDegrees"/> (0 is +Z).</summary>
+    public static SceneObject Arrow(SceneObject parent, string name, Vector3 at, float yawDegrees = 0f, float size = 3f, Color? color = null)
+    {
+        var arrow = new SceneObject(name, parent);
+        arrow.Transform.LocalPosition = at with { Y = at.Y + 0.015f };
+        arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
+        var paint = color ?? Paint;
+        var arm = new Vector3(size * 0.18f, 0.01f, size * 0.75f);
+        var tilt = MathF.PI / 4f;
+        Box(arrow, "ArmL", new Vector3(size * 0.24f, 0f, 0f), arm, paint, BlockKind.Decor, Quaternion.CreateFromAxisAngle(Vector3.UnitY, tilt));
+        Box(arrow, "ArmR", new Vector3(-size * 0.24f, 0f, 0f), arm, paint, BlockKind.Decor, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -tilt));
+        return arrow;
+    }
+
+    /// <summary>Arrows every <paramref name="spacing"/> metres along +Z.</summary>
+    public static void Arrows(SceneObject parent, string name, float x, float z0, float z1, float spacing = 12f, Color? color = null)
+    {
+        var i = 0;
+        for (var z = z0; z <= z1; z += spacing) Arrow(parent, name + i++, new Vector3(x, 0f, z), 0f, 3f, color);
+    }
+
+    /// <summary>
+    /// A ramp rising along local +Z from height <paramref name="y0"/> at <paramref name="z0"/> to <paramref name="y1"/> at
+    /// <paramref name="z1"/>; its top surface is exactly on that line.
+    /// </summary>
+    public static SceneObject Ramp(SceneObject parent, string name, float x, float z0, float y0, float z1, float y1, float width, Color color,
+        float thickness = 0.6f)
+    {
+        var run = z1 - z0;
+        var rise = y1 - y0;
+        var length = MathF.Sqrt(run * run + rise * rise);
+        var angle = MathF.Atan2(rise, run);
+        var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -angle);
+        var normal = Vector3.Transform(Vector3.UnitY, rot);
+        var mid = new Vector3(x, (y0 + y1) / 2f, (z0 + z1) / 2f) - normal * (thickness / 2f);
+        return Box(parent, name, mid, new Vector3(width, thickness, length), color, rotation: rot);
+    }
+
+    /// <summary>A flat deck whose top is at <paramref name="top"/>, on a plinth down to the ground.</summary>
+    public static SceneObject Deck(SceneObject parent, string name, Vector3 centreTop, Vector3 size, Color color)
+    {
+        var deck = Box(parent, name, centreTop - new Vector3(0f, size.Y / 2f, 0f), size, color);
+        return deck;
+    }
+}
