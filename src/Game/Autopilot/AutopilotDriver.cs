@@ -76,7 +76,33 @@ public sealed class AutopilotDriver : Behaviour
             begun = false;
         }
         if (index >= route.Count) input = Hold(0f);
-        vehicle.ExternalInput = input;
+        vehicle.ExternalInput = Unstick(input);
+    }
+
+    private float stuckFor;
+    private float backingFor;
+    private float backingSteer;
+
+    /// <summary>
+    /// A car pushing against a wall without moving backs off for a moment with the wheels turned the other way,
+    /// then carries on with what the step asks.
+    /// </summary>
+    private VehicleInput Unstick(VehicleInput wanted)
+    {
+        var dt = Time.FixedDeltaTime;
+        if (backingFor > 0f)
+        {
+            backingFor -= dt;
+            return new VehicleInput(0f, 1f, backingSteer, 0f);
+        }
+        if (wanted.Throttle > 0.5f && MathF.Abs(Car.ForwardSpeedKmh) < 1f && Car.CanControl) stuckFor += dt;
+        else stuckFor = 0f;
+        if (stuckFor < 1.2f) return wanted;
+        stuckFor = 0f;
+        backingFor = 1.6f;
+        backingSteer = wanted.Steer >= 0f ? -1f : 1f;
+        Log.Debug($"Autopilot: stuck at {Position}, backing off");
+        return new VehicleInput(0f, 1f, backingSteer, 0f);
     }
 
     /// <summary>Controls that bring the car to a stand and keep it there without creeping backwards.</summary>

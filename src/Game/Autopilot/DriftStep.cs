@@ -4,74 +4,103 @@ using HurdleDrive.Engine.Vehicle;
 namespace HurdleDrive.Autopilot;
 
 /// <summary>
-/// Runs straight at a target along a line and, just before it, pulls the handbrake with full lock, so the car meets
-/// the target sliding sideways (a handbrake flick). Over once the car is past the target or the slide has died.
-/// The step after it straightens the car out.
+/// Runs straight at a target along a line and, shortly before it, flicks the car into a slide with the handbrake
+/// and full lock; once the tail is out it lets the handbrake go and catches the slide with the steering, so the car
+/// meets the target drifting (the slide lasts about three quarters of a second). The approach runs a little to the
+/// side the slide will carry the car from. Once the nose is through the target it steers the car straight along
+/// the line again, and is over when the car runs true.
 /// </summary>
 public sealed class DriftStep : IRouteStep
 {
-    /// <summary>Seconds a flick takes to become a drift.</summary>
-    public const float FlickSeconds = 0.62f;
-
     /// <summary>The car's nose is this far ahead of its middle.</summary>
     public const float NoseMetres = 2.1f;
+
+    /// <summary>Seconds before the target the flick starts: the slide takes about half of them to build.</summary>
+    public const float LeadSeconds = 0.85f;
+
+    /// <summary>The heading, off the line, at which the handbrake is let go.</summary>
+    public const float FlickDegrees = 10f;
+
+    public const float SlideDegrees = 18f;
+
+    /// <summary>How far the slide carries the car sideways by the time it meets the target.</summary>
+    public const float SideStep = 2.5f;
+
+    private enum Phase { Approach, Flick, Hold, Recover }
 
     private readonly Vector3 start;
     private readonly Vector3 target;
     private readonly float kmh;
     private readonly float side;
-    private readonly float lead;
-    private bool flicking;
+    private Phase phase;
     private bool drifted;
     private float flickStarted;
 
-    /// <param name="side">+1 flicks to the right, -1 to the left.</param>
-    /// <param name="lead">Extra metres before the target to start the flick.</param>
-    public DriftStep(string name, Vector3 from, Vector3 target, float kmh, float side, float lead = 0.5f)
+    /// <param name="side">+1 slides the tail out to the left (the nose turns right), -1 the other way.</param>
+    public DriftStep(string name, Vector3 from, Vector3 target, float kmh, float side)
     {
         Name = name;
-        start = new Vector3(from.X, 0f, from.Z);
-        this.target = target with { Y = 0f };
+        this.side = side < 0f ? -1f : 1f;
+        var dir = Vector3.Normalize(new Vector3(target.X - from.X, 0f, target.Z - from.Z));
+        var left = -Vector3.Cross(dir, Vector3.UnitY);
+        start = new Vector3(from.X, 0f, from.Z) + left * (SideStep * this.side);
+        this.target = new Vector3(target.X, 0f, target.Z) + left * (SideStep * this.side);
         this.kmh = kmh;
-        this.side = MathF.Sign(side) == 0 ? 1f : MathF.Sign(side);
-        this.lead = lead;
     }
 
     public string Name { get; }
 
-    /// <summary>The car was drifting while this step flicked it.</summary>
+    /// <summary>The car was drifting while this step held the slide.</summary>
     public bool Drifted => drifted;
 
     public void Begin(AutopilotDriver driver)
     {
-        flicking = false;
+        phase = Phase.Approach;
         drifted = false;
     }
 
     public bool Drive(AutopilotDriver driver, ref VehicleInput input)
     {
         var dir = Vector3.Normalize(target - start);
-        var along = Vector3.Dot(driver.Position with { Y = 0f } - target, dir);
-        if (!flicking)
+        var lineRight = Vector3.Cross(dir, Vector3.UnitY); // the right of someone facing along the line
+        var pos = driver.Position with { Y = 0f };
+        var along = Vector3.Dot(pos - target, dir);
+        var car = driver.Car;
+        if (phase == Phase.Approach)
         {
             var speed = driver.SpeedKmh / 3.6f;
-            if (-along - NoseMetres <= speed * FlickSeconds + lead)
+            if (-along - NoseMetres > speed * LeadSeconds + 1f)
             {
-                flicking = true;
-                flickStarted = driver.StepSeconds;
-            }
-            else
-            {
-                var aim = target + dir * 10f;
-                // Aim along the line, not at the car's side of it, so the car runs in straight.
-                var onLine = start + dir * MathF.Max(Vector3.Dot(driver.Position with { Y = 0f } - start, dir) + 12f, 0f);
-                input = PathFollower.Steer(driver, Vector3.Distance(onLine, start) > Vector3.Distance(target, start) ? aim : onLine, kmh * driver.Pace);
+                var onLine = start + dir * (Vector3.Dot(pos - start, dir) + 14f);
+                input = PathFollower.Steer(driver, onLine, kmh * driver.Pace);
                 return false;
             }
+            phase = Phase.Flick;
+            flickStarted = driver.StepSeconds;
         }
-        drifted |= driver.Car.IsDrifting;
-        input = new VehicleInput(0f, 0f, side, 1f);
-        var slideOver = drifted && !driver.Car.IsDrifting;
-        return along > 2.5f || slideOver || driver.StepSeconds - flickStarted > 2.5f;
+
+        var forward = driver.Forward with { Y = 0f };
+        var offset = MathF.Atan2(Vector3.Dot(forward, lineRight), Vector3.Dot(forward, dir)) * 180f / MathF.PI;
+        // Turning right makes the yaw fall, so the right-hand turn rate is minus the spin about +Y.
+        var rightRate = -car.Rigidbody.AngularVelocity.Y * 180f / MathF.PI;
+        if (phase == Phase.Flick && offset * side >= FlickDegrees) phase = Phase.Hold;
+        if (phase == Phase.Hold && along + NoseMetres > 0.5f) phase = Phase.Recover;
+        drifted |= car.IsDrifting;
+        switch (phase)
+        {
+            case Phase.Flick:
+                input = new VehicleInput(0f, 0f, side, 1f);
+                break;
+            case Phase.Hold:
+                input = new VehicleInput(0.6f, 0f, Math.Clamp((side * SlideDegrees - offset) * 0.06f - rightRate * 0.025f, -1f, 1f), 0f);
+                break;
+            default:
+                // Back towards the line: aim the heading a little at it, and steer out the error and the turn rate.
+                var wantOffset = Math.Clamp(-Vector3.Dot(pos - start, lineRight) * 2.5f, -12f, 12f);
+                input = new VehicleInput(0.35f, 0f, Math.Clamp((wantOffset - offset) * 0.05f - rightRate * 0.012f, -1f, 1f), 0f);
+                if (MathF.Abs(offset - wantOffset) < 6f && MathF.Abs(rightRate) < 12f) return true;
+                break;
+        }
+        return driver.StepSeconds - flickStarted > 4f;
     }
 }

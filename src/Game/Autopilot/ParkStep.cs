@@ -25,7 +25,8 @@ public sealed class ParkStep : IRouteStep
 
     public bool Drive(AutopilotDriver driver, ref VehicleInput input)
     {
-        input = follower.Done || follower.Remaining < 0.8f ? driver.Hold(0f) : follower.Follow(driver);
+        input = follower.Follow(driver);
+        if (follower.Done || follower.Remaining < 0.8f) input = driver.Hold(0f);
         return until();
     }
 }

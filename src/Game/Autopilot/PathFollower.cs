@@ -51,7 +51,27 @@ public sealed class PathFollower
         var lookahead = Math.Clamp(speed * 0.55f, 5f, 16f);
         var aim = PointAhead(t, lookahead);
         var wanted = WantedSpeed(pos, t) * d.Pace;
-        return Steer(d, aim, wanted);
+        return CatchSlide(d, out var caught) ? caught : Steer(d, aim, wanted);
+    }
+
+    /// <summary>
+    /// While the car slides more than 25° off its heading it cannot follow anything: steer into the slide with the
+    /// throttle off until the tyres grip again.
+    /// </summary>
+    public static bool CatchSlide(AutopilotDriver d, out VehicleInput input)
+    {
+        input = default;
+        var v = d.Car.Rigidbody.Velocity with { Y = 0f };
+        if (v.LengthSquared() < 9f) return false;
+        var along = Vector3.Dot(v, d.Forward);
+        var across = Vector3.Dot(v, d.Right);
+        var slip = MathF.Atan2(across, MathF.Abs(along)) * 180f / MathF.PI;
+        if (MathF.Abs(slip) < 25f) return false;
+        // Going sideways or backwards: brake it to a stand and start again from there.
+        input = MathF.Abs(slip) > 75f || along < 0f
+            ? new VehicleInput(0f, 0f, 0f, 1f)
+            : new VehicleInput(0f, 0f, Math.Clamp(slip / MaxSteer(d.Car), -1f, 1f), 0f);
+        return true;
     }
 
     /// <summary>Steering for <paramref name="aim"/> by pure pursuit, and pedals for <paramref name="wantedKmh"/>.</summary>
@@ -67,7 +87,7 @@ public sealed class PathFollower
         if (ahead < 0f) alpha = MathF.CopySign(MathF.PI / 2f, side);
         var spec = car.Spec;
         var steerDegrees = MathF.Atan(2f * spec.WheelBase * MathF.Sin(alpha) / distance) * 180f / MathF.PI;
-        var steer = Math.Clamp(steerDegrees / MaxSteer(car), -1f, 1f);
+        var steer = MathF.Abs(alpha) > MathF.PI / 3f ? MathF.Sign(alpha) : Math.Clamp(steerDegrees / MaxSteer(car), -1f, 1f);
         return Pedals(car, wantedKmh, steer);
     }
 

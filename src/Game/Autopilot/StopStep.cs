@@ -41,7 +41,8 @@ public sealed class StopStep : IRouteStep
 
     public bool Drive(AutopilotDriver driver, ref VehicleInput input)
     {
-        input = follower.Done || follower.Remaining < 0.8f ? driver.Hold(0f) : follower.Follow(driver);
+        input = follower.Follow(driver);
+        if (follower.Done || follower.Remaining < 0.8f) input = driver.Hold(0f);
         if (popup is null) return follower.Done && driver.SpeedKmh < 0.5f;
         if (shownAt < 0f)
         {
