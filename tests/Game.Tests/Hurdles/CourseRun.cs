@@ -50,13 +50,15 @@ public sealed class CourseRun : IDisposable
 
     public bool RunToEnd(float maxSeconds = 900f) => RunUntil(() => Game.win || Game.gameover, maxSeconds);
 
+    public Func<string>? Extra { get; set; }
+
     /// <summary>Every quarter second: step, position, heading, speed, drifting.</summary>
     public List<string> Trace { get; } = new();
 
     private void Note()
     {
         if (Host.Runtime.FrameCount % 15 == 0)
-            Trace.Add($"{Host.Runtime.Clock.Time:F2} s{Driver.StepIndex + 1} ({Position.X:F1},{Position.Z:F1}) yaw {Car.Transform.EulerAngles.Y:F0} {Car.SpeedKmh:F0}km/h drift {Car.IsDrifting} in {Car.ExternalInput}");
+            Trace.Add($"{Host.Runtime.Clock.Time:F2} s{Driver.StepIndex + 1} ({Position.X:F1},{Position.Z:F1}) yaw {Car.Transform.EulerAngles.Y:F0} {Car.SpeedKmh:F0}km/h drift {Car.IsDrifting} in {Car.ExternalInput}{Extra?.Invoke()}");
         foreach (var piece in Route.Pieces)
         {
             var popup = piece.Popup;

@@ -6,6 +6,15 @@ namespace HurdleDrive.Game.Tests.Hurdles;
 
 public sealed class PieceTests(ITestOutputHelper output)
 {
+    public enum Kind { Plates, Leveler, Balance }
+
+    private static CourseBuilder.Piece Builder(Kind kind) => kind switch
+    {
+        Kind.Plates => PlateDriftHurdle.Build,
+        Kind.Leveler => LevelerHurdle.Build,
+        _ => BalanceHurdle.Build,
+    };
+
     private static Func<Content.LevelContext, Engine.Scenes.SceneObject> Level(CourseBuilder.Piece piece) => ctx =>
     {
         var course = new CourseBuilder(ctx, "TestLevel");
@@ -13,14 +22,24 @@ public sealed class PieceTests(ITestOutputHelper output)
         return course.Finish();
     };
 
-    [Fact]
-    public void Plates()
+    [Theory]
+    [InlineData(Kind.Plates)]
+    [InlineData(Kind.Leveler)]
+    [InlineData(Kind.Balance)]
+    public void The_autopilot_drives_a_hurdle_cleanly_to_its_stopping_point(Kind kind)
     {
-        using var run = new CourseRun(Level(PlateDriftHurdle.Build));
+        using var run = new CourseRun(Level(Builder(kind)));
+        var seesaw = Engine.Scenes.Scenes.FindObjectOfType<global::HurdleDrive.Hurdles.Seesaw>();
+        if (seesaw is not null) run.Extra = () => $" tilt {seesaw.Tilt:F1}";
         var ok = run.RunUntil(() => run.Results.Count == 1 && run.Driver.StepIndex > run.Route.Steps.Count - 2, 200f);
-        output.WriteLine(run.Describe());
-        output.WriteLine($"plates {CourseRun.Game.Plates}");
-        foreach (var line in run.Trace.Skip(Math.Max(0, run.Trace.Count - 640)).Take(40)) output.WriteLine(line);
-        Assert.True(ok);
+        if (!ok || run.Results[0].Cash != 300)
+        {
+            output.WriteLine(run.Describe());
+            foreach (var line in run.Trace.Skip(Math.Max(0, run.Trace.Count - 80))) output.WriteLine(line);
+        }
+        Assert.True(ok, run.Describe());
+        var result = run.Results[0];
+        Assert.Equal(300, result.Cash);
+        Assert.Equal(run.Route.Pieces[0].HasPerfectPass, result.Perfect);
     }
 }

@@ -86,4 +86,28 @@ public static class CourseKit
         var deck = Box(parent, name, centreTop - new Vector3(0f, size.Y / 2f, 0f), size, color);
         return deck;
     }
+
+    /// <summary>A low wall along a slope from <paramref name="a"/> to <paramref name="b"/> (ground points, heights included).</summary>
+    public static SceneObject SlopedRail(SceneObject parent, string name, Vector3 a, Vector3 b, float height = RailHeight)
+    {
+        var d = b - a;
+        var run = new Vector2(d.X, d.Z).Length();
+        var yaw = MathF.Atan2(d.X, d.Z);
+        var pitch = MathF.Atan2(d.Y, run);
+        var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -pitch);
+        var mid = (a + b) / 2f + Vector3.Transform(Vector3.UnitY, rot) * (height / 2f);
+        var rail = Box(parent, name, mid, new Vector3(0.5f, height, d.Length()), Rail, rotation: rot);
+        Box(rail, "Stripe", new Vector3(0f, height / 2f + 0.01f, 0f), new Vector3(0.52f, 0.06f, d.Length()), RailStripe, BlockKind.Decor);
+        return rail;
+    }
+
+    /// <summary>A lamp post with a glowing head, drawn only.</summary>
+    public static SceneObject Lamp(SceneObject parent, string name, Vector3 at, Color glow, float height = 4f)
+    {
+        var lamp = new SceneObject(name, parent);
+        lamp.Transform.LocalPosition = at;
+        Post(lamp, "Pole", new Vector3(0f, height / 2f, 0f), 0.25f, height, Concrete, solid: false);
+        Box(lamp, "Head", new Vector3(0f, height + 0.4f, 0f), new Vector3(0.8f, 0.8f, 0.8f), glow, BlockKind.Decor);
+        return lamp;
+    }
 }
