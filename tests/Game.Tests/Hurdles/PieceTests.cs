@@ -6,13 +6,14 @@ namespace HurdleDrive.Game.Tests.Hurdles;
 
 public sealed class PieceTests(ITestOutputHelper output)
 {
-    public enum Kind { Plates, Leveler, Balance }
+    public enum Kind { Plates, Leveler, Balance, HalfTurn }
 
     private static CourseBuilder.Piece Builder(Kind kind) => kind switch
     {
         Kind.Plates => PlateDriftHurdle.Build,
         Kind.Leveler => LevelerHurdle.Build,
-        _ => BalanceHurdle.Build,
+        Kind.Balance => BalanceHurdle.Build,
+        _ => HalfTurnHurdle.Build,
     };
 
     private static Func<Content.LevelContext, Engine.Scenes.SceneObject> Level(CourseBuilder.Piece piece) => ctx =>
@@ -26,6 +27,7 @@ public sealed class PieceTests(ITestOutputHelper output)
     [InlineData(Kind.Plates)]
     [InlineData(Kind.Leveler)]
     [InlineData(Kind.Balance)]
+    [InlineData(Kind.HalfTurn)]
     public void The_autopilot_drives_a_hurdle_cleanly_to_its_stopping_point(Kind kind)
     {
         using var run = new CourseRun(Level(Builder(kind)));
