@@ -6,14 +6,15 @@ namespace HurdleDrive.Game.Tests.Hurdles;
 
 public sealed class PieceTests(ITestOutputHelper output)
 {
-    public enum Kind { Plates, Leveler, Balance, HalfTurn }
+    public enum Kind { Plates, Leveler, Balance, HalfTurn, Water }
 
     private static CourseBuilder.Piece Builder(Kind kind) => kind switch
     {
         Kind.Plates => PlateDriftHurdle.Build,
         Kind.Leveler => LevelerHurdle.Build,
         Kind.Balance => BalanceHurdle.Build,
-        _ => HalfTurnHurdle.Build,
+        Kind.HalfTurn => HalfTurnHurdle.Build,
+        _ => WaterHurdle.Build,
     };
 
     private static Func<Content.LevelContext, Engine.Scenes.SceneObject> Level(CourseBuilder.Piece piece) => ctx =>
@@ -28,6 +29,7 @@ public sealed class PieceTests(ITestOutputHelper output)
     [InlineData(Kind.Leveler)]
     [InlineData(Kind.Balance)]
     [InlineData(Kind.HalfTurn)]
+    [InlineData(Kind.Water)]
     public void The_autopilot_drives_a_hurdle_cleanly_to_its_stopping_point(Kind kind)
     {
         using var run = new CourseRun(Level(Builder(kind)));
