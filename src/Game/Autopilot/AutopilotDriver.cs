@@ -12,10 +12,15 @@ namespace HurdleDrive.Autopilot;
 /// </summary>
 public sealed class AutopilotDriver : Behaviour
 {
+    private const float ResetJump = 8f;
+
     private readonly List<IRouteStep> route = new();
     private PlayerVehicle? car;
     private int index;
     private bool begun;
+    private int checkpoint = -1;
+    private Vector3 lastPosition;
+    private bool hasLast;
 
     /// <summary>Multiplies every speed the route asks for; below 1 is a careful (and slower) driver.</summary>
     public float Pace { get; set; } = 1f;
@@ -49,7 +54,15 @@ public sealed class AutopilotDriver : Behaviour
         route.AddRange(steps);
         index = 0;
         begun = false;
+        checkpoint = -1;
+        hasLast = false;
     }
+
+    /// <summary>The step after the current one is where a reset of the car takes the route back to.</summary>
+    public void MarkCheckpoint() => checkpoint = index + 1;
+
+    /// <summary>How often a reset took the route back to a checkpoint.</summary>
+    public int Rewinds { get; private set; }
 
     public override void OnDisable()
     {
@@ -60,6 +73,17 @@ public sealed class AutopilotDriver : Behaviour
     {
         var vehicle = Car;
         var input = VehicleInput.None;
+        var here = Position;
+        // A jump in one step is a reset zone putting the car back: drive the stretch since the checkpoint again.
+        if (hasLast && Vector3.Distance(here, lastPosition) > ResetJump && checkpoint >= 0 && checkpoint <= index)
+        {
+            Log.Debug($"Autopilot: the car was put back; again from step {checkpoint + 1}");
+            index = checkpoint;
+            begun = false;
+            Rewinds++;
+        }
+        lastPosition = here;
+        hasLast = true;
         while (index < route.Count)
         {
             var step = route[index];

@@ -6,7 +6,7 @@ namespace HurdleDrive.Game.Tests.Hurdles;
 
 public sealed class PieceTests(ITestOutputHelper output)
 {
-    public enum Kind { Plates, Leveler, Balance, HalfTurn, Water }
+    public enum Kind { Plates, Leveler, Balance, HalfTurn, Water, Pendulums }
 
     private static CourseBuilder.Piece Builder(Kind kind) => kind switch
     {
@@ -14,7 +14,8 @@ public sealed class PieceTests(ITestOutputHelper output)
         Kind.Leveler => LevelerHurdle.Build,
         Kind.Balance => BalanceHurdle.Build,
         Kind.HalfTurn => HalfTurnHurdle.Build,
-        _ => WaterHurdle.Build,
+        Kind.Water => WaterHurdle.Build,
+        _ => PendulumHurdle.Build,
     };
 
     private static Func<Content.LevelContext, Engine.Scenes.SceneObject> Level(CourseBuilder.Piece piece) => ctx =>
@@ -30,6 +31,7 @@ public sealed class PieceTests(ITestOutputHelper output)
     [InlineData(Kind.Balance)]
     [InlineData(Kind.HalfTurn)]
     [InlineData(Kind.Water)]
+    [InlineData(Kind.Pendulums)]
     public void The_autopilot_drives_a_hurdle_cleanly_to_its_stopping_point(Kind kind)
     {
         using var run = new CourseRun(Level(Builder(kind)));

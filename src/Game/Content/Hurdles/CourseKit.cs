@@ -64,12 +64,14 @@ public static class CourseKit
     }
 
     /// <summary>
-    /// A ramp rising along local +Z from height <paramref name="y0"/> at <paramref name="z0"/> to <paramref name="y1"/> at
-    /// <paramref name="z1"/>; its top surface is exactly on that line.
+    /// A ramp from height <paramref name="y0"/> at <paramref name="z0"/> to <paramref name="y1"/> at <paramref name="z1"/>
+    /// along local Z; its top surface is exactly on that line.
     /// </summary>
     public static SceneObject Ramp(SceneObject parent, string name, float x, float z0, float y0, float z1, float y1, float width, Color color,
         float thickness = 0.6f)
     {
+        // Either end may be the low one.
+        if (z1 < z0) (z0, y0, z1, y1) = (z1, y1, z0, y0);
         var run = z1 - z0;
         var rise = y1 - y0;
         var length = MathF.Sqrt(run * run + rise * rise);
