@@ -5,7 +5,7 @@ namespace HurdleDrive.Autopilot;
 
 /// <summary>
 /// Gets past a moving obstacle: stops at a hold point, waits until a launch from there at full throttle would carry
-/// the whole car past the obstacle without meeting it (allowing for a launch a fifth slower or quicker than the car's
+/// the whole car past the obstacle without meeting it (allowing for a launch a little slower or quicker than the car's
 /// pull suggests), then goes. Over once the car's middle is past the clear point.
 /// </summary>
 public sealed class TimedPassStep : IRouteStep
@@ -22,7 +22,7 @@ public sealed class TimedPassStep : IRouteStep
     private readonly float passKmh;
     private bool going;
 
-    public TimedPassStep(string name, Vector3 from, Vector3 hold, Vector3 clear, IObstacleForecast obstacle, float passKmh = 35f)
+    public TimedPassStep(string name, Vector3 from, Vector3 hold, Vector3 clear, IObstacleForecast obstacle, float passKmh = 32f)
     {
         Name = name;
         this.hold = hold with { Y = 0f };
@@ -52,8 +52,8 @@ public sealed class TimedPassStep : IRouteStep
         aim -= Vector3.Cross(dir, Vector3.UnitY) * Vector3.Dot(pos - hold, Vector3.Cross(dir, Vector3.UnitY));
         if (going)
         {
-            input = PathFollower.Steer(driver, aim, passKmh * 1.4f);
-            input = input with { Throttle = 1f, Brake = 0f };
+            input = PathFollower.Steer(driver, aim, passKmh);
+            if (driver.SpeedKmh < passKmh - 3f) input = input with { Throttle = 1f, Brake = 0f };
             return false;
         }
         input = approach.Follow(driver);
@@ -66,14 +66,14 @@ public sealed class TimedPassStep : IRouteStep
     private bool LaunchIsClear(AutopilotDriver driver, Vector3 pos, Vector3 dir)
     {
         var spec = driver.Car.Spec;
-        var pull = spec.DriveForce / driver.Car.Rigidbody.Mass * 0.9f;
-        var top = passKmh * 1.4f / 3.6f;
+        var pull = spec.DriveForce / driver.Car.Rigidbody.Mass;
+        var top = passKmh / 3.6f;
         var distance = Vector3.Dot(clear - pos, dir) + HalfLength;
         var height = driver.Position.Y + 0.65f;
         for (var t = 0f; t < 6f; t += Sample)
         {
-            var slow = Travel(pull * 0.8f, top, t);
-            var fast = Travel(pull * 1.2f, top, t);
+            var slow = Travel(pull * 0.9f, top * 0.95f, t);
+            var fast = Travel(pull * 1.08f, top, t);
             // Every point the car may cover at this moment, nose to tail, for the slow launch and the quick one.
             for (var s = slow - HalfLength; s <= fast + HalfLength + 0.01f; s += 1f)
             {

@@ -58,7 +58,7 @@ public sealed class CourseRun : IDisposable
     private void Note()
     {
         if (Host.Runtime.FrameCount % 15 == 0)
-            Trace.Add($"{Host.Runtime.Clock.Time:F2} s{Driver.StepIndex + 1} ({Position.X:F1},{Position.Z:F1}) yaw {Car.Transform.EulerAngles.Y:F0} {Car.SpeedKmh:F0}km/h drift {Car.IsDrifting} in {Car.ExternalInput}{Extra?.Invoke()}");
+            Trace.Add($"{Host.Runtime.Clock.Time:F2} s{Driver.StepIndex + 1} ({Position.X:F1},{Position.Z:F1}) yaw {Car.Transform.EulerAngles.Y:F0} {Car.SpeedKmh:F0}km/h drift {Car.IsDrifting} in {Car.ExternalInput}{Extra?.Invoke()} pen {Game.Plenty} hp {HealthController.Static?.value:F2}");
         foreach (var piece in Route.Pieces)
         {
             var popup = piece.Popup;

@@ -6,7 +6,7 @@ namespace HurdleDrive.Game.Tests.Hurdles;
 
 public sealed class PieceTests(ITestOutputHelper output)
 {
-    public enum Kind { Plates, Leveler, Balance, HalfTurn, Water, Pendulums }
+    public enum Kind { Plates, Leveler, Balance, HalfTurn, Water, Pendulums, Spinners }
 
     private static CourseBuilder.Piece Builder(Kind kind) => kind switch
     {
@@ -15,7 +15,8 @@ public sealed class PieceTests(ITestOutputHelper output)
         Kind.Balance => BalanceHurdle.Build,
         Kind.HalfTurn => HalfTurnHurdle.Build,
         Kind.Water => WaterHurdle.Build,
-        _ => PendulumHurdle.Build,
+        Kind.Pendulums => PendulumHurdle.Build,
+        _ => SpinnerHurdle.Build,
     };
 
     private static Func<Content.LevelContext, Engine.Scenes.SceneObject> Level(CourseBuilder.Piece piece) => ctx =>
@@ -32,6 +33,7 @@ public sealed class PieceTests(ITestOutputHelper output)
     [InlineData(Kind.HalfTurn)]
     [InlineData(Kind.Water)]
     [InlineData(Kind.Pendulums)]
+    [InlineData(Kind.Spinners)]
     public void The_autopilot_drives_a_hurdle_cleanly_to_its_stopping_point(Kind kind)
     {
         using var run = new CourseRun(Level(Builder(kind)));
@@ -41,11 +43,13 @@ public sealed class PieceTests(ITestOutputHelper output)
         if (!ok || run.Results[0].Cash != 300)
         {
             output.WriteLine(run.Describe());
-            foreach (var line in run.Trace.Skip(Math.Max(0, run.Trace.Count - 80))) output.WriteLine(line);
+            foreach (var line in run.Trace.Where(l => !l.Contains(" 0km/h")).Skip(Math.Max(0, run.Trace.Count - 2000)).Take(200)) output.WriteLine(line);
         }
         Assert.True(ok, run.Describe());
         var result = run.Results[0];
         Assert.Equal(300, result.Cash);
         Assert.Equal(run.Route.Pieces[0].HasPerfectPass, result.Perfect);
+        Assert.Equal(0, result.Penalties);
+        Assert.Equal(1f, global::HurdleDrive.Gameplay.HealthController.Static!.value); // not one obstacle hit
     }
 }
