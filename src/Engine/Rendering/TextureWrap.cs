@@ -1,0 +1,8 @@
+namespace HurdleDrive.Engine.Rendering;
+
+/// <summary>What a texture shows outside 0..1 texture coordinates.</summary>
+public enum TextureWrap
+{
+    Repeat,
+    Clamp,
+}
