@@ -1,0 +1,245 @@
+using System.Numerics;
+using HurdleDrive.Engine.Rendering;
+using HurdleDrive.Engine.Scenes;
+
+namespace HurdleDrive.Engine.Desktop.Demo;
+
+/// <summary>
+/// A lit, shadowed test set for screenshots and the renderer benchmark: ground and road, crates, a tower that
+/// throws a long shadow, a ramp, a cylinder, a glossy sphere, trees fading into the fog, smoke and sparks,
+/// headlights with glows and beams, a glowing beacon, a scrolling sign and a figure holding a bar by IK.
+/// The probe points tell window tests where to look.
+/// </summary>
+public sealed class DemoScene : SceneDefinition
+{
+    public const string SceneName = "demo";
+
+    public override string Name => SceneName;
+    public override int BuildIndex => 90;
+
+    public static readonly Vector3 CameraPosition = new(0f, 7f, -18f);
+    public static readonly Vector3 CameraTarget = new(0f, 0.5f, 8f);
+
+    /// <summary>Ground in full sun, well away from every object and shadow.</summary>
+    public static readonly Vector3 LitGroundPoint = new(-12f, 0f, 6f);
+
+    /// <summary>Ground inside the tower's shadow.</summary>
+    public static readonly Vector3 ShadowGroundPoint = new(-7.4f, 0f, 11.8f);
+
+    /// <summary>Centre of the red crate's side facing the camera.</summary>
+    public static readonly Vector3 CratePoint = new(5f, 0.75f, 5.25f);
+
+    public static readonly Color GrassColor = new(0.40f, 0.52f, 0.30f);
+    public static readonly Color CrateColor = new(0.82f, 0.13f, 0.10f);
+
+    public override void Build(Scene scene)
+    {
+        RenderSettings.SkyZenith = new Color(0.22f, 0.42f, 0.78f);
+        RenderSettings.SkyHorizon = new Color(0.78f, 0.84f, 0.90f);
+        RenderSettings.FogDensity = 0.0075f;
+
+        var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cam.Transform.Position = CameraPosition;
+        cam.Transform.LookAt(CameraTarget);
+        var camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        camera.FarClip = 600f;
+
+        var sun = new SceneObject("Sun");
+        sun.Transform.LookAt(new Vector3(0.45f, -0.75f, 0.5f));
+        var sunLight = sun.AddComponent<Light>();
+        sunLight.Type = LightType.Directional;
+        sunLight.Color = new Color(1f, 0.9f, 0.74f);
+        sunLight.Intensity = 1.2f;
+
+        var grass = new Material("Grass", GrassColor) { Glossiness = 0.05f };
+        var asphalt = new Material("Asphalt", new Color(0.20f, 0.21f, 0.23f)) { Glossiness = 0.15f };
+        Box("Ground", PrimitiveType.Plane, grass, new Vector3(0f, 0f, 40f), new Vector3(240f, 1f, 240f));
+        Box("Road", PrimitiveType.Box, asphalt, new Vector3(0f, 0.02f, 40f), new Vector3(8f, 0.04f, 200f));
+        Kerbs();
+
+        Box("Crate", PrimitiveType.Box, new Material("Crate", CrateColor) { Glossiness = 0.3f }, new Vector3(5f, 0.75f, 6f), new Vector3(1.5f, 1.5f, 1.5f));
+        Box("Blue Crate", PrimitiveType.Box, new Material("Blue", new Color(0.14f, 0.32f, 0.78f)), new Vector3(2.6f, 0.5f, 12f), Vector3.One);
+        Box("Tower", PrimitiveType.Box, new Material("Sandstone", new Color(0.86f, 0.76f, 0.56f)), new Vector3(-9f, 3f, 10f), new Vector3(2f, 6f, 2f));
+        Box("Ramp", PrimitiveType.Ramp, new Material("Ramp", new Color(0.95f, 0.78f, 0.12f)) { Glossiness = 0.35f }, new Vector3(0f, 0.6f, 17f), new Vector3(4f, 1.2f, 5f));
+        Box("Wedge", PrimitiveType.Wedge, new Material("Bump", new Color(0.9f, 0.9f, 0.88f)), new Vector3(0f, 0.2f, 9f), new Vector3(6f, 0.4f, 0.8f));
+        Box("Pillar", PrimitiveType.Cylinder, new Material("Concrete", new Color(0.75f, 0.75f, 0.72f)), new Vector3(-3.2f, 1.5f, 24f), new Vector3(1.2f, 3f, 1.2f));
+        Box("Ball", PrimitiveType.Sphere, new Material("Chrome", new Color(0.8f, 0.82f, 0.86f)) { Glossiness = 0.95f }, new Vector3(7.5f, 0.9f, 15f), new Vector3(1.8f, 1.8f, 1.8f));
+
+        var coneMat = new Material("Traffic Cone", new Color(1f, 0.45f, 0.05f)) { Glossiness = 0.4f };
+        for (var i = 0; i < 6; i++)
+        {
+            Box("Cone" + i, PrimitiveType.Cone, coneMat, new Vector3(i % 2 == 0 ? 4.6f : -4.6f, 0.35f, 4f + i * 3.2f), new Vector3(0.45f, 0.7f, 0.45f));
+        }
+        Trees();
+        Car();
+        Effects();
+        Sign();
+        Figure();
+    }
+
+    private static SceneObject Box(string name, PrimitiveType type, Material m, Vector3 pos, Vector3 scale)
+    {
+        var o = Primitives.Create(type, name, m);
+        o.Transform.Position = pos;
+        o.Transform.LocalScale = scale;
+        return o;
+    }
+
+    private static void Kerbs()
+    {
+        var b = new MeshBuilder();
+        for (var side = -1; side <= 1; side += 2)
+        {
+            for (var i = 0; i < 60; i++)
+            {
+                b.VertexColor = i % 2 == 0 ? new Color(0.85f, 0.1f, 0.08f) : new Color(0.95f, 0.95f, 0.95f);
+                var z0 = -20f + i * 2f;
+                var x = side * 4.15f;
+                b.AddQuad(new Vector3(x - 0.15f, 0.06f, z0), new Vector3(x + 0.15f, 0.06f, z0), new Vector3(x + 0.15f, 0.06f, z0 + 2f), new Vector3(x - 0.15f, 0.06f, z0 + 2f), Vector3.UnitY);
+            }
+        }
+        var kerbs = new SceneObject("Kerbs");
+        var r = kerbs.AddComponent<MeshRenderer>();
+        r.Mesh = b.Build("Kerbs");
+        r.SharedMaterial = new Material("Kerb", Color.White);
+        r.CastShadows = false;
+    }
+
+    private static void Trees()
+    {
+        var trunk = new Material("Bark", new Color(0.42f, 0.28f, 0.16f));
+        var leaves = new Material("Leaves", new Color(0.18f, 0.42f, 0.16f));
+        var rng = new Random(11);
+        for (var i = 0; i < 70; i++)
+        {
+            var side = i % 2 == 0 ? 1f : -1f;
+            var x = side * (9f + rng.NextSingle() * 30f);
+            var z = 25f + rng.NextSingle() * 150f;
+            var h = 3f + rng.NextSingle() * 3f;
+            Box("Trunk" + i, PrimitiveType.Cylinder, trunk, new Vector3(x, h * 0.25f, z), new Vector3(0.35f, h * 0.5f, 0.35f));
+            Box("Crown" + i, PrimitiveType.Cone, leaves, new Vector3(x, h * 0.5f + h * 0.4f, z), new Vector3(h * 0.55f, h * 0.8f, h * 0.55f));
+        }
+    }
+
+    private static void Car()
+    {
+        var car = new SceneObject("Car");
+        car.Transform.Position = new Vector3(-1.8f, 0f, 28f);
+        car.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
+        var paint = new Material("Paint", new Color(0.1f, 0.55f, 0.35f)) { Glossiness = 0.8f };
+        var glass = new Material("Glass", new Color(0.12f, 0.16f, 0.2f)) { Glossiness = 0.9f };
+        var tyre = new Material("Tyre", new Color(0.06f, 0.06f, 0.06f));
+        Part(car, "Body", PrimitiveType.Box, paint, new Vector3(0f, 0.65f, 0f), new Vector3(1.9f, 0.6f, 4.2f));
+        Part(car, "Cabin", PrimitiveType.Box, glass, new Vector3(0f, 1.2f, -0.3f), new Vector3(1.6f, 0.55f, 2.1f));
+        for (var i = 0; i < 4; i++)
+        {
+            var w = Part(car, "Wheel" + i, PrimitiveType.Cylinder, tyre, new Vector3(i % 2 == 0 ? 0.95f : -0.95f, 0.35f, i < 2 ? 1.35f : -1.35f), new Vector3(0.7f, 0.3f, 0.7f));
+            w.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        }
+        var lamp = new Material("Lamp", Color.White) { EmissionColor = new Color(1f, 0.95f, 0.8f) };
+        lamp.EnableKeyword(Material.EmissionKeyword);
+        for (var s = -1; s <= 1; s += 2)
+        {
+            Part(car, "Lamp" + s, PrimitiveType.Box, lamp, new Vector3(s * 0.62f, 0.72f, 2.11f), new Vector3(0.38f, 0.16f, 0.04f));
+            var head = new SceneObject("Headlight" + s, car);
+            head.Transform.LocalPosition = new Vector3(s * 0.62f, 0.72f, 2.16f);
+            head.Transform.LocalEulerAngles = new Vector3(8f, 0f, 0f);
+            var l = head.AddComponent<Light>();
+            l.Type = LightType.Spot;
+            l.Range = 24f;
+            l.SpotAngle = 55f;
+            l.Intensity = 2.2f;
+            l.Halo = true;
+            l.BeamCone = true;
+        }
+    }
+
+    private static SceneObject Part(SceneObject parent, string name, PrimitiveType type, Material m, Vector3 local, Vector3 scale)
+    {
+        var o = Primitives.Create(type, name, m, parent);
+        o.Transform.LocalPosition = local;
+        o.Transform.LocalScale = scale;
+        return o;
+    }
+
+    private static void Effects()
+    {
+        var smoke = new SceneObject("Smoke");
+        smoke.Transform.Position = new Vector3(-9f, 6.1f, 10f);
+        smoke.Transform.EulerAngles = new Vector3(-90f, 0f, 0f);
+        var ps = smoke.AddComponent<ParticleSystem>();
+        ps.RateOverTime = 14f;
+        ps.StartLifetimeMin = 3f;
+        ps.StartLifetimeMax = 4.5f;
+        ps.StartSpeedMin = 0.8f;
+        ps.StartSpeedMax = 1.4f;
+        ps.StartSizeMin = 0.6f;
+        ps.StartSizeMax = 1f;
+        ps.BirthSize = 1f;
+        ps.EndSize = 3.2f;
+        ps.StartColor = new Color(0.55f, 0.55f, 0.58f, 0.75f);
+        ps.GravityModifier = -0.02f;
+        ps.ShapeAngle = 12f;
+        ps.MaxParticles = 120;
+        ps.Seed = 5;
+
+        var sparks = new SceneObject("Sparks");
+        sparks.Transform.Position = new Vector3(4f, 0.2f, 20f);
+        sparks.Transform.EulerAngles = new Vector3(-90f, 0f, 0f);
+        var sp = sparks.AddComponent<ParticleSystem>();
+        sp.RateOverTime = 60f;
+        sp.Bursts.Add(new ParticleBurst(0f, 40));
+        sp.Duration = 2f;
+        sp.StartLifetimeMin = 0.6f;
+        sp.StartLifetimeMax = 1.2f;
+        sp.StartSpeedMin = 5f;
+        sp.StartSpeedMax = 8f;
+        sp.StartSizeMin = 0.12f;
+        sp.StartSizeMax = 0.22f;
+        sp.StartColor = new Color(1f, 0.75f, 0.3f);
+        sp.EndColor = new Color(1f, 0.3f, 0.05f, 0f);
+        sp.GravityModifier = 1f;
+        sp.ShapeAngle = 18f;
+        sp.Additive = true;
+        sp.MaxParticles = 400;
+        sp.Seed = 9;
+
+        var beacon = Box("Beacon", PrimitiveType.Sphere, new Material("Beacon", new Color(1f, 0.8f, 0.2f)) { EmissionColor = new Color(1f, 0.65f, 0.1f) }, new Vector3(-3.2f, 3.35f, 24f), new Vector3(0.7f, 0.7f, 0.7f));
+        beacon.GetComponent<MeshRenderer>()!.SharedMaterial!.EnableKeyword(Material.EmissionKeyword);
+        var glow = beacon.AddComponent<Light>();
+        glow.Type = LightType.Point;
+        glow.Color = new Color(1f, 0.7f, 0.25f);
+        glow.Range = 7f;
+        glow.Intensity = 1.5f;
+        glow.Halo = true;
+    }
+
+    private static void Sign()
+    {
+        var tex = new Texture("Stripes", 64, 16) { Filter = TextureFilter.Point };
+        for (var y = 0; y < 16; y++)
+            for (var x = 0; x < 64; x++)
+                tex.SetPixel(x, y, ((x + y) / 8) % 2 == 0 ? new Color(0.98f, 0.85f, 0.1f) : new Color(0.1f, 0.1f, 0.1f));
+        var sign = Box("Sign", PrimitiveType.Box, new Material("Sign", Color.White) { MainTexture = tex }, new Vector3(-6.5f, 2.2f, 16f), new Vector3(4f, 1f, 0.15f));
+        sign.AddComponent<DemoTextureScroll>();
+        Box("Sign Post", PrimitiveType.Cylinder, new Material("Post", new Color(0.3f, 0.3f, 0.32f)), new Vector3(-6.5f, 0.85f, 16.1f), new Vector3(0.15f, 1.7f, 0.15f));
+    }
+
+    private static void Figure()
+    {
+        var shirt = new Material("Shirt", new Color(0.2f, 0.35f, 0.7f));
+        var skin = new Material("Skin", new Color(0.95f, 0.76f, 0.6f));
+        var animator = FigureBuilder.Build("Driver", null, shirt, skin);
+        var root = animator.Owner;
+        root.Transform.Position = new Vector3(7.6f, 0f, 3f);
+        root.Transform.EulerAngles = new Vector3(0f, 200f, 0f);
+        var bar = Primitives.Create(PrimitiveType.Cylinder, "Bar", new Material("Bar", new Color(0.85f, 0.85f, 0.9f)) { Glossiness = 0.7f }, root);
+        bar.Transform.LocalPosition = new Vector3(0f, 1.25f, 0.42f);
+        bar.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        bar.Transform.LocalScale = new Vector3(0.05f, 0.8f, 0.05f);
+        var reach = root.AddComponent<DemoReach>();
+        reach.Bar = bar.Transform;
+        reach.BarHalfWidth = 0.22f;
+    }
+}

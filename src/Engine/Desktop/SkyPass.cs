@@ -1,0 +1,68 @@
+using System.Numerics;
+using HurdleDrive.Engine.Hosting;
+using HurdleDrive.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace HurdleDrive.Engine.Desktop;
+
+/// <summary>Fills a camera's viewport with the sky gradient for its view direction (drawn before the scene, writes no depth).</summary>
+internal sealed class SkyPass : IDisposable
+{
+    private readonly Shader shader;
+    private readonly int locRect, locFwd, locRight, locUp, locTan, locZenith, locHorizon, locGround, locSun, locSunTint;
+
+    public SkyPass()
+    {
+        shader = LoadShaderFromMemory(null, ShaderSources.Program(ShaderSources.SkyFragment, false));
+        Valid = IsShaderValid(shader);
+        if (!Valid)
+        {
+            Log.Error("The sky shader did not compile; the sky is a flat colour.");
+            return;
+        }
+        locRect = GetShaderLocation(shader, "viewportRect");
+        locFwd = GetShaderLocation(shader, "camForward");
+        locRight = GetShaderLocation(shader, "camRight");
+        locUp = GetShaderLocation(shader, "camUp");
+        locTan = GetShaderLocation(shader, "tanHalf");
+        locZenith = GetShaderLocation(shader, "zenith");
+        locHorizon = GetShaderLocation(shader, "horizon");
+        locGround = GetShaderLocation(shader, "ground");
+        locSun = GetShaderLocation(shader, "sunDirection");
+        locSunTint = GetShaderLocation(shader, "sunTint");
+    }
+
+    public bool Valid { get; }
+
+    /// <param name="glRect">The viewport in framebuffer pixels, origin bottom left.</param>
+    public void Draw(Rendering.Camera cam, Vector4 glRect, int targetWidth, int targetHeight, SceneLighting lighting, Vector3 sunDir, Vector3 sunTint)
+    {
+        if (!Valid)
+        {
+            DrawRectangle(0, 0, targetWidth, targetHeight, Gl3D.ToRl(lighting.SkyHorizon));
+            return;
+        }
+        var t = cam.Transform;
+        var aspect = glRect.W <= 0 ? 1f : glRect.Z / glRect.W;
+        var tanV = cam.Orthographic ? 0.02f : MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+        SetShaderValue(shader, locRect, glRect, ShaderUniformDataType.Vec4);
+        SetShaderValue(shader, locFwd, t.Forward, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locRight, t.Right, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locUp, t.Up, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locTan, new Vector2(tanV * aspect, tanV), ShaderUniformDataType.Vec2);
+        SetShaderValue(shader, locZenith, lighting.SkyZenith.Rgb, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locHorizon, lighting.SkyHorizon.Rgb, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locGround, lighting.SkyGround.Rgb, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locSun, sunDir, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locSunTint, sunTint, ShaderUniformDataType.Vec3);
+        BeginShaderMode(shader);
+        DrawRectangle(0, 0, targetWidth, targetHeight, Raylib_cs.Color.White);
+        EndShaderMode();
+    }
+
+    public void Dispose()
+    {
+        if (Valid) UnloadShader(shader);
+    }
+}
