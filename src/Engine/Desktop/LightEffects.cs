@@ -54,7 +54,7 @@ internal static class LightEffects
         var radius = MathF.Tan(l.SpotAngle * 0.5f * MathF.PI / 180f) * length * 0.8f;
         var side = Vector3.Normalize(Vector3.Cross(dir, MathF.Abs(dir.Y) < 0.95f ? Vector3.UnitY : Vector3.UnitX));
         var side2 = Vector3.Cross(dir, side);
-        var k = 0.16f * l.Intensity * fog;
+        var k = 0.06f * l.Intensity * fog;
         var c = l.Color;
         var apexR = Rendering.Color.ToByte(c.R * k);
         var apexG = Rendering.Color.ToByte(c.G * k);
@@ -90,7 +90,7 @@ internal static class LightEffects
                 facing = 0.25f + 0.75f * x * x;
             }
         }
-        var k = MathF.Min(1f, 0.85f * l.Intensity) * facing * fog;
+        var k = MathF.Min(1f, 0.6f * l.Intensity) * facing * fog;
         var size = 0.35f + 0.25f * MathF.Min(l.Intensity, 4f);
         var c = l.Color;
         Rlgl.CheckRenderBatchLimit(4);

@@ -189,7 +189,7 @@ internal static class ShaderSources
             vec3 ray = normalize(camForward + camRight * uv.x * tanHalf.x + camUp * uv.y * tanHalf.y);
             vec3 c;
             if (ray.y >= 0.0) c = mix(horizon, zenith, pow(ray.y, 0.55));
-            else c = mix(horizon, ground, pow(min(-ray.y * 3.0, 1.0), 0.6));
+            else c = mix(horizon, ground, smoothstep(0.0, 0.5, -ray.y));
             float s = max(dot(ray, -sunDirection), 0.0);
             c += sunTint * (pow(s, 600.0) * 1.2 + pow(s, 12.0) * 0.18);
             finalColor = vec4(c, 1.0);

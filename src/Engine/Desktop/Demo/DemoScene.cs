@@ -20,11 +20,14 @@ public sealed class DemoScene : SceneDefinition
     public static readonly Vector3 CameraPosition = new(0f, 7f, -18f);
     public static readonly Vector3 CameraTarget = new(0f, 0.5f, 8f);
 
-    /// <summary>Ground in full sun, well away from every object and shadow.</summary>
-    public static readonly Vector3 LitGroundPoint = new(-12f, 0f, 6f);
+    /// <summary>The sun shines from the camera's front left, so the camera sees lit and shaded faces and long shadows.</summary>
+    public static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.6f, -0.55f, 0.45f));
 
-    /// <summary>Ground inside the tower's shadow.</summary>
-    public static readonly Vector3 ShadowGroundPoint = new(-7.4f, 0f, 11.8f);
+    /// <summary>Ground in full sun, well away from every object and shadow.</summary>
+    public static readonly Vector3 LitGroundPoint = new(-12f, 0f, 4f);
+
+    /// <summary>Ground inside the tower's shadow, 3 m from its base along the sun.</summary>
+    public static readonly Vector3 ShadowGroundPoint = new(-11.4f, 0f, 11.8f);
 
     /// <summary>Centre of the red crate's side facing the camera.</summary>
     public static readonly Vector3 CratePoint = new(5f, 0.75f, 5.25f);
@@ -46,16 +49,16 @@ public sealed class DemoScene : SceneDefinition
         camera.FarClip = 600f;
 
         var sun = new SceneObject("Sun");
-        sun.Transform.LookAt(new Vector3(0.45f, -0.75f, 0.5f));
+        sun.Transform.LookAt(SunDirection);
         var sunLight = sun.AddComponent<Light>();
         sunLight.Type = LightType.Directional;
         sunLight.Color = new Color(1f, 0.9f, 0.74f);
-        sunLight.Intensity = 1.2f;
+        sunLight.Intensity = 1.35f;
 
-        var grass = new Material("Grass", GrassColor) { Glossiness = 0.05f };
-        var asphalt = new Material("Asphalt", new Color(0.20f, 0.21f, 0.23f)) { Glossiness = 0.15f };
-        Box("Ground", PrimitiveType.Plane, grass, new Vector3(0f, 0f, 40f), new Vector3(240f, 1f, 240f));
-        Box("Road", PrimitiveType.Box, asphalt, new Vector3(0f, 0.02f, 40f), new Vector3(8f, 0.04f, 200f));
+        var grass = new Material("Grass", GrassColor) { Glossiness = 0.05f, MainTexture = DemoTextures.Grass(), MainTextureScale = new Vector2(150f, 150f) };
+        var asphalt = new Material("Asphalt", new Color(0.22f, 0.23f, 0.25f)) { Glossiness = 0.15f, MainTexture = DemoTextures.Asphalt(), MainTextureScale = new Vector2(1f, 25f) };
+        Box("Ground", PrimitiveType.Plane, grass, new Vector3(0f, 0f, 40f), new Vector3(1200f, 1f, 1200f));
+        Box("Road", PrimitiveType.Box, asphalt, new Vector3(0f, 0.02f, 150f), new Vector3(8f, 0.04f, 400f));
         Kerbs();
 
         Box("Crate", PrimitiveType.Box, new Material("Crate", CrateColor) { Glossiness = 0.3f }, new Vector3(5f, 0.75f, 6f), new Vector3(1.5f, 1.5f, 1.5f));
