@@ -58,8 +58,14 @@ internal sealed unsafe class ShadowPass : IDisposable
     {
         Active = false;
         if (!Valid || mapSize <= 0) return;
-        EnsureTarget(mapSize);
+        var (viewN, view, proj) = LightMatrices(sunDir, focus, halfSize, mapSize);
+        CollectCasters(world, viewN, halfSize);
+        Draw(active, view, proj, mapSize, meshes);
+    }
 
+    /// <summary>The sun's view (System.Numerics, for culling; and raylib layout) and projection, snapped to whole texels.</summary>
+    public static (Matrix4x4 ViewNumerics, Matrix4x4 View, Matrix4x4 Projection) LightMatrices(Vector3 sunDir, Vector3 focus, float halfSize, int mapSize)
+    {
         var up = MathF.Abs(sunDir.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
         var viewN = Matrix4x4.CreateLookAt(focus - sunDir * LightBackoff, focus, up);
         var p = Vector3.Transform(focus, viewN);
@@ -72,20 +78,26 @@ internal sealed unsafe class ShadowPass : IDisposable
         viewN = Matrix4x4.CreateLookAt(eye, snapped, up);
         var view = Raymath.MatrixLookAt(eye, snapped, up);
         var proj = Raymath.MatrixOrtho(-halfSize, halfSize, -halfSize, halfSize, 1.0, LightBackoff * 2f);
+        return (viewN, view, proj);
+    }
 
-        CollectCasters(world, viewN, halfSize);
-
+    /// <summary>Renders the casters' depth into the shadow map.</summary>
+    public void Draw(IReadOnlyList<InstanceBucket> buckets, Matrix4x4 view, Matrix4x4 proj, int mapSize, GpuMeshes meshes)
+    {
+        Active = false;
+        if (!Valid || mapSize <= 0) return;
+        EnsureTarget(mapSize);
         BeginTextureMode(target);
         ClearBackground(Raylib_cs.Color.White);
         Gl3D.Begin(view, proj);
-        for (var i = 0; i < active.Count; i++)
+        for (var i = 0; i < buckets.Count; i++)
         {
-            var b = active[i];
+            var b = buckets[i];
             DrawMeshInstanced(meshes.Get(b.Mesh), depthMaterial, b.Transforms, b.Count);
         }
         Gl3D.End();
         EndTextureMode();
-        CasterDraws = active.Count;
+        CasterDraws = buckets.Count;
         LightViewProjection = Raymath.MatrixMultiply(view, proj);
         Active = true;
     }

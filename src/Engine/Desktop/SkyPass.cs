@@ -38,22 +38,28 @@ internal sealed class SkyPass : IDisposable
     /// <param name="glRect">The viewport in framebuffer pixels, origin bottom left.</param>
     public void Draw(Rendering.Camera cam, Vector4 glRect, int targetWidth, int targetHeight, SceneLighting lighting, Vector3 sunDir, Vector3 sunTint)
     {
+        var t = cam.Transform;
+        var tanV = cam.Orthographic ? 0.02f : MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+        Draw(t.Forward, t.Right, t.Up, tanV, glRect, targetWidth, targetHeight, lighting.SkyZenith, lighting.SkyHorizon, lighting.SkyGround, sunDir, sunTint);
+    }
+
+    public void Draw(Vector3 forward, Vector3 right, Vector3 up, float tanHalfFov, Vector4 glRect, int targetWidth, int targetHeight,
+        Rendering.Color zenith, Rendering.Color horizon, Rendering.Color ground, Vector3 sunDir, Vector3 sunTint)
+    {
         if (!Valid)
         {
-            DrawRectangle(0, 0, targetWidth, targetHeight, Gl3D.ToRl(lighting.SkyHorizon));
+            DrawRectangle(0, 0, targetWidth, targetHeight, Gl3D.ToRl(horizon));
             return;
         }
-        var t = cam.Transform;
         var aspect = glRect.W <= 0 ? 1f : glRect.Z / glRect.W;
-        var tanV = cam.Orthographic ? 0.02f : MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
         SetShaderValue(shader, locRect, glRect, ShaderUniformDataType.Vec4);
-        SetShaderValue(shader, locFwd, t.Forward, ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, locRight, t.Right, ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, locUp, t.Up, ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, locTan, new Vector2(tanV * aspect, tanV), ShaderUniformDataType.Vec2);
-        SetShaderValue(shader, locZenith, lighting.SkyZenith.Rgb, ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, locHorizon, lighting.SkyHorizon.Rgb, ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, locGround, lighting.SkyGround.Rgb, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locFwd, forward, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locRight, right, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locUp, up, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locTan, new Vector2(tanHalfFov * aspect, tanHalfFov), ShaderUniformDataType.Vec2);
+        SetShaderValue(shader, locZenith, zenith.Rgb, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locHorizon, horizon.Rgb, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locGround, ground.Rgb, ShaderUniformDataType.Vec3);
         SetShaderValue(shader, locSun, sunDir, ShaderUniformDataType.Vec3);
         SetShaderValue(shader, locSunTint, sunTint, ShaderUniformDataType.Vec3);
         BeginShaderMode(shader);
