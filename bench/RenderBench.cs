@@ -53,7 +53,7 @@ internal static class RenderBench
         var baseMedians = new List<double>();
         double engineBytes = 0, baseBytes = 0;
         RenderStats stats = default;
-        int baseInstances = 0, baseDraws = 0;
+        int baseInstances = 0, baseDraws = 0, baseShadowDraws = 0;
         for (var r = 0; r < rounds; r++)
         {
             var (ems, ebytes, st) = MeasureEngine(quality, width, height, warmup, frames);
@@ -66,13 +66,14 @@ internal static class RenderBench
             using (var probe = new HeadlessHost(keepStoreInMemory: true))
             {
                 foreach (var it in items)
-                    baseline.Add(new BaselineItem(RenderWorld.Of(probe.Runtime).Primitive(it.Type), it.Color, it.Position, it.Scale, it.Yaw, it.Spin));
+                    baseline.Add(new BaselineItem(RenderWorld.Of(probe.Runtime).Primitive(it.Type), RenderWorld.Of(probe.Runtime).LowDetail(RenderWorld.Of(probe.Runtime).Primitive(it.Type)), it.Color, it.Position, it.Scale, it.Yaw, it.Spin));
                 Quality.SetLevel(quality);
-                var (bms, bbytes, inst, draws) = RenderBaseline.Measure(baseline, RenderBenchScene.CameraPosition, RenderBenchScene.CameraTarget, RenderBenchScene.FieldOfView, width, height, warmup, frames);
+                var (bms, bbytes, inst, draws, shadowDraws) = RenderBaseline.Measure(baseline, RenderBenchScene.CameraPosition, RenderBenchScene.CameraTarget, RenderBenchScene.FieldOfView, width, height, warmup, frames);
                 baseMedians.Add(Median(bms));
                 baseBytes = Math.Max(baseBytes, bbytes);
                 baseInstances = inst;
                 baseDraws = draws;
+                baseShadowDraws = shadowDraws;
             }
             Console.WriteLine($"round {r + 1}: engine {engineMedians[^1]:F2} ms, bare raylib {baseMedians[^1]:F2} ms");
         }
@@ -80,7 +81,7 @@ internal static class RenderBench
         var b = Median(baseMedians.ToArray());
         Console.WriteLine($"render bench, {width}x{height}, quality {quality} ({Quality.Presets[quality].Name}), {RenderBenchScene.ObjectCount} lit shadow-casting meshes + ground, {frames} frames x {rounds} rounds after {warmup} warm-up frames");
         Console.WriteLine($"  engine:      median {e:F2} ms/frame, {engineBytes:F1} B allocated/frame, {stats.DrawCalls} draw calls ({stats.Instances} instances) + {stats.ShadowDraws} shadow draws");
-        Console.WriteLine($"  bare raylib: median {b:F2} ms/frame, {baseBytes:F1} B allocated/frame, {baseDraws} draw calls ({baseInstances} instances) + {baseDraws} shadow draws");
+        Console.WriteLine($"  bare raylib: median {b:F2} ms/frame, {baseBytes:F1} B allocated/frame, {baseDraws} draw calls ({baseInstances} instances) + {baseShadowDraws} shadow draws");
         Console.WriteLine($"  ratio engine/bare: {e / b:F3} (target <= 1.25); target median <= 16.7 ms; target 0 B/frame");
         return 0;
     }

@@ -41,7 +41,10 @@ internal sealed class DrawLists
         m.Blend == BlendMode.Opaque && m.MainTexture is null && !m.EmissionEnabled &&
         m.Shader is ShaderKind.Lit or ShaderKind.Unlit;
 
-    public void Add(MeshRenderer r, Vector3 viewPos)
+    /// <summary>Round built-in meshes further than this from the camera are drawn in low detail.</summary>
+    public const float LowDetailDistance = 35f;
+
+    public void Add(MeshRenderer r, Vector3 viewPos, RenderWorld world)
     {
         var m = r.SharedMaterial!;
         if (m.Blend != BlendMode.Opaque)
@@ -59,7 +62,9 @@ internal sealed class DrawLists
         }
         if (Instanceable(m) && r.ReceiveShadows)
         {
-            var key = new BucketKey(r.Mesh!, m.Shader == ShaderKind.Unlit, (int)MathF.Round(m.Glossiness * 20f));
+            var mesh = r.Mesh!;
+            if (Vector3.DistanceSquared(r.WorldSphere.Center, viewPos) > LowDetailDistance * LowDetailDistance) mesh = world.LowDetail(mesh);
+            var key = new BucketKey(mesh, m.Shader == ShaderKind.Unlit, (int)MathF.Round(m.Glossiness * 20f));
             if (!buckets.TryGetValue(key, out var bucket))
             {
                 bucket = new InstanceBucket(key.Mesh, key.Unlit, key.Gloss / 20f);

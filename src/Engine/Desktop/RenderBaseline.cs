@@ -15,7 +15,7 @@ namespace HurdleDrive.Engine.Desktop;
 /// </summary>
 internal static unsafe class RenderBaseline
 {
-    public static (double[] FrameMs, double BytesPerFrame, int Instances, int DrawCalls) Measure(
+    public static (double[] FrameMs, double BytesPerFrame, int Instances, int DrawCalls, int ShadowDraws) Measure(
         IReadOnlyList<BaselineItem> items, Vector3 cameraPos, Vector3 cameraTarget, float fov, int width, int height, int warmup, int frames)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -32,22 +32,29 @@ internal static unsafe class RenderBaseline
         var lighting = new SceneLighting();
         var q = Quality.Current;
 
-        // One bucket per mesh, as the renderer would make for plain opaque materials.
+        // One bucket per mesh, as the renderer makes for plain opaque materials; far round meshes and
+        // every shadow caster use the low-detail stand-in, as there.
         var litBuckets = new List<InstanceBucket>();
         var depthBuckets = new List<InstanceBucket>();
-        var slot = new int[items.Count];
-        var byMesh = new Dictionary<Rendering.Mesh, int>(ReferenceEqualityComparer.Instance);
+        var litSlot = new int[items.Count];
+        var litLowSlot = new int[items.Count];
+        var depthSlot = new int[items.Count];
+        var litByMesh = new Dictionary<Rendering.Mesh, int>(ReferenceEqualityComparer.Instance);
+        var depthByMesh = new Dictionary<Rendering.Mesh, int>(ReferenceEqualityComparer.Instance);
+        int Slot(Dictionary<Rendering.Mesh, int> map, List<InstanceBucket> list, Rendering.Mesh m, float gloss)
+        {
+            if (map.TryGetValue(m, out var b)) return b;
+            map[m] = list.Count;
+            list.Add(new InstanceBucket(m, false, gloss));
+            return list.Count - 1;
+        }
         for (var i = 0; i < items.Count; i++)
         {
-            if (!byMesh.TryGetValue(items[i].Mesh, out var b))
-            {
-                b = litBuckets.Count;
-                byMesh[items[i].Mesh] = b;
-                litBuckets.Add(new InstanceBucket(items[i].Mesh, false, 0.2f));
-                depthBuckets.Add(new InstanceBucket(items[i].Mesh, false, 0f));
-            }
-            slot[i] = b;
+            litSlot[i] = Slot(litByMesh, litBuckets, items[i].Mesh, 0.2f);
+            litLowSlot[i] = Slot(litByMesh, litBuckets, items[i].LowDetail, 0.2f);
+            depthSlot[i] = Slot(depthByMesh, depthBuckets, items[i].LowDetail, 0f);
         }
+        var lodSq = DrawLists.LowDetailDistance * DrawLists.LowDetailDistance;
 
         var frame = new FrameUniforms
         {
@@ -79,24 +86,22 @@ internal static unsafe class RenderBaseline
             sw.Restart();
             BeginDrawing();
             t += GetFrameTime();
-            for (var b = 0; b < litBuckets.Count; b++)
-            {
-                litBuckets[b].Count = 0;
-                depthBuckets[b].Count = 0;
-            }
+            foreach (var b in litBuckets) b.Count = 0;
+            foreach (var b in depthBuckets) b.Count = 0;
             for (var i = 0; i < items.Count; i++)
             {
                 var it = items[i];
                 var yaw = (it.YawDegrees + it.SpinDegreesPerSecond * t) * MathF.PI / 180f;
                 var world = Matrix4x4.CreateScale(it.Scale) * Matrix4x4.CreateFromQuaternion(Quaternion.CreateFromYawPitchRoll(yaw, 0f, 0f)) * Matrix4x4.CreateTranslation(it.Position);
-                litBuckets[slot[i]].Add(Gl3D.Instance(world, it.Color));
-                depthBuckets[slot[i]].Add(Gl3D.ToRaylib(world));
+                var far = Vector3.DistanceSquared(it.Position, cameraPos) > lodSq;
+                litBuckets[far ? litLowSlot[i] : litSlot[i]].Add(Gl3D.Instance(world, it.Color));
+                depthBuckets[depthSlot[i]].Add(Gl3D.ToRaylib(world));
             }
 
             ClearBackground(Raylib_cs.Color.Black);
             var (_, lview, lproj) = ShadowPass.LightMatrices(frame.SunDir, cameraPos + flat * (half * 0.6f), half, q.ShadowMapSize);
             shadow.Draw(depthBuckets, lview, lproj, q.ShadowMapSize, meshes);
-            frame.ShadowMode = q.SoftShadows ? 2 : 1;
+            frame.ShadowMode = shadow.Active ? SceneRenderer.ShadowMode(q.ShadowTaps) : 0;
             frame.ShadowTexel = shadow.Texel;
             frame.LightViewProjection = shadow.LightViewProjection;
             mat.Maps[(int)MaterialMapIndex.Occlusion].Texture = shadow.DepthTexture;
@@ -105,9 +110,8 @@ internal static unsafe class RenderBaseline
             Rlgl.Viewport(0, 0, width, height);
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(0, 0, width, height);
+            Rlgl.ClearColor(200, 214, 230, 255);
             Rlgl.ClearScreenBuffers();
-            sky.Draw(forward, right, up, MathF.Tan(fov * MathF.PI / 360f), rect, width, height, lighting.SkyZenith, lighting.SkyHorizon, lighting.SkyGround, frame.SunDir, frame.SunColor);
-            Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
 
             Gl3D.Begin(view, proj);
@@ -116,17 +120,23 @@ internal static unsafe class RenderBaseline
             for (var b = 0; b < litBuckets.Count; b++)
             {
                 var bucket = litBuckets[b];
+                if (bucket.Count == 0) continue;
                 instanced.SetObject(Vector4.One, Vector3.Zero, bucket.Gloss, false, true, new Vector4(1, 1, 0, 0));
                 DrawMeshInstanced(meshes.Get(bucket.Mesh), mat, bucket.Transforms, bucket.Count);
             }
+            sky.Draw(forward, right, up, MathF.Tan(fov * MathF.PI / 360f), rect, lighting.SkyZenith, lighting.SkyHorizon, lighting.SkyGround, frame.SunDir, frame.SunColor);
             Gl3D.End();
             EndDrawing();
             if (f >= 0) times[f] = sw.Elapsed.TotalMilliseconds;
         }
         var bytes = (GC.GetAllocatedBytesForCurrentThread() - allocStart) / (double)frames;
         var instances = 0;
-        foreach (var b in litBuckets) instances += b.Count;
-        var draws = litBuckets.Count;
+        var draws = 0;
+        foreach (var b in litBuckets)
+        {
+            instances += b.Count;
+            if (b.Count > 0) draws++;
+        }
 
         MemFree(mat.Maps);
         sky.Dispose();
@@ -135,6 +145,6 @@ internal static unsafe class RenderBaseline
         plain.Dispose();
         meshes.Dispose();
         CloseWindow();
-        return (times, bytes, instances, draws);
+        return (times, bytes, instances, draws, depthBuckets.Count);
     }
 }

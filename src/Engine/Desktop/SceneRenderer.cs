@@ -85,7 +85,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         frame.SunColor = sunColor;
         frame.AmbientSky = lighting.AmbientSky.Rgb;
         frame.AmbientGround = lighting.AmbientGround.Rgb;
-        frame.ShadowMode = shadow.Active ? (q.SoftShadows ? 2 : 1) : 0;
+        frame.ShadowMode = shadow.Active ? ShadowMode(q.ShadowTaps) : 0;
         frame.ShadowTexel = shadow.Texel;
         frame.ShadowStrength = lighting.ShadowStrength;
         frame.FogColor = lighting.FogColor.Rgb;
@@ -121,13 +121,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             targetW = w;
             targetH = h;
             glRect = new Vector4(0, 0, w, h);
-            ClearTarget(cam, world.Lighting, glRect, targetW, targetH, sunDir, sunColor, scissor: false);
+            ClearTarget(cam, world.Lighting, glRect, scissor: false);
         }
         else
         {
             glRect = new Vector4(x, screenH - y - h, w, h);
             Rlgl.Viewport((int)glRect.X, (int)glRect.Y, w, h);
-            ClearTarget(cam, world.Lighting, glRect, targetW, targetH, sunDir, sunColor, scissor: true);
+            ClearTarget(cam, world.Lighting, glRect, scissor: true);
         }
 
         var drawDistance = MathF.Min(q.DrawDistance, cam.FarClip);
@@ -150,12 +150,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!r.IsVisible || (mask & (1 << r.Owner.Layer)) == 0) continue;
             var (center, radius) = r.WorldSphere;
             if (!cam.SphereVisible(center, radius, drawDistance)) continue;
-            lists.Add(r, camPos);
+            lists.Add(r, camPos, world);
         }
 
         DrawBuckets();
         var singles = lists.Singles;
         for (var i = 0; i < singles.Length; i++) DrawSingle(singles[i]);
+        if (cam.Clear == CameraClear.Sky) sky.Draw(cam, glRect, world.Lighting, sunDir, sunColor);
 
         var fog = new FogParams(world.Lighting.FogColor, frame.FogDensity, drawDistance);
         LightEffects.Draw(world, cam, particles.SoftTexture, fog);
@@ -172,7 +173,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         stats.DrawCalls += lists.DrawCalls;
     }
 
-    private void ClearTarget(Camera cam, SceneLighting lighting, Vector4 glRect, int targetW, int targetH, Vector3 sunDir, Vector3 sunColor, bool scissor)
+    private static void ClearTarget(Camera cam, SceneLighting lighting, Vector4 glRect, bool scissor)
     {
         if (scissor)
         {
@@ -192,9 +193,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.ClearScreenBuffers();
                 break;
             default:
+                // The sky itself is drawn after the solid objects; the horizon colour shows if it cannot be.
+                var hz = lighting.SkyHorizon;
+                Rlgl.ClearColor(Rendering.Color.ToByte(hz.R), Rendering.Color.ToByte(hz.G), Rendering.Color.ToByte(hz.B), 255);
                 Rlgl.ClearScreenBuffers();
-                sky.Draw(cam, glRect, targetW, targetH, lighting, sunDir, sunColor);
-                Rlgl.DrawRenderBatchActive();
                 break;
         }
         if (scissor) Rlgl.DisableScissorTest();
@@ -211,6 +213,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             stats.Instances += b.Count;
         }
     }
+
+    /// <summary>The surface shader's shadow filter for a number of taps: 1 hard, 2 four taps, 3 nine taps.</summary>
+    internal static int ShadowMode(int taps) => taps >= 9 ? 3 : taps >= 4 ? 2 : 1;
 
     private static readonly Vector4 UvIdentity = new(1f, 1f, 0f, 0f);
 
@@ -349,6 +354,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.Mesh is { } m) meshesInUse.Add(m);
             if (r.SharedMaterial?.MainTexture is { } t) texturesInUse.Add(t);
         }
+        // The low-detail stand-ins belong to meshes in use.
+        foreach (var m in meshesInUse.ToArray()) meshesInUse.Add(world.LowDetail(m));
         meshes.ReleaseUnused(meshesInUse);
         textures.ReleaseUnused(texturesInUse);
         lists.Forget(meshesInUse);

@@ -38,7 +38,10 @@ internal static class ShaderSources
             vec4 tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             vec4 world = m * vec4(vertexPosition, 1.0);
-            fragNormal = normalize(transpose(inverse(mat3(m))) * vertexNormal);
+            // For rotation times scale the inverse transpose is the matrix divided by each axis's squared scale.
+            mat3 r = mat3(m);
+            vec3 s2 = vec3(dot(r[0], r[0]), dot(r[1], r[1]), dot(r[2], r[2]));
+            fragNormal = normalize(r * (vertexNormal / max(s2, vec3(1e-8))));
             fragColor = vertexColor * tint;
             gl_Position = mvp * world;
         #else
@@ -94,6 +97,14 @@ internal static class ShaderSources
             float z = p.z - bias;
             if (shadowMode == 1) return z > shadowDepth(p.xy) ? 0.0 : 1.0;
             float lit = 0.0;
+            if (shadowMode == 2)
+            {
+                lit += z > shadowDepth(p.xy + vec2(-0.5, -0.5) * shadowTexel) ? 0.0 : 1.0;
+                lit += z > shadowDepth(p.xy + vec2(0.5, -0.5) * shadowTexel) ? 0.0 : 1.0;
+                lit += z > shadowDepth(p.xy + vec2(-0.5, 0.5) * shadowTexel) ? 0.0 : 1.0;
+                lit += z > shadowDepth(p.xy + vec2(0.5, 0.5) * shadowTexel) ? 0.0 : 1.0;
+                return lit * 0.25;
+            }
             for (int x = -1; x <= 1; x++)
                 for (int y = -1; y <= 1; y++)
                     lit += z > shadowDepth(p.xy + vec2(x, y) * shadowTexel) ? 0.0 : 1.0;
@@ -138,7 +149,8 @@ internal static class ShaderSources
                 c = base.rgb * light + sunColor * spec * sh * ndl;
             }
             c += emission;
-            float f = exp(-pow(fogDensity * dist, 2.0));
+            float fk = fogDensity * dist;
+            float f = exp(-fk * fk);
             f = min(f, 1.0 - smoothstep(drawDistance * 0.7, drawDistance, dist));
             c = mix(fogColor, c, f);
             finalColor = vec4(c, base.a);
@@ -168,10 +180,14 @@ internal static class ShaderSources
         void main() { finalColor = vec4(1.0); }
         """;
 
+    /// <summary>A full-screen quad on the far plane (positions given in clip space), drawn after the solid objects so only uncovered pixels pay for the sky.</summary>
+    public const string SkyVertex = """
+        in vec3 vertexPosition;
+        void main() { gl_Position = vec4(vertexPosition.xy, 1.0, 1.0); }
+        """;
+
     /// <summary>Sky gradient from the view ray through each pixel, so the horizon follows the camera's pitch.</summary>
     public const string SkyFragment = """
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
         uniform vec4 viewportRect;
         uniform vec3 camForward;
         uniform vec3 camRight;

@@ -15,6 +15,8 @@ namespace HurdleDrive.Engine.Desktop;
 internal sealed unsafe class ShadowPass : IDisposable
 {
     private const float LightBackoff = 200f;
+    private const int CullFront = 0;
+    private const int CullBack = 1;
     private readonly Dictionary<Mesh, InstanceBucket> casters = new(ReferenceEqualityComparer.Instance);
     private readonly List<InstanceBucket> active = new();
     private readonly Shader depthShader;
@@ -90,11 +92,14 @@ internal sealed unsafe class ShadowPass : IDisposable
         BeginTextureMode(target);
         ClearBackground(Raylib_cs.Color.White);
         Gl3D.Begin(view, proj);
+        // Back faces only: lit surfaces then never shadow themselves, and one-sided ground planes cost no fill.
+        Rlgl.SetCullFace(CullFront);
         for (var i = 0; i < buckets.Count; i++)
         {
             var b = buckets[i];
             DrawMeshInstanced(meshes.Get(b.Mesh), depthMaterial, b.Transforms, b.Count);
         }
+        Rlgl.SetCullFace(CullBack);
         Gl3D.End();
         EndTextureMode();
         CasterDraws = buckets.Count;
@@ -118,7 +123,7 @@ internal sealed unsafe class ShadowPass : IDisposable
             var (center, radius) = r.WorldSphere;
             var lp = Vector3.Transform(center, viewN);
             if (MathF.Abs(lp.X) > halfSize + radius || MathF.Abs(lp.Y) > halfSize + radius) continue;
-            var mesh = r.Mesh!;
+            var mesh = world.LowDetail(r.Mesh!);
             if (!casters.TryGetValue(mesh, out var bucket))
             {
                 bucket = new InstanceBucket(mesh, false, 0f);

@@ -6,7 +6,10 @@ using static Raylib_cs.Raylib;
 
 namespace HurdleDrive.Engine.Desktop;
 
-/// <summary>Fills a camera's viewport with the sky gradient for its view direction (drawn before the scene, writes no depth).</summary>
+/// <summary>
+/// Fills the parts of a camera's viewport that nothing covered with the sky gradient for its view direction.
+/// Drawn inside 3D mode after the solid objects, on the far plane with the depth test on and depth writes off.
+/// </summary>
 internal sealed class SkyPass : IDisposable
 {
     private readonly Shader shader;
@@ -14,7 +17,7 @@ internal sealed class SkyPass : IDisposable
 
     public SkyPass()
     {
-        shader = LoadShaderFromMemory(null, ShaderSources.Program(ShaderSources.SkyFragment, false));
+        shader = LoadShaderFromMemory(ShaderSources.Program(ShaderSources.SkyVertex, false), ShaderSources.Program(ShaderSources.SkyFragment, false));
         Valid = IsShaderValid(shader);
         if (!Valid)
         {
@@ -36,21 +39,18 @@ internal sealed class SkyPass : IDisposable
     public bool Valid { get; }
 
     /// <param name="glRect">The viewport in framebuffer pixels, origin bottom left.</param>
-    public void Draw(Rendering.Camera cam, Vector4 glRect, int targetWidth, int targetHeight, SceneLighting lighting, Vector3 sunDir, Vector3 sunTint)
+    public void Draw(Rendering.Camera cam, Vector4 glRect, SceneLighting lighting, Vector3 sunDir, Vector3 sunTint)
     {
         var t = cam.Transform;
         var tanV = cam.Orthographic ? 0.02f : MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
-        Draw(t.Forward, t.Right, t.Up, tanV, glRect, targetWidth, targetHeight, lighting.SkyZenith, lighting.SkyHorizon, lighting.SkyGround, sunDir, sunTint);
+        Draw(t.Forward, t.Right, t.Up, tanV, glRect, lighting.SkyZenith, lighting.SkyHorizon, lighting.SkyGround, sunDir, sunTint);
     }
 
-    public void Draw(Vector3 forward, Vector3 right, Vector3 up, float tanHalfFov, Vector4 glRect, int targetWidth, int targetHeight,
+    /// <summary>Draws the sky; without a working shader the cleared horizon colour stays.</summary>
+    public void Draw(Vector3 forward, Vector3 right, Vector3 up, float tanHalfFov, Vector4 glRect,
         Rendering.Color zenith, Rendering.Color horizon, Rendering.Color ground, Vector3 sunDir, Vector3 sunTint)
     {
-        if (!Valid)
-        {
-            DrawRectangle(0, 0, targetWidth, targetHeight, Gl3D.ToRl(horizon));
-            return;
-        }
+        if (!Valid) return;
         var aspect = glRect.W <= 0 ? 1f : glRect.Z / glRect.W;
         SetShaderValue(shader, locRect, glRect, ShaderUniformDataType.Vec4);
         SetShaderValue(shader, locFwd, forward, ShaderUniformDataType.Vec3);
@@ -62,9 +62,20 @@ internal sealed class SkyPass : IDisposable
         SetShaderValue(shader, locGround, ground.Rgb, ShaderUniformDataType.Vec3);
         SetShaderValue(shader, locSun, sunDir, ShaderUniformDataType.Vec3);
         SetShaderValue(shader, locSunTint, sunTint, ShaderUniformDataType.Vec3);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
         BeginShaderMode(shader);
-        DrawRectangle(0, 0, targetWidth, targetHeight, Raylib_cs.Color.White);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(-1f, -1f, 1f);
+        Rlgl.Vertex3f(1f, -1f, 1f);
+        Rlgl.Vertex3f(1f, 1f, 1f);
+        Rlgl.Vertex3f(-1f, 1f, 1f);
+        Rlgl.End();
         EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
     }
 
     public void Dispose()

@@ -14,11 +14,11 @@ public static class Quality
 
     private static readonly QualityPreset[] PresetTable =
     [
-        new("Very Low", 0, false, 0f, 90f, 0.25f, 0, false),
-        new("Low", 1024, false, 50f, 150f, 0.5f, 2, false),
-        new("Medium", 2048, true, 70f, 250f, 0.75f, 4, false),
-        new("High", 2048, true, 90f, 400f, 1f, 4, false),
-        new("Ultra", 4096, true, 110f, 700f, 1f, 4, true),
+        new("Very Low", 0, 1, 0f, 90f, 0.25f, 0, false),
+        new("Low", 1024, 1, 50f, 150f, 0.5f, 2, false),
+        new("Medium", 2048, 4, 70f, 250f, 0.75f, 4, false),
+        new("High", 2048, 9, 90f, 400f, 1f, 4, false),
+        new("Ultra", 4096, 9, 110f, 700f, 1f, 4, true),
     ];
 
     static Quality() => Runtime.ResetStatics += Reset;

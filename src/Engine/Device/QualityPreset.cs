@@ -6,7 +6,7 @@ namespace HurdleDrive.Engine.Device;
 /// </summary>
 /// <param name="Name">Shown in settings and logs.</param>
 /// <param name="ShadowMapSize">Side of the sun's shadow map in texels; 0 draws no shadows.</param>
-/// <param name="SoftShadows">Filtered (3×3) shadow edges instead of hard ones.</param>
+/// <param name="ShadowTaps">Shadow-map samples per pixel: 1 gives hard edges, 4 or 9 softer ones.</param>
 /// <param name="ShadowDistance">Metres around the view that the shadow map covers.</param>
 /// <param name="DrawDistance">Metres beyond which nothing is drawn; the fog closes in before it.</param>
 /// <param name="ParticleScale">Fraction of each particle system's maximum particle count that is used.</param>
@@ -15,7 +15,7 @@ namespace HurdleDrive.Engine.Device;
 public sealed record QualityPreset(
     string Name,
     int ShadowMapSize,
-    bool SoftShadows,
+    int ShadowTaps,
     float ShadowDistance,
     float DrawDistance,
     float ParticleScale,

@@ -5,17 +5,19 @@ namespace HurdleDrive.Engine.Rendering;
 /// <summary>Generates the unit-size built-in meshes described on <see cref="PrimitiveType"/>.</summary>
 internal static class PrimitiveGeometry
 {
-    private const int Segments = 24;
     private const float H = 0.5f;
 
-    public static Mesh Generate(PrimitiveType type) => type switch
+    /// <summary>Round shapes come in a full and a low-detail version (for distance and the shadow map).</summary>
+    public static bool HasLowDetail(PrimitiveType type) => type is PrimitiveType.Sphere or PrimitiveType.Cylinder or PrimitiveType.Cone;
+
+    public static Mesh Generate(PrimitiveType type, bool lowDetail = false) => type switch
     {
         PrimitiveType.Box => Box(),
         PrimitiveType.Plane => Plane(),
         PrimitiveType.Quad => Quad(),
-        PrimitiveType.Cylinder => Cylinder(),
-        PrimitiveType.Cone => Cone(),
-        PrimitiveType.Sphere => Sphere(24, 16),
+        PrimitiveType.Cylinder => Cylinder(lowDetail ? 8 : 16),
+        PrimitiveType.Cone => Cone(lowDetail ? 8 : 16),
+        PrimitiveType.Sphere => lowDetail ? Sphere(10, 6) : Sphere(18, 11),
         PrimitiveType.Ramp => Ramp(),
         PrimitiveType.Wedge => Wedge(),
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "Unknown primitive."),
@@ -47,34 +49,34 @@ internal static class PrimitiveGeometry
         return b.Build("Quad", PrimitiveType.Quad);
     }
 
-    private static Mesh Cylinder()
+    private static Mesh Cylinder(int segments)
     {
         var b = new MeshBuilder();
-        for (var i = 0; i <= Segments; i++)
+        for (var i = 0; i <= segments; i++)
         {
-            var (dir, u) = Ring(i);
+            var (dir, u) = Ring(i, segments);
             b.AddVertex(dir * H + new Vector3(0, -H, 0), dir, new Vector2(u, 1));
             b.AddVertex(dir * H + new Vector3(0, H, 0), dir, new Vector2(u, 0));
         }
-        for (var i = 0; i < Segments; i++)
+        for (var i = 0; i < segments; i++)
         {
             var a = i * 2;
-            var outward = Ring(i).dir + Ring(i + 1).dir;
+            var outward = Ring(i, segments).dir + Ring(i + 1, segments).dir;
             b.AddTriangleIndices(a, a + 2, a + 3, outward);
             b.AddTriangleIndices(a, a + 3, a + 1, outward);
         }
-        Cap(b, H, Vector3.UnitY);
-        Cap(b, -H, -Vector3.UnitY);
+        Cap(b, H, Vector3.UnitY, segments);
+        Cap(b, -H, -Vector3.UnitY, segments);
         return b.Build("Cylinder", PrimitiveType.Cylinder);
     }
 
-    private static Mesh Cone()
+    private static Mesh Cone(int segments)
     {
         var b = new MeshBuilder();
-        for (var i = 0; i < Segments; i++)
+        for (var i = 0; i < segments; i++)
         {
-            var (d0, u0) = Ring(i);
-            var (d1, u1) = Ring(i + 1);
+            var (d0, u0) = Ring(i, segments);
+            var (d1, u1) = Ring(i + 1, segments);
             var mid = Vector3.Normalize(d0 + d1);
             var n0 = Vector3.Normalize(d0 + new Vector3(0, H, 0));
             var n1 = Vector3.Normalize(d1 + new Vector3(0, H, 0));
@@ -84,7 +86,7 @@ internal static class PrimitiveGeometry
             var apex = b.AddVertex(new Vector3(0, H, 0), apexN, new Vector2((u0 + u1) * 0.5f, 0));
             b.AddTriangleIndices(a, c, apex, mid);
         }
-        Cap(b, -H, -Vector3.UnitY);
+        Cap(b, -H, -Vector3.UnitY, segments);
         return b.Build("Cone", PrimitiveType.Cone);
     }
 
@@ -147,22 +149,22 @@ internal static class PrimitiveGeometry
         return b.Build("Wedge", PrimitiveType.Wedge);
     }
 
-    private static (Vector3 dir, float u) Ring(int i)
+    private static (Vector3 dir, float u) Ring(int i, int segments)
     {
-        var u = i / (float)Segments;
+        var u = i / (float)segments;
         var a = u * MathF.Tau;
         return (new Vector3(MathF.Cos(a), 0, MathF.Sin(a)), u);
     }
 
-    private static void Cap(MeshBuilder b, float y, Vector3 normal)
+    private static void Cap(MeshBuilder b, float y, Vector3 normal, int segments)
     {
         var centre = b.AddVertex(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
         var first = b.VertexCount;
-        for (var i = 0; i <= Segments; i++)
+        for (var i = 0; i <= segments; i++)
         {
-            var (dir, _) = Ring(i);
+            var (dir, _) = Ring(i, segments);
             b.AddVertex(dir * H + new Vector3(0, y, 0), normal, new Vector2(0.5f + dir.X * 0.5f, 0.5f + dir.Z * 0.5f));
         }
-        for (var i = 0; i < Segments; i++) b.AddTriangleIndices(centre, first + i, first + i + 1, normal);
+        for (var i = 0; i < segments; i++) b.AddTriangleIndices(centre, first + i, first + i + 1, normal);
     }
 }

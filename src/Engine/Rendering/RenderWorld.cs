@@ -9,6 +9,7 @@ namespace HurdleDrive.Engine.Rendering;
 public sealed class RenderWorld : IRuntimeSystem, ISceneUnloadListener
 {
     private readonly Mesh?[] primitives = new Mesh?[Enum.GetValues<PrimitiveType>().Length];
+    private readonly Mesh?[] lowDetail = new Mesh?[Enum.GetValues<PrimitiveType>().Length];
 
     private RenderWorld()
     {
@@ -34,6 +35,16 @@ public sealed class RenderWorld : IRuntimeSystem, ISceneUnloadListener
 
     /// <summary>The cached built-in mesh of this kind (one per runtime, shared by every renderer).</summary>
     public Mesh Primitive(PrimitiveType type) => primitives[(int)type] ??= PrimitiveGeometry.Generate(type);
+
+    /// <summary>
+    /// The coarser stand-in the renderer draws for this mesh far away and into the shadow map: for the round
+    /// built-in meshes of this runtime only; every other mesh is its own stand-in.
+    /// </summary>
+    public Mesh LowDetail(Mesh mesh)
+    {
+        if (mesh.Primitive is not { } type || !PrimitiveGeometry.HasLowDetail(type) || !ReferenceEquals(primitives[(int)type], mesh)) return mesh;
+        return lowDetail[(int)type] ??= PrimitiveGeometry.Generate(type, lowDetail: true);
+    }
 
     void ISceneUnloadListener.SceneUnloaded() => Lighting.Reset();
 }
