@@ -194,7 +194,8 @@ public sealed class ParticleSystem : Behaviour, IRegistered
                 for (var i = 0; i < Bursts[nextBurst].Count && count < max; i++) Spawn();
             }
             emitAccumulator += RateOverTime * step;
-            while (emitAccumulator >= 1f)
+            // A hair below one still counts, so float steps that sum to a whole second emit the whole rate.
+            while (emitAccumulator >= 1f - 1e-4f)
             {
                 emitAccumulator -= 1f;
                 if (count < max) Spawn();

@@ -17,7 +17,7 @@ internal static class PrimitiveGeometry
         PrimitiveType.Quad => Quad(),
         PrimitiveType.Cylinder => Cylinder(lowDetail ? 8 : 16),
         PrimitiveType.Cone => Cone(lowDetail ? 8 : 16),
-        PrimitiveType.Sphere => lowDetail ? Sphere(10, 6) : Sphere(18, 11),
+        PrimitiveType.Sphere => lowDetail ? Sphere(8, 6) : Sphere(16, 10),
         PrimitiveType.Ramp => Ramp(),
         PrimitiveType.Wedge => Wedge(),
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "Unknown primitive."),
