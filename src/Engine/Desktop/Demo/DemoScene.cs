@@ -33,12 +33,18 @@ public sealed class DemoScene : SceneDefinition
     public static readonly Vector3 CratePoint = new(5f, 0.75f, 5.25f);
 
     public static readonly Color GrassColor = new(0.40f, 0.52f, 0.30f);
+
+    /// <summary>The set's horizon colour, which the fog fades into.</summary>
+    public static readonly Color Horizon = new(0.78f, 0.84f, 0.90f);
+
+    /// <summary>What far ground should fade to in a screenshot.</summary>
+    public static Color FogColorForTests => Horizon;
     public static readonly Color CrateColor = new(0.82f, 0.13f, 0.10f);
 
     public override void Build(Scene scene)
     {
         RenderSettings.SkyZenith = new Color(0.22f, 0.42f, 0.78f);
-        RenderSettings.SkyHorizon = new Color(0.78f, 0.84f, 0.90f);
+        RenderSettings.SkyHorizon = Horizon;
         RenderSettings.FogDensity = 0.0075f;
 
         var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
