@@ -1,3 +1,4 @@
+using System.Drawing;
 using System.Numerics;
 using HurdleDrive.Engine.Desktop.Demo;
 using HurdleDrive.Engine.Rendering;
@@ -28,7 +29,7 @@ internal sealed class RenderBenchScene : SceneDefinition
     {
         PrimitiveType[] kinds = [PrimitiveType.Box, PrimitiveType.Cylinder, PrimitiveType.Sphere, PrimitiveType.Ramp, PrimitiveType.Cone];
         var rng = new Random(21);
-        var list = new List<Item> { new(PrimitiveType.Plane, new Color(0.4f, 0.52f, 0.3f), Vector3.Zero, new Vector3(120f, 1f, 120f), 0f, 0f) };
+        var list = new List<Item> { new(PrimitiveType.Plane, ColorMath.Rgb(0.4f, 0.52f, 0.3f), Vector3.Zero, new Vector3(120f, 1f, 120f), 0f, 0f) };
         for (var i = 0; i < ObjectCount; i++)
         {
             var col = i % 25;
@@ -36,7 +37,7 @@ internal sealed class RenderBenchScene : SceneDefinition
             var s = 0.6f + rng.NextSingle() * 0.6f;
             var pos = new Vector3(-15f + col * 1.25f, s * 0.5f, 1f + row * 1.4f);
             var hue = (i * 7) % 10 / 10f;
-            var colour = new Color(0.35f + 0.6f * MathF.Abs(MathF.Sin(hue * 6.28f)), 0.35f + 0.6f * MathF.Abs(MathF.Sin(hue * 6.28f + 2.1f)), 0.35f + 0.6f * MathF.Abs(MathF.Sin(hue * 6.28f + 4.2f)));
+            var colour = ColorMath.Rgb(0.35f + 0.6f * MathF.Abs(MathF.Sin(hue * 6.28f)), 0.35f + 0.6f * MathF.Abs(MathF.Sin(hue * 6.28f + 2.1f)), 0.35f + 0.6f * MathF.Abs(MathF.Sin(hue * 6.28f + 4.2f)));
             list.Add(new Item(kinds[i % kinds.Length], colour, pos, new Vector3(s, s, s), rng.NextSingle() * 360f, i % 5 == 0 ? 45f : 0f));
         }
         return list;

@@ -56,7 +56,7 @@ public sealed class DemoSceneWindowTests : IDisposable
         // Far ground fades into the fog, which matches the sky at the horizon.
         var far = img.Average((int)at["far"].X, (int)at["far"].Y, 1);
         var fog = DemoScene.FogColorForTests;
-        Assert.True(Math.Abs(far.R - fog.R * 255) < 40 && Math.Abs(far.G - fog.G * 255) < 40 && Math.Abs(far.B - fog.B * 255) < 40, $"far ground {far} is not fogged towards {fog}");
+        Assert.True(Math.Abs(far.R - fog.R) < 40 && Math.Abs(far.G - fog.G) < 40 && Math.Abs(far.B - fog.B) < 40, $"far ground {far} is not fogged towards {fog}");
     }
 
     [WindowFact]

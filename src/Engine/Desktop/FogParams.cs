@@ -1,7 +1,7 @@
 namespace HurdleDrive.Engine.Desktop;
 
-/// <summary>The frame's fog as the CPU-side drawing (particles, glows) applies it, matching the surface shader.</summary>
-internal readonly record struct FogParams(Rendering.Color Color, float Density, float DrawDistance)
+/// <summary>The frame's fog (colour as 0..1 channels) as the CPU-side drawing (particles, glows) applies it, matching the surface shader.</summary>
+internal readonly record struct FogParams(System.Numerics.Vector4 Color, float Density, float DrawDistance)
 {
     /// <summary>How much of the object still shows at this distance (1 near, 0 lost in the fog).</summary>
     public float Factor(float distance)

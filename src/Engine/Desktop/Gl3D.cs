@@ -58,15 +58,14 @@ internal static class Gl3D
     public static Matrix4x4 ToRaylib(in Matrix4x4 world) => Matrix4x4.Transpose(world);
 
     /// <summary>An instance matrix carrying a tint in its last column (read back by the instanced shaders).</summary>
-    public static Matrix4x4 Instance(Matrix4x4 world, Rendering.Color tint)
+    public static Matrix4x4 Instance(Matrix4x4 world, System.Drawing.Color tint)
     {
-        world.M14 = tint.R;
-        world.M24 = tint.G;
-        world.M34 = tint.B;
-        world.M44 = tint.A;
+        world.M14 = tint.R / 255f;
+        world.M24 = tint.G / 255f;
+        world.M34 = tint.B / 255f;
+        world.M44 = tint.A / 255f;
         return Matrix4x4.Transpose(world);
     }
 
-    public static Raylib_cs.Color ToRl(Rendering.Color c) =>
-        new(Rendering.Color.ToByte(c.R), Rendering.Color.ToByte(c.G), Rendering.Color.ToByte(c.B), Rendering.Color.ToByte(c.A));
+    public static Raylib_cs.Color ToRl(System.Drawing.Color c) => new(c.R, c.G, c.B, c.A);
 }

@@ -63,7 +63,7 @@ internal sealed class GpuMeshes : IDisposable
             for (var i = 0; i < colors.Length; i++)
             {
                 var k = colors[i];
-                c[i] = new Raylib_cs.Color(Rendering.Color.ToByte(k.R), Rendering.Color.ToByte(k.G), Rendering.Color.ToByte(k.B), Rendering.Color.ToByte(k.A));
+                c[i] = new Raylib_cs.Color(k.R, k.G, k.B, k.A);
             }
         }
         var idx = gpu.IndicesAs<ushort>();

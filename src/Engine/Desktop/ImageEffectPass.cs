@@ -54,7 +54,7 @@ internal sealed unsafe class ImageEffectPass : IDisposable
         var shader = effect.Shader == ShaderKind.ScreenFog ? fog : tint;
         if (effect.Shader == ShaderKind.ScreenFog)
         {
-            var c = effect.TryGetColor("_FogColor", out var fc) ? fc : Rendering.Color.White;
+            var c = effect.TryGetColor("_FogColor", out var fc) ? fc : System.Drawing.Color.White;
             var density = effect.TryGetFloat("_FogDensity", out var d) ? d : 0.02f;
             var start = effect.TryGetFloat("_FogStart", out var s) ? s : 0f;
             SetShaderValue(fog, locFogColor, c.ToVector4(), ShaderUniformDataType.Vec4);

@@ -55,10 +55,10 @@ internal static class LightEffects
         var side = Vector3.Normalize(Vector3.Cross(dir, MathF.Abs(dir.Y) < 0.95f ? Vector3.UnitY : Vector3.UnitX));
         var side2 = Vector3.Cross(dir, side);
         var k = 0.06f * l.Intensity * fog;
-        var c = l.Color;
-        var apexR = Rendering.Color.ToByte(c.R * k);
-        var apexG = Rendering.Color.ToByte(c.G * k);
-        var apexB = Rendering.Color.ToByte(c.B * k);
+        var c = l.Color.ToVector3() * k;
+        var apexR = ColorMath.ToByte(c.X);
+        var apexG = ColorMath.ToByte(c.Y);
+        var apexB = ColorMath.ToByte(c.Z);
         Rlgl.CheckRenderBatchLimit(BeamSegments * 3);
         Rlgl.Begin(DrawMode.Triangles);
         var end = apex + dir * length;
@@ -92,11 +92,11 @@ internal static class LightEffects
         }
         var k = MathF.Min(1f, 0.6f * l.Intensity) * facing * fog;
         var size = 0.35f + 0.25f * MathF.Min(l.Intensity, 4f);
-        var c = l.Color;
+        var c = l.Color.ToVector3() * k;
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(glow.Id);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(Rendering.Color.ToByte(c.R * k), Rendering.Color.ToByte(c.G * k), Rendering.Color.ToByte(c.B * k), 255);
+        Rlgl.Color4ub(ColorMath.ToByte(c.X), ColorMath.ToByte(c.Y), ColorMath.ToByte(c.Z), 255);
         ParticleRenderer.Quad(pos, right * size, up * size);
         Rlgl.End();
         Rlgl.SetTexture(0);

@@ -96,14 +96,14 @@ internal sealed unsafe class ParticleRenderer : IDisposable
                 var pos = ps.WorldPosition(p);
                 var depth = -keys[k];
                 if (depth < 0.05f) continue;
-                var c = ps.ColorOf(p);
+                var c = ps.LinearColorOf(p);
                 var f = fog.Factor(Vector3.Distance(pos, camPos));
-                c = ps.Additive ? new Rendering.Color(c.R * f, c.G * f, c.B * f, c.A) : Rendering.Color.Lerp(fog.Color.WithAlpha(c.A), c, f);
+                c = ps.Additive ? new Vector4(c.X * f, c.Y * f, c.Z * f, c.W) : Vector4.Lerp(fog.Color with { W = c.W }, c, f);
                 var half = ps.SizeOf(p) * 0.5f;
                 var (sin, cos) = MathF.SinCos(p.Rotation);
                 var ax = (right * cos + up * sin) * half;
                 var ay = (up * cos - right * sin) * half;
-                Rlgl.Color4ub(Rendering.Color.ToByte(c.R), Rendering.Color.ToByte(c.G), Rendering.Color.ToByte(c.B), Rendering.Color.ToByte(c.A));
+                Rlgl.Color4ub(ColorMath.ToByte(c.X), ColorMath.ToByte(c.Y), ColorMath.ToByte(c.Z), ColorMath.ToByte(c.W));
                 Quad(pos, ax, ay);
                 drawn++;
             }

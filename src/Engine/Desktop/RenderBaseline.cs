@@ -59,11 +59,11 @@ internal static unsafe class RenderBaseline
         var frame = new FrameUniforms
         {
             SunDir = lighting.SunDirection,
-            SunColor = lighting.SunColor.Rgb * lighting.SunIntensity,
-            AmbientSky = lighting.AmbientSky.Rgb,
-            AmbientGround = lighting.AmbientGround.Rgb,
+            SunColor = lighting.SunColor.ToVector3() * lighting.SunIntensity,
+            AmbientSky = lighting.AmbientSky.ToVector3(),
+            AmbientGround = lighting.AmbientGround.ToVector3(),
             ShadowStrength = lighting.ShadowStrength,
-            FogColor = lighting.FogColor.Rgb,
+            FogColor = lighting.FogColor.ToVector3(),
             FogDensity = lighting.FogDensity,
             ViewPos = cameraPos,
             DrawDistance = q.DrawDistance,

@@ -63,7 +63,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sunDir = sun?.Direction ?? lighting.SunDirection;
         if (sunDir.LengthSquared() < 1e-8f) sunDir = -Vector3.UnitY;
         sunDir = Vector3.Normalize(sunDir);
-        var sunColor = sun is null ? lighting.SunColor.Rgb * lighting.SunIntensity : sun.Color.Rgb * sun.Intensity;
+        var sunColor = sun is null ? lighting.SunColor.ToVector3() * lighting.SunIntensity : sun.Color.ToVector3() * sun.Intensity;
         var sunShadows = sun?.Shadows ?? true;
 
         var focusCam = Camera.Main ?? cameras[camCount - 1];
@@ -83,12 +83,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         frame.SunDir = sunDir;
         frame.SunColor = sunColor;
-        frame.AmbientSky = lighting.AmbientSky.Rgb;
-        frame.AmbientGround = lighting.AmbientGround.Rgb;
+        frame.AmbientSky = lighting.AmbientSky.ToVector3();
+        frame.AmbientGround = lighting.AmbientGround.ToVector3();
         frame.ShadowMode = shadow.Active ? ShadowMode(q.ShadowTaps) : 0;
         frame.ShadowTexel = shadow.Texel;
         frame.ShadowStrength = lighting.ShadowStrength;
-        frame.FogColor = lighting.FogColor.Rgb;
+        frame.FogColor = lighting.FogColor.ToVector3();
         frame.FogDensity = lighting.Fog ? lighting.FogDensity : 0f;
         frame.LightViewProjection = shadow.LightViewProjection;
         var occlusion = shadow.Active ? shadow.DepthTexture : default;
@@ -158,7 +158,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < singles.Length; i++) DrawSingle(singles[i]);
         if (cam.Clear == CameraClear.Sky) sky.Draw(cam, glRect, world.Lighting, sunDir, sunColor);
 
-        var fog = new FogParams(world.Lighting.FogColor, frame.FogDensity, drawDistance);
+        var fog = new FogParams(world.Lighting.FogColor.ToVector4(), frame.FogDensity, drawDistance);
         LightEffects.Draw(world, cam, particles.SoftTexture, fog);
         DrawBlended();
         particles.Draw(world, cam, fog);
@@ -189,13 +189,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 break;
             case CameraClear.SolidColor:
                 var bg = cam.BackgroundColor;
-                Rlgl.ClearColor(Rendering.Color.ToByte(bg.R), Rendering.Color.ToByte(bg.G), Rendering.Color.ToByte(bg.B), 255);
+                Rlgl.ClearColor(bg.R, bg.G, bg.B, 255);
                 Rlgl.ClearScreenBuffers();
                 break;
             default:
                 // The sky itself is drawn after the solid objects; the horizon colour shows if it cannot be.
                 var hz = lighting.SkyHorizon;
-                Rlgl.ClearColor(Rendering.Color.ToByte(hz.R), Rendering.Color.ToByte(hz.G), Rendering.Color.ToByte(hz.B), 255);
+                Rlgl.ClearColor(hz.R, hz.G, hz.B, 255);
                 Rlgl.ClearScreenBuffers();
                 break;
         }
@@ -227,7 +227,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var e = m.EffectiveEmission;
         var scale = m.MainTextureScale;
         var offset = m.MainTextureOffset;
-        plain.SetObject(m.Color.ToVector4(), e.Rgb, m.Glossiness, m.Shader == ShaderKind.Unlit, r.ReceiveShadows, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
+        plain.SetObject(m.Color.ToVector4(), e, m.Glossiness, m.Shader == ShaderKind.Unlit, r.ReceiveShadows, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
         DrawMesh(meshes.Get(r.Mesh!), plainMaterial, Gl3D.ToRaylib(r.WorldMatrix));
     }
 
@@ -312,7 +312,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var l = nearLights[i];
             var p = l.Transform.Position;
-            var c = l.Color.Rgb * l.Intensity;
+            var c = l.Color.ToVector3() * l.Intensity;
             if (l.Type == LightType.Point)
             {
                 frame.LightDirOuter[i] = new Vector4(0f, -1f, 0f, -2f);

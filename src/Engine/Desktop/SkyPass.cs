@@ -48,7 +48,7 @@ internal sealed class SkyPass : IDisposable
 
     /// <summary>Draws the sky; without a working shader the cleared horizon colour stays.</summary>
     public void Draw(Vector3 forward, Vector3 right, Vector3 up, float tanHalfFov, Vector4 glRect,
-        Rendering.Color zenith, Rendering.Color horizon, Rendering.Color ground, Vector3 sunDir, Vector3 sunTint)
+        System.Drawing.Color zenith, System.Drawing.Color horizon, System.Drawing.Color ground, Vector3 sunDir, Vector3 sunTint)
     {
         if (!Valid) return;
         var aspect = glRect.W <= 0 ? 1f : glRect.Z / glRect.W;
@@ -57,9 +57,9 @@ internal sealed class SkyPass : IDisposable
         SetShaderValue(shader, locRight, right, ShaderUniformDataType.Vec3);
         SetShaderValue(shader, locUp, up, ShaderUniformDataType.Vec3);
         SetShaderValue(shader, locTan, new Vector2(tanHalfFov * aspect, tanHalfFov), ShaderUniformDataType.Vec2);
-        SetShaderValue(shader, locZenith, zenith.Rgb, ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, locHorizon, horizon.Rgb, ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, locGround, ground.Rgb, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locZenith, zenith.ToVector3(), ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locHorizon, horizon.ToVector3(), ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locGround, ground.ToVector3(), ShaderUniformDataType.Vec3);
         SetShaderValue(shader, locSun, sunDir, ShaderUniformDataType.Vec3);
         SetShaderValue(shader, locSunTint, sunTint, ShaderUniformDataType.Vec3);
         Rlgl.DrawRenderBatchActive();

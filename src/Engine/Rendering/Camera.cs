@@ -40,7 +40,7 @@ public sealed class Camera : Behaviour, IRegistered
     public RectangleF Viewport { get; set; } = new(0f, 0f, 1f, 1f);
 
     public CameraClear Clear { get; set; } = CameraClear.Sky;
-    public Color BackgroundColor { get; set; } = new(0.19f, 0.30f, 0.47f);
+    public Color BackgroundColor { get; set; } = ColorMath.Rgb(0.19f, 0.30f, 0.47f);
 
     /// <summary>Layers (bits of <see cref="SceneObject.Layer"/>) this camera draws.</summary>
     public int CullingMask { get; set; } = ~0;

@@ -1,3 +1,4 @@
+using System.Drawing;
 using System.Numerics;
 using HurdleDrive.Engine.Hosting;
 using HurdleDrive.Engine.Scenes;
@@ -16,7 +17,7 @@ public sealed class Light : Behaviour, IRegistered
     int IRegistered.RegistryIndex { get; set; } = -1;
 
     public LightType Type { get; set; } = LightType.Spot;
-    public Color Color { get; set; } = new(1f, 0.96f, 0.86f);
+    public Color Color { get; set; } = ColorMath.Rgb(1f, 0.96f, 0.86f);
     public float Intensity { get; set; } = 1f;
 
     /// <summary>Distance in metres at which a spot or point light has faded out.</summary>

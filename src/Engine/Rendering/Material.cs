@@ -1,3 +1,4 @@
+using System.Drawing;
 using System.Numerics;
 
 namespace HurdleDrive.Engine.Rendering;
@@ -23,6 +24,7 @@ public sealed class Material
     private readonly HashSet<string> keywords = new(StringComparer.Ordinal);
     private Color color = Color.White;
     private Color emissionColor = Color.Black;
+    private float emissionIntensity = 1f;
     private Texture? mainTexture;
     private Vector2 mainOffset;
     private Vector2 mainScale = Vector2.One;
@@ -47,6 +49,7 @@ public sealed class Material
         Name = name ?? source.Name;
         color = source.color;
         emissionColor = source.emissionColor;
+        emissionIntensity = source.emissionIntensity;
         mainTexture = source.mainTexture;
         mainOffset = source.mainOffset;
         mainScale = source.mainScale;
@@ -92,10 +95,17 @@ public sealed class Material
         set { emissionColor = value; Version++; }
     }
 
+    /// <summary>Multiplies the emission colour, for glows brighter than white (1 by default).</summary>
+    public float EmissionIntensity
+    {
+        get => emissionIntensity;
+        set { emissionIntensity = float.IsFinite(value) ? Math.Max(0f, value) : 0f; Version++; }
+    }
+
     public bool EmissionEnabled => keywords.Contains(EmissionKeyword);
 
-    /// <summary>The emission actually drawn: the colour while "_EMISSION" is on, black otherwise.</summary>
-    public Color EffectiveEmission => EmissionEnabled ? emissionColor : Color.Black;
+    /// <summary>The light actually given off (0..1 channels times the intensity): zero unless "_EMISSION" is on.</summary>
+    public Vector3 EffectiveEmission => EmissionEnabled ? emissionColor.ToVector3() * emissionIntensity : Vector3.Zero;
 
     public Texture? MainTexture
     {
@@ -149,12 +159,12 @@ public sealed class Material
         Version++;
     }
 
-    /// <summary>The colour property <paramref name="name"/>, or clear black when it was never set.</summary>
+    /// <summary>The colour property <paramref name="name"/>, or <see cref="Color.Empty"/> (clear black) when it was never set.</summary>
     public Color GetColor(string name) => name switch
     {
         ColorProperty => color,
         EmissionColorProperty => emissionColor,
-        _ => colors.TryGetValue(name, out var c) ? c : Color.Clear,
+        _ => colors.TryGetValue(name, out var c) ? c : Color.Empty,
     };
 
     public void SetFloat(string name, float value)

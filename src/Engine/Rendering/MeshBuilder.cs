@@ -1,3 +1,4 @@
+using System.Drawing;
 using System.Numerics;
 
 namespace HurdleDrive.Engine.Rendering;
@@ -74,7 +75,7 @@ public sealed class MeshBuilder
             var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
             normals.Add(n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY);
             uvs.Add(mesh.UVs[i]);
-            colors.Add(src is null ? tint : src[i] * tint);
+            colors.Add(src is null ? tint : ColorMath.Multiply(src[i], tint));
         }
         anyColor = true;
         // A mirroring transform turns the faces inside out; flip the winding back.

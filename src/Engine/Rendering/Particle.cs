@@ -11,7 +11,8 @@ public struct Particle
     public float Age;
     public float Lifetime;
     public float StartSize;
-    public Color StartColor;
+    /// <summary>0..1 RGBA.</summary>
+    public Vector4 StartColor;
     public float Rotation;
 
     /// <summary>0 at birth, 1 at death.</summary>

@@ -1,3 +1,4 @@
+using System.Drawing;
 using System.Numerics;
 using HurdleDrive.Engine.Device;
 using HurdleDrive.Engine.Hosting;
@@ -67,7 +68,7 @@ public sealed class ParticleSystem : Behaviour, IRegistered
     // ---- over life ----
     /// <summary>Colour multiplier at birth; it blends to <see cref="EndColor"/> at death.</summary>
     public Color BirthColor { get; set; } = Color.White;
-    public Color EndColor { get; set; } = new(1f, 1f, 1f, 0f);
+    public Color EndColor { get; set; } = Color.FromArgb(0, 255, 255, 255);
     public float BirthSize { get; set; } = 1f;
     public float EndSize { get; set; } = 1f;
 
@@ -275,7 +276,7 @@ public sealed class ParticleSystem : Behaviour, IRegistered
             pos = localPos;
             vel = localDir * speed;
         }
-        var colour = StartColorB is { } other ? Color.Lerp(StartColor, other, random.NextSingle()) : StartColor;
+        var colour = StartColorB is { } other ? Vector4.Lerp(StartColor.ToVector4(), other.ToVector4(), random.NextSingle()) : StartColor.ToVector4();
         particles[count++] = new Particle
         {
             Position = pos,
@@ -303,7 +304,11 @@ public sealed class ParticleSystem : Behaviour, IRegistered
         SimulationSpace == ParticleSpace.World ? p.Position : Transform.TransformPoint(p.Position);
 
     /// <summary>Colour of a particle now: its start colour times the over-life blend.</summary>
-    public Color ColorOf(in Particle p) => p.StartColor * Color.Lerp(BirthColor, EndColor, p.NormalizedAge);
+    public Color ColorOf(in Particle p) => ColorMath.FromVector(LinearColorOf(p));
+
+    /// <summary>The same as 0..1 channels, for drawing.</summary>
+    internal Vector4 LinearColorOf(in Particle p) =>
+        p.StartColor * Vector4.Lerp(BirthColor.ToVector4(), EndColor.ToVector4(), p.NormalizedAge);
 
     /// <summary>Size of a particle now: its start size times the over-life blend.</summary>
     public float SizeOf(in Particle p) => p.StartSize * (BirthSize + (EndSize - BirthSize) * p.NormalizedAge);

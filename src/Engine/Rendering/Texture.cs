@@ -1,3 +1,4 @@
+using System.Drawing;
 namespace HurdleDrive.Engine.Rendering;
 
 /// <summary>
@@ -45,16 +46,16 @@ public sealed class Texture
     public void SetPixel(int x, int y, Color c)
     {
         var i = Index(x, y);
-        Pixels[i] = Color.ToByte(c.R);
-        Pixels[i + 1] = Color.ToByte(c.G);
-        Pixels[i + 2] = Color.ToByte(c.B);
-        Pixels[i + 3] = Color.ToByte(c.A);
+        Pixels[i] = c.R;
+        Pixels[i + 1] = c.G;
+        Pixels[i + 2] = c.B;
+        Pixels[i + 3] = c.A;
     }
 
     public Color GetPixel(int x, int y)
     {
         var i = Index(x, y);
-        return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+        return Color.FromArgb(Pixels[i + 3], Pixels[i], Pixels[i + 1], Pixels[i + 2]);
     }
 
     public void Fill(Color c)

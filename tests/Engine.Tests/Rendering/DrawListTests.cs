@@ -1,3 +1,4 @@
+using System.Drawing;
 using System.Numerics;
 using HurdleDrive.Engine.Desktop;
 using HurdleDrive.Engine.Hosting;
@@ -15,7 +16,7 @@ public class DrawListTests
         var world = RenderWorld.Of(host.Runtime);
         var lists = new DrawLists();
         for (var i = 0; i < 10; i++)
-            lists.Add(Primitives.Create(PrimitiveType.Box, "Box", new Material("m" + i, new Color(i / 10f, 0f, 0f))).GetComponent<MeshRenderer>()!, Vector3.Zero, world);
+            lists.Add(Primitives.Create(PrimitiveType.Box, "Box", new Material("m" + i, ColorMath.Rgb(i / 10f, 0f, 0f))).GetComponent<MeshRenderer>()!, Vector3.Zero, world);
         lists.Add(Primitives.Create(PrimitiveType.Cylinder, "Cyl", new Material("c")).GetComponent<MeshRenderer>()!, Vector3.Zero, world);
         lists.Add(Primitives.Create(PrimitiveType.Box, "Flat", new Material("u", Color.White, ShaderKind.Unlit)).GetComponent<MeshRenderer>()!, Vector3.Zero, world);
 
@@ -73,9 +74,10 @@ public class DrawListTests
     public void AnInstanceMatrixCarriesTheTintInItsLastRowAndTheWorldMatrixElsewhere()
     {
         var world = Matrix4x4.CreateScale(2f, 3f, 4f) * Matrix4x4.CreateRotationY(0.7f) * Matrix4x4.CreateTranslation(5f, 6f, 7f);
-        var m = Gl3D.Instance(world, new Color(0.1f, 0.2f, 0.3f, 0.4f));
+        var tint = Color.FromArgb(102, 25, 51, 76);
+        var m = Gl3D.Instance(world, tint);
         // Raylib layout is the transpose; the shader reads the tint from the row the affine matrix leaves empty.
-        Assert.Equal(new Vector4(0.1f, 0.2f, 0.3f, 0.4f), new Vector4(m.M41, m.M42, m.M43, m.M44));
+        Assert.Equal(tint.ToVector4(), new Vector4(m.M41, m.M42, m.M43, m.M44));
         var back = Matrix4x4.Transpose(m);
         back.M14 = back.M24 = back.M34 = 0f;
         back.M44 = 1f;

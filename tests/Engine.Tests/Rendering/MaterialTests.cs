@@ -1,3 +1,4 @@
+using System.Drawing;
 using System.Numerics;
 using HurdleDrive.Engine.Hosting;
 using HurdleDrive.Engine.Rendering;
@@ -51,12 +52,12 @@ public class MaterialTests
     [Fact]
     public void EmissionShowsOnlyWhileTheKeywordIsOn()
     {
-        var m = new Material("Glow", Color.White) { EmissionColor = new Color(1f, 0.5f, 0f) };
-        Assert.Equal(Color.Black, m.EffectiveEmission);
+        var m = new Material("Glow", Color.White) { EmissionColor = ColorMath.Rgb(1f, 0.5f, 0f), EmissionIntensity = 2f };
+        Assert.Equal(Vector3.Zero, m.EffectiveEmission);
         m.EnableKeyword("_EMISSION");
-        Assert.Equal(new Color(1f, 0.5f, 0f), m.EffectiveEmission);
+        Assert.Equal(new Vector3(2f, 1f, 0f), m.EffectiveEmission, new VectorTolerance(0.01f));
         m.DisableKeyword("_EMISSION");
-        Assert.Equal(Color.Black, m.EffectiveEmission);
+        Assert.Equal(Vector3.Zero, m.EffectiveEmission);
     }
 
     [Fact]
@@ -64,18 +65,18 @@ public class MaterialTests
     {
         var m = new Material("Fog", Color.White, ShaderKind.ScreenFog);
         var tex = new Texture("t", 2, 2);
-        m.SetColor("_FogColor", new Color(0.5f, 0.6f, 0.7f));
+        m.SetColor("_FogColor", ColorMath.Rgb(0.5f, 0.6f, 0.7f));
         m.SetColor("_Color", Color.Red);
         m.SetFloat("_FogDensity", 0.03f);
         m.SetTexture("_MainTex", tex);
         m.SetTextureOffset("_MainTex", new Vector2(0.25f, 0f));
 
-        Assert.Equal(new Color(0.5f, 0.6f, 0.7f), m.GetColor("_FogColor"));
+        Assert.Equal(ColorMath.Rgb(0.5f, 0.6f, 0.7f), m.GetColor("_FogColor"));
         Assert.Equal(Color.Red, m.Color);
         Assert.Equal(0.03f, m.GetFloat("_FogDensity"));
         Assert.Same(tex, m.MainTexture);
         Assert.Equal(new Vector2(0.25f, 0f), m.MainTextureOffset);
-        Assert.Equal(Color.Clear, m.GetColor("_Unset"));
+        Assert.Equal(0, m.GetColor("_Unset").ToArgb());
         Assert.False(m.TryGetFloat("_Unset", out _));
     }
 

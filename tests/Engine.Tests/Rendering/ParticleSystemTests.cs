@@ -1,3 +1,4 @@
+using System.Drawing;
 using System.Numerics;
 using HurdleDrive.Engine.Device;
 using HurdleDrive.Engine.Hosting;
@@ -122,14 +123,14 @@ public class ParticleSystemTests
             p.EndSize = 3f;
             p.StartColor = Color.White;
             p.BirthColor = Color.White;
-            p.EndColor = new Color(1f, 0f, 0f, 0f);
+            p.EndColor = ColorMath.Rgb(1f, 0f, 0f, 0f);
         });
         ps.Emit(1);
         ps.Simulate(5f);
         var p = ps.Particles[0];
         Assert.Equal(0.5f, p.NormalizedAge, 3);
         Assert.Equal(4f, ps.SizeOf(p), 3);
-        Assert.Equal(new Color(1f, 0.5f, 0.5f, 0.5f), ps.ColorOf(p));
+        Assert.Equal(ColorMath.Rgb(1f, 0.5f, 0.5f, 0.5f), ps.ColorOf(p));
     }
 
     [Theory]

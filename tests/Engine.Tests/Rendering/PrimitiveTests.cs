@@ -1,3 +1,4 @@
+using System.Drawing;
 using System.Numerics;
 using HurdleDrive.Engine.Hosting;
 using HurdleDrive.Engine.Rendering;

@@ -1,3 +1,4 @@
+using System.Drawing;
 using System.Numerics;
 using HurdleDrive.Engine.Rendering;
 using HurdleDrive.Engine.Scenes;
@@ -32,18 +33,19 @@ public sealed class DemoScene : SceneDefinition
     /// <summary>Centre of the red crate's side facing the camera.</summary>
     public static readonly Vector3 CratePoint = new(5f, 0.75f, 5.25f);
 
-    public static readonly Color GrassColor = new(0.40f, 0.52f, 0.30f);
+    public static readonly Color GrassColor = ColorMath.Rgb(0.40f, 0.52f, 0.30f);
 
     /// <summary>The set's horizon colour, which the fog fades into.</summary>
-    public static readonly Color Horizon = new(0.78f, 0.84f, 0.90f);
+    public static readonly Color Horizon = ColorMath.Rgb(0.78f, 0.84f, 0.90f);
 
     /// <summary>What far ground should fade to in a screenshot.</summary>
     public static Color FogColorForTests => Horizon;
-    public static readonly Color CrateColor = new(0.82f, 0.13f, 0.10f);
+
+    public static readonly Color CrateColor = ColorMath.Rgb(0.82f, 0.13f, 0.10f);
 
     public override void Build(Scene scene)
     {
-        RenderSettings.SkyZenith = new Color(0.22f, 0.42f, 0.78f);
+        RenderSettings.SkyZenith = ColorMath.Rgb(0.22f, 0.42f, 0.78f);
         RenderSettings.SkyHorizon = Horizon;
         RenderSettings.FogDensity = 0.0075f;
 
@@ -58,24 +60,24 @@ public sealed class DemoScene : SceneDefinition
         sun.Transform.LookAt(SunDirection);
         var sunLight = sun.AddComponent<Light>();
         sunLight.Type = LightType.Directional;
-        sunLight.Color = new Color(1f, 0.9f, 0.74f);
+        sunLight.Color = ColorMath.Rgb(1f, 0.9f, 0.74f);
         sunLight.Intensity = 1.35f;
 
         var grass = new Material("Grass", GrassColor) { Glossiness = 0.05f, MainTexture = DemoTextures.Grass(), MainTextureScale = new Vector2(150f, 150f) };
-        var asphalt = new Material("Asphalt", new Color(0.22f, 0.23f, 0.25f)) { Glossiness = 0.15f, MainTexture = DemoTextures.Asphalt(), MainTextureScale = new Vector2(1f, 25f) };
+        var asphalt = new Material("Asphalt", ColorMath.Rgb(0.22f, 0.23f, 0.25f)) { Glossiness = 0.15f, MainTexture = DemoTextures.Asphalt(), MainTextureScale = new Vector2(1f, 25f) };
         Box("Ground", PrimitiveType.Plane, grass, new Vector3(0f, 0f, 40f), new Vector3(1200f, 1f, 1200f));
         Box("Road", PrimitiveType.Box, asphalt, new Vector3(0f, 0.02f, 150f), new Vector3(8f, 0.04f, 400f));
         Kerbs();
 
         Box("Crate", PrimitiveType.Box, new Material("Crate", CrateColor) { Glossiness = 0.3f }, new Vector3(5f, 0.75f, 6f), new Vector3(1.5f, 1.5f, 1.5f));
-        Box("Blue Crate", PrimitiveType.Box, new Material("Blue", new Color(0.14f, 0.32f, 0.78f)), new Vector3(2.6f, 0.5f, 12f), Vector3.One);
-        Box("Tower", PrimitiveType.Box, new Material("Sandstone", new Color(0.86f, 0.76f, 0.56f)), new Vector3(-9f, 3f, 10f), new Vector3(2f, 6f, 2f));
-        Box("Ramp", PrimitiveType.Ramp, new Material("Ramp", new Color(0.95f, 0.78f, 0.12f)) { Glossiness = 0.35f }, new Vector3(0f, 0.6f, 17f), new Vector3(4f, 1.2f, 5f));
-        Box("Wedge", PrimitiveType.Wedge, new Material("Bump", new Color(0.9f, 0.9f, 0.88f)), new Vector3(0f, 0.2f, 9f), new Vector3(6f, 0.4f, 0.8f));
-        Box("Pillar", PrimitiveType.Cylinder, new Material("Concrete", new Color(0.75f, 0.75f, 0.72f)), new Vector3(-3.2f, 1.5f, 24f), new Vector3(1.2f, 3f, 1.2f));
-        Box("Ball", PrimitiveType.Sphere, new Material("Chrome", new Color(0.8f, 0.82f, 0.86f)) { Glossiness = 0.95f }, new Vector3(7.5f, 0.9f, 15f), new Vector3(1.8f, 1.8f, 1.8f));
+        Box("Blue Crate", PrimitiveType.Box, new Material("Blue", ColorMath.Rgb(0.14f, 0.32f, 0.78f)), new Vector3(2.6f, 0.5f, 12f), Vector3.One);
+        Box("Tower", PrimitiveType.Box, new Material("Sandstone", ColorMath.Rgb(0.86f, 0.76f, 0.56f)), new Vector3(-9f, 3f, 10f), new Vector3(2f, 6f, 2f));
+        Box("Ramp", PrimitiveType.Ramp, new Material("Ramp", ColorMath.Rgb(0.95f, 0.78f, 0.12f)) { Glossiness = 0.35f }, new Vector3(0f, 0.6f, 17f), new Vector3(4f, 1.2f, 5f));
+        Box("Wedge", PrimitiveType.Wedge, new Material("Bump", ColorMath.Rgb(0.9f, 0.9f, 0.88f)), new Vector3(0f, 0.2f, 9f), new Vector3(6f, 0.4f, 0.8f));
+        Box("Pillar", PrimitiveType.Cylinder, new Material("Concrete", ColorMath.Rgb(0.75f, 0.75f, 0.72f)), new Vector3(-3.2f, 1.5f, 24f), new Vector3(1.2f, 3f, 1.2f));
+        Box("Ball", PrimitiveType.Sphere, new Material("Chrome", ColorMath.Rgb(0.8f, 0.82f, 0.86f)) { Glossiness = 0.95f }, new Vector3(7.5f, 0.9f, 15f), new Vector3(1.8f, 1.8f, 1.8f));
 
-        var coneMat = new Material("Traffic Cone", new Color(1f, 0.45f, 0.05f)) { Glossiness = 0.4f };
+        var coneMat = new Material("Traffic Cone", ColorMath.Rgb(1f, 0.45f, 0.05f)) { Glossiness = 0.4f };
         for (var i = 0; i < 6; i++)
         {
             Box("Cone" + i, PrimitiveType.Cone, coneMat, new Vector3(i % 2 == 0 ? 4.6f : -4.6f, 0.35f, 4f + i * 3.2f), new Vector3(0.45f, 0.7f, 0.45f));
@@ -102,7 +104,7 @@ public sealed class DemoScene : SceneDefinition
         {
             for (var i = 0; i < 60; i++)
             {
-                b.VertexColor = i % 2 == 0 ? new Color(0.85f, 0.1f, 0.08f) : new Color(0.95f, 0.95f, 0.95f);
+                b.VertexColor = i % 2 == 0 ? ColorMath.Rgb(0.85f, 0.1f, 0.08f) : ColorMath.Rgb(0.95f, 0.95f, 0.95f);
                 var z0 = -20f + i * 2f;
                 var x = side * 4.15f;
                 b.AddQuad(new Vector3(x - 0.15f, 0.06f, z0), new Vector3(x + 0.15f, 0.06f, z0), new Vector3(x + 0.15f, 0.06f, z0 + 2f), new Vector3(x - 0.15f, 0.06f, z0 + 2f), Vector3.UnitY);
@@ -117,8 +119,8 @@ public sealed class DemoScene : SceneDefinition
 
     private static void Trees()
     {
-        var trunk = new Material("Bark", new Color(0.42f, 0.28f, 0.16f));
-        var leaves = new Material("Leaves", new Color(0.18f, 0.42f, 0.16f));
+        var trunk = new Material("Bark", ColorMath.Rgb(0.42f, 0.28f, 0.16f));
+        var leaves = new Material("Leaves", ColorMath.Rgb(0.18f, 0.42f, 0.16f));
         var rng = new Random(11);
         for (var i = 0; i < 70; i++)
         {
@@ -136,9 +138,9 @@ public sealed class DemoScene : SceneDefinition
         var car = new SceneObject("Car");
         car.Transform.Position = new Vector3(-1.8f, 0f, 28f);
         car.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
-        var paint = new Material("Paint", new Color(0.1f, 0.55f, 0.35f)) { Glossiness = 0.8f };
-        var glass = new Material("Glass", new Color(0.12f, 0.16f, 0.2f)) { Glossiness = 0.9f };
-        var tyre = new Material("Tyre", new Color(0.06f, 0.06f, 0.06f));
+        var paint = new Material("Paint", ColorMath.Rgb(0.1f, 0.55f, 0.35f)) { Glossiness = 0.8f };
+        var glass = new Material("Glass", ColorMath.Rgb(0.12f, 0.16f, 0.2f)) { Glossiness = 0.9f };
+        var tyre = new Material("Tyre", ColorMath.Rgb(0.06f, 0.06f, 0.06f));
         Part(car, "Body", PrimitiveType.Box, paint, new Vector3(0f, 0.65f, 0f), new Vector3(1.9f, 0.6f, 4.2f));
         Part(car, "Cabin", PrimitiveType.Box, glass, new Vector3(0f, 1.2f, -0.3f), new Vector3(1.6f, 0.55f, 2.1f));
         for (var i = 0; i < 4; i++)
@@ -146,7 +148,7 @@ public sealed class DemoScene : SceneDefinition
             var w = Part(car, "Wheel" + i, PrimitiveType.Cylinder, tyre, new Vector3(i % 2 == 0 ? 0.95f : -0.95f, 0.35f, i < 2 ? 1.35f : -1.35f), new Vector3(0.7f, 0.3f, 0.7f));
             w.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
         }
-        var lamp = new Material("Lamp", Color.White) { EmissionColor = new Color(1f, 0.95f, 0.8f) };
+        var lamp = new Material("Lamp", Color.White) { EmissionColor = ColorMath.Rgb(1f, 0.95f, 0.8f) };
         lamp.EnableKeyword(Material.EmissionKeyword);
         for (var s = -1; s <= 1; s += 2)
         {
@@ -187,7 +189,7 @@ public sealed class DemoScene : SceneDefinition
         ps.StartSizeMax = 1f;
         ps.BirthSize = 1f;
         ps.EndSize = 3.2f;
-        ps.StartColor = new Color(0.55f, 0.55f, 0.58f, 0.75f);
+        ps.StartColor = ColorMath.Rgb(0.55f, 0.55f, 0.58f, 0.75f);
         ps.GravityModifier = -0.02f;
         ps.ShapeAngle = 12f;
         ps.MaxParticles = 120;
@@ -206,19 +208,19 @@ public sealed class DemoScene : SceneDefinition
         sp.StartSpeedMax = 8f;
         sp.StartSizeMin = 0.12f;
         sp.StartSizeMax = 0.22f;
-        sp.StartColor = new Color(1f, 0.75f, 0.3f);
-        sp.EndColor = new Color(1f, 0.3f, 0.05f, 0f);
+        sp.StartColor = ColorMath.Rgb(1f, 0.75f, 0.3f);
+        sp.EndColor = ColorMath.Rgb(1f, 0.3f, 0.05f, 0f);
         sp.GravityModifier = 1f;
         sp.ShapeAngle = 18f;
         sp.Additive = true;
         sp.MaxParticles = 400;
         sp.Seed = 9;
 
-        var beacon = Box("Beacon", PrimitiveType.Sphere, new Material("Beacon", new Color(1f, 0.8f, 0.2f)) { EmissionColor = new Color(1f, 0.65f, 0.1f) }, new Vector3(-3.2f, 3.35f, 24f), new Vector3(0.7f, 0.7f, 0.7f));
+        var beacon = Box("Beacon", PrimitiveType.Sphere, new Material("Beacon", ColorMath.Rgb(1f, 0.8f, 0.2f)) { EmissionColor = ColorMath.Rgb(1f, 0.65f, 0.1f) }, new Vector3(-3.2f, 3.35f, 24f), new Vector3(0.7f, 0.7f, 0.7f));
         beacon.GetComponent<MeshRenderer>()!.SharedMaterial!.EnableKeyword(Material.EmissionKeyword);
         var glow = beacon.AddComponent<Light>();
         glow.Type = LightType.Point;
-        glow.Color = new Color(1f, 0.7f, 0.25f);
+        glow.Color = ColorMath.Rgb(1f, 0.7f, 0.25f);
         glow.Range = 7f;
         glow.Intensity = 1.5f;
         glow.Halo = true;
@@ -229,21 +231,21 @@ public sealed class DemoScene : SceneDefinition
         var tex = new Texture("Stripes", 64, 16) { Filter = TextureFilter.Point };
         for (var y = 0; y < 16; y++)
             for (var x = 0; x < 64; x++)
-                tex.SetPixel(x, y, ((x + y) / 8) % 2 == 0 ? new Color(0.98f, 0.85f, 0.1f) : new Color(0.1f, 0.1f, 0.1f));
+                tex.SetPixel(x, y, ((x + y) / 8) % 2 == 0 ? ColorMath.Rgb(0.98f, 0.85f, 0.1f) : ColorMath.Rgb(0.1f, 0.1f, 0.1f));
         var sign = Box("Sign", PrimitiveType.Box, new Material("Sign", Color.White) { MainTexture = tex }, new Vector3(-6.5f, 2.2f, 16f), new Vector3(4f, 1f, 0.15f));
         sign.AddComponent<DemoTextureScroll>();
-        Box("Sign Post", PrimitiveType.Cylinder, new Material("Post", new Color(0.3f, 0.3f, 0.32f)), new Vector3(-6.5f, 0.85f, 16.1f), new Vector3(0.15f, 1.7f, 0.15f));
+        Box("Sign Post", PrimitiveType.Cylinder, new Material("Post", ColorMath.Rgb(0.3f, 0.3f, 0.32f)), new Vector3(-6.5f, 0.85f, 16.1f), new Vector3(0.15f, 1.7f, 0.15f));
     }
 
     private static void Figure()
     {
-        var shirt = new Material("Shirt", new Color(0.2f, 0.35f, 0.7f));
-        var skin = new Material("Skin", new Color(0.95f, 0.76f, 0.6f));
+        var shirt = new Material("Shirt", ColorMath.Rgb(0.2f, 0.35f, 0.7f));
+        var skin = new Material("Skin", ColorMath.Rgb(0.95f, 0.76f, 0.6f));
         var animator = FigureBuilder.Build("Driver", null, shirt, skin);
         var root = animator.Owner;
         root.Transform.Position = new Vector3(7.6f, 0f, 3f);
         root.Transform.EulerAngles = new Vector3(0f, 200f, 0f);
-        var bar = Primitives.Create(PrimitiveType.Cylinder, "Bar", new Material("Bar", new Color(0.85f, 0.85f, 0.9f)) { Glossiness = 0.7f }, root);
+        var bar = Primitives.Create(PrimitiveType.Cylinder, "Bar", new Material("Bar", ColorMath.Rgb(0.85f, 0.85f, 0.9f)) { Glossiness = 0.7f }, root);
         bar.Transform.LocalPosition = new Vector3(0f, 1.25f, 0.42f);
         bar.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
         bar.Transform.LocalScale = new Vector3(0.05f, 0.8f, 0.05f);

@@ -1,3 +1,4 @@
+using System.Drawing;
 using HurdleDrive.Engine.Rendering;
 
 namespace HurdleDrive.Engine.Desktop.Demo;
@@ -23,7 +24,7 @@ public static class DemoTextures
                 var patch = Smooth(coarse, x / (float)n * 8f, y / (float)n * 8f);
                 var grain = rng.NextSingle();
                 var k = 0.85f + 0.2f * patch + 0.08f * (grain - 0.5f);
-                t.SetPixel(x, y, new Color(k * (0.93f + 0.1f * patch), k, k * (0.9f - 0.08f * patch)));
+                t.SetPixel(x, y, ColorMath.Rgb(k * (0.93f + 0.1f * patch), k, k * (0.9f - 0.08f * patch)));
             }
         }
         t.Apply();
@@ -41,7 +42,7 @@ public static class DemoTextures
             {
                 var k = 0.9f + 0.16f * (rng.NextSingle() - 0.5f);
                 var line = x >= 15 && x <= 16 && y % 128 < 64;
-                t.SetPixel(x, y, line ? new Color(0.95f, 0.95f, 0.9f) : new Color(k, k, k * 1.02f));
+                t.SetPixel(x, y, line ? ColorMath.Rgb(0.95f, 0.95f, 0.9f) : ColorMath.Rgb(k, k, k * 1.02f));
             }
         }
         t.Apply();
