@@ -1,3 +1,22 @@
-if (args.Length > 0 && args[0] == "render") return HurdleDrive.Bench.RenderBench.Run(args[1..]);
-Console.WriteLine("bench");
-return 0;
+using HurdleDrive.Bench;
+
+// Benchmarks: `dotnet run -c Release --project bench -- [runtime|physics|render|all] [options]`.
+// Each prints its figures; nothing is asserted.
+var which = args.Length > 0 ? args[0] : "runtime";
+var rest = args.Length > 1 ? args[1..] : [];
+switch (which)
+{
+    case "runtime":
+        RuntimeBench.Run();
+        return 0;
+    case "physics":
+        return PhysicsBench.Run(rest);
+    case "render":
+        return RenderBench.Run(rest);
+    case "all":
+        RuntimeBench.Run();
+        return PhysicsBench.Run(rest);
+    default:
+        Console.Error.WriteLine($"unknown benchmark \"{which}\"; try: runtime, physics, render, all");
+        return 2;
+}

@@ -2,9 +2,5 @@ namespace HurdleDrive;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        _ = args;
-        return 0;
-    }
+    public static int Main(string[] args) => GameLauncher.Run(args, Console.Out, Console.Error);
 }

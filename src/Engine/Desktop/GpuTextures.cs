@@ -1,18 +1,18 @@
 using HurdleDrive.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using Texture = HurdleDrive.Engine.Rendering.Texture;
-using TextureFilter = HurdleDrive.Engine.Rendering.TextureFilter;
-using TextureWrap = HurdleDrive.Engine.Rendering.TextureWrap;
 
 namespace HurdleDrive.Engine.Desktop;
 
-/// <summary>The GPU copies of textures, uploaded on first use and refreshed after <see cref="Texture.Apply"/>.</summary>
+/// <summary>
+/// The GPU copies of material pictures, uploaded on first use and refreshed when their pixels change. Unlike the
+/// UI's sprite textures these repeat at their edges, so a material can tile and scroll them.
+/// </summary>
 internal sealed class GpuTextures : IDisposable
 {
-    private readonly Dictionary<Texture, (Texture2D Gpu, int Version)> uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Image32, (Texture2D Gpu, int Version)> uploaded = new(ReferenceEqualityComparer.Instance);
 
-    public Texture2D Get(Texture texture)
+    public Texture2D Get(Image32 texture)
     {
         if (uploaded.TryGetValue(texture, out var entry))
         {
@@ -26,7 +26,7 @@ internal sealed class GpuTextures : IDisposable
         return gpu;
     }
 
-    private static unsafe Texture2D Upload(Texture texture)
+    private static unsafe Texture2D Upload(Image32 texture)
     {
         Texture2D gpu;
         fixed (byte* p = texture.Pixels)
@@ -41,15 +41,15 @@ internal sealed class GpuTextures : IDisposable
             };
             gpu = LoadTextureFromImage(img);
         }
-        SetTextureFilter(gpu, texture.Filter == TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
-        SetTextureWrap(gpu, texture.Wrap == TextureWrap.Clamp ? Raylib_cs.TextureWrap.Clamp : Raylib_cs.TextureWrap.Repeat);
+        SetTextureFilter(gpu, TextureFilter.Bilinear);
+        SetTextureWrap(gpu, TextureWrap.Repeat);
         return gpu;
     }
 
     /// <summary>Frees the textures that nothing references any more.</summary>
-    public void ReleaseUnused(HashSet<Texture> inUse)
+    public void ReleaseUnused(HashSet<Image32> inUse)
     {
-        List<Texture>? stale = null;
+        List<Image32>? stale = null;
         foreach (var kv in uploaded)
         {
             if (!inUse.Contains(kv.Key)) (stale ??= new()).Add(kv.Key);

@@ -30,7 +30,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Light[] nearLights = new Light[ShaderSources.MaxLights];
     private readonly float[] nearDistances = new float[ShaderSources.MaxLights];
     private readonly HashSet<Rendering.Mesh> meshesInUse = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<Rendering.Texture> texturesInUse = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Image32> texturesInUse = new(ReferenceEqualityComparer.Instance);
     private Material plainMaterial;
     private Material instancedMaterial;
     private readonly Texture2D whiteTexture;

@@ -46,8 +46,11 @@ public sealed unsafe class WindowHost
     /// <summary>Ends the loop after the current frame (the game's quit).</summary>
     public void RequestClose() => closeRequested = true;
 
-    /// <summary>Opens the window, runs frames until it is closed, then closes it. Returns the process exit code.</summary>
-    public int Run()
+    /// <summary>
+    /// Opens the window, runs frames until it is closed (or <paramref name="stop"/> fires, as on Ctrl+C), then
+    /// closes it. Returns the process exit code: 0, 1 when the window or the loop failed, 2 without a display.
+    /// </summary>
+    public int Run(CancellationToken stop = default)
     {
         if (!DisplayCheck.HasDisplay())
         {
@@ -60,7 +63,7 @@ public sealed unsafe class WindowHost
         try
         {
             if (!Open()) return ExitFailed;
-            while (Frame())
+            while (!stop.IsCancellationRequested && Frame())
             {
             }
         }
@@ -112,6 +115,7 @@ public sealed unsafe class WindowHost
         AudioSystem.Of(runtime).Backend = audio;
 
         renderer = new SceneRenderer();
+        UiPainter.Load(runtime);
         sleepGuard = new ScreenSleepGuard(static () => (ulong)GetWindowHandle());
         runtime.Draw = drawAction;
         runtime.Input.TouchSupported = false;
@@ -195,6 +199,7 @@ public sealed unsafe class WindowHost
             CloseAudioDevice();
             renderer?.Dispose();
             renderer = null;
+            UiPainter.Unload();
             if (runtime.Draw == drawAction) runtime.Draw = null;
             CloseWindow();
             open = false;

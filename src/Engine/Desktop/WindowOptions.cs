@@ -1,3 +1,5 @@
+using HurdleDrive.Engine.Hosting;
+
 namespace HurdleDrive.Engine.Desktop;
 
 /// <summary>How the window opens and what the automation flags ask of it.</summary>
@@ -32,4 +34,16 @@ public sealed record WindowOptions
 
     /// <summary>Opens the window hidden (render tests).</summary>
     public bool Hidden { get; init; }
+
+    /// <summary>The window the command line asks for: --size, --fullscreen or --windowed, --quality, --screenshot, --quit-after.</summary>
+    public static WindowOptions From(LaunchOptions launch) => new()
+    {
+        Width = launch.WindowSize?.Width ?? 1280,
+        Height = launch.WindowSize?.Height ?? 720,
+        Fullscreen = launch.WindowMode == WindowMode.Fullscreen,
+        Quality = launch.Quality,
+        ScreenshotAt = launch.Screenshot is { } shot ? (float)shot.AtSeconds : null,
+        ScreenshotFile = launch.Screenshot?.FilePath,
+        QuitAfter = launch.QuitAfterSeconds is { } q ? (float)q : null,
+    };
 }

@@ -22,8 +22,19 @@ public sealed class HeadlessHost : IDisposable
         FrameStep = frameStep;
         var log = new Logger { WriteToConsole = false, MinimumLevel = LogLevel.Debug };
         log.OpenFile(Path.Combine(DataDirectory, "game.log"));
-        var store = keepStoreInMemory ? KeyValueStore.InMemory() : KeyValueStore.Open(DataDirectory, log);
-        Runtime = new Runtime(DataDirectory, log, catalog ?? new SceneCatalog(), store);
+        KeyValueStore? store = null;
+        try
+        {
+            store = keepStoreInMemory ? KeyValueStore.InMemory() : KeyValueStore.Open(DataDirectory, log);
+            Runtime = new Runtime(DataDirectory, log, catalog ?? new SceneCatalog(), store);
+        }
+        catch
+        {
+            // Nothing may keep the folder locked or the log open when the host never came up.
+            store?.Dispose();
+            log.Dispose();
+            throw;
+        }
     }
 
     public Runtime Runtime { get; }

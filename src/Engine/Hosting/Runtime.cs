@@ -199,6 +199,11 @@ public sealed class Runtime : IDisposable
         {
             disposed = true;
             if (current == this) current = null;
+            // Systems may own native buffers (the physics world does).
+            foreach (var s in systems.Values)
+            {
+                if (s is IDisposable d) d.Dispose();
+            }
         }
     }
 }

@@ -18,14 +18,14 @@ public sealed class Material
 
     private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Texture?> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Image32?> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vector2> offsets = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vector2> scales = new(StringComparer.Ordinal);
     private readonly HashSet<string> keywords = new(StringComparer.Ordinal);
     private Color color = Color.White;
     private Color emissionColor = Color.Black;
     private float emissionIntensity = 1f;
-    private Texture? mainTexture;
+    private Image32? mainTexture;
     private Vector2 mainOffset;
     private Vector2 mainScale = Vector2.One;
     private float glossiness = 0.2f;
@@ -107,7 +107,8 @@ public sealed class Material
     /// <summary>The light actually given off (0..1 channels times the intensity): zero unless "_EMISSION" is on.</summary>
     public Vector3 EffectiveEmission => EmissionEnabled ? emissionColor.ToVector3() * emissionIntensity : Vector3.Zero;
 
-    public Texture? MainTexture
+    /// <summary>The surface picture ("_MainTex"), tiled by <see cref="MainTextureScale"/> and shifted by <see cref="MainTextureOffset"/>.</summary>
+    public Image32? MainTexture
     {
         get => mainTexture;
         set { mainTexture = value; Version++; }
@@ -200,7 +201,7 @@ public sealed class Material
         return colors.TryGetValue(name, out value);
     }
 
-    public void SetTexture(string name, Texture? texture)
+    public void SetTexture(string name, Image32? texture)
     {
         if (name == MainTextureProperty)
         {
@@ -211,7 +212,7 @@ public sealed class Material
         Version++;
     }
 
-    public Texture? GetTexture(string name) => name == MainTextureProperty ? mainTexture : textures.GetValueOrDefault(name);
+    public Image32? GetTexture(string name) => name == MainTextureProperty ? mainTexture : textures.GetValueOrDefault(name);
 
     public void SetTextureOffset(string name, Vector2 offset)
     {

@@ -1,23 +1,173 @@
+using System.Numerics;
 using HurdleDrive.Engine.Hosting;
 using HurdleDrive.Engine.Scenes;
 
 namespace HurdleDrive.Engine.Tweening;
 
-/// <summary>Advances the running tweens once per frame (step 8). Placeholder until the tween core lands.</summary>
+/// <summary>
+/// The runtime's live tweens, advanced once per frame (step 8) in the order they were made.
+/// Each owner's tweens are also listed by object, so pausing, resuming and destroying one object
+/// costs only its own tweens.
+/// </summary>
 public sealed class TweenRunner
 {
     private readonly Runtime runtime;
+    private readonly List<Tween> live = new(64);
+    private readonly Dictionary<SceneObject, List<Tween>> byOwner = new();
+    private readonly Stack<List<Tween>> spareLists = new();
+    private long lastAdvancedFrame;
+    private int alive;
+    private int deadInList;
 
     internal TweenRunner(Runtime runtime) => this.runtime = runtime;
 
-    public int Count => 0;
+    /// <summary>Tweens waiting or running.</summary>
+    public int Count => alive;
+
+    /// <summary>Tweens of this object that are waiting or running.</summary>
+    public int CountFor(SceneObject obj) => byOwner.TryGetValue(obj, out var list) ? list.Count : 0;
+
+    /// <summary>Tweens a number from its current value to <paramref name="to"/>.</summary>
+    public Tween To(SceneObject? owner, Func<float> get, Action<float> set, float to, float seconds) =>
+        Add(new FloatTween(owner, get, set, to, seconds));
+
+    /// <summary>Tweens a vector from its current value to <paramref name="to"/>.</summary>
+    public Tween To(SceneObject? owner, Func<Vector3> get, Action<Vector3> set, Vector3 to, float seconds) =>
+        Add(new VectorTween(owner, get, set, to, TweenAxis.All, AngleMode.None, seconds));
+
+    /// <summary>Pauses every tween of the object; paused time does not count.</summary>
+    public void Pause(SceneObject obj)
+    {
+        if (!byOwner.TryGetValue(obj, out var list)) return;
+        for (var i = 0; i < list.Count; i++) list[i].Paused = true;
+    }
+
+    public void Resume(SceneObject obj)
+    {
+        if (!byOwner.TryGetValue(obj, out var list)) return;
+        for (var i = 0; i < list.Count; i++) list[i].Paused = false;
+    }
+
+    /// <summary>Kills every tween of the object without running their completions.</summary>
+    public void Kill(SceneObject obj) => RemoveFor(obj);
+
+    internal Tween Add(Tween tween)
+    {
+        tween.Runner = this;
+        var owner = tween.Owner;
+        // An object already gone would never be cleaned up again: such a tween is born dead.
+        if (owner is { IsDestroyed: true })
+        {
+            tween.Dead = true;
+            return tween;
+        }
+        // Made during a frame before the tween step: this frame's time passed before it existed.
+        tween.SkipFirst = lastAdvancedFrame != runtime.Clock.FrameCount;
+        live.Add(tween);
+        alive++;
+        if (owner is null) return tween;
+        if (!byOwner.TryGetValue(owner, out var list))
+        {
+            list = spareLists.Count > 0 ? spareLists.Pop() : new List<Tween>(4);
+            byOwner.Add(owner, list);
+        }
+        list.Add(tween);
+        return tween;
+    }
+
+    /// <summary>Kills the owner's hash tweens of one channel, so a new move, turn or scale takes over rather than fights.</summary>
+    internal void KillChannel(SceneObject owner, int channel)
+    {
+        if (!byOwner.TryGetValue(owner, out var list)) return;
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (list[i].Channel == channel) Retire(list[i]);
+        }
+    }
+
+    internal void Kill(Tween tween)
+    {
+        if (tween.Runner == this) Retire(tween);
+    }
 
     internal void Advance(float deltaTime, float unscaledDeltaTime)
     {
-        _ = runtime;
-        _ = deltaTime;
-        _ = unscaledDeltaTime;
+        lastAdvancedFrame = runtime.Clock.FrameCount;
+        // Tweens made by completion actions below join from the next frame.
+        var count = live.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = live[i];
+            if (tween.Dead) continue;
+            if (tween.SkipFirst)
+            {
+                tween.SkipFirst = false;
+                continue;
+            }
+            if (tween.Paused) continue;
+            if (tween.Owner is { IsDestroyed: true }) continue;
+
+            bool finished;
+            try
+            {
+                finished = tween.Step(tween.UsesRealTime ? unscaledDeltaTime : deltaTime);
+            }
+            catch (Exception ex)
+            {
+                // A setter that throws once will throw every frame: drop the tween after reporting it.
+                Retire(tween);
+                runtime.ReportError(ex, null);
+                continue;
+            }
+            if (!finished) continue;
+
+            Retire(tween);
+            tween.IsCompleted = true;
+            var completion = tween.Completion;
+            if (completion is not null) runtime.Call(completion);
+        }
+        Compact();
     }
 
-    internal void RemoveFor(SceneObject obj) => _ = obj;
+    /// <summary>Kills the object's tweens when it is destroyed.</summary>
+    internal void RemoveFor(SceneObject obj)
+    {
+        if (!byOwner.Remove(obj, out var list)) return;
+        for (var i = 0; i < list.Count; i++)
+        {
+            list[i].Dead = true;
+            alive--;
+            deadInList++;
+        }
+        list.Clear();
+        spareLists.Push(list);
+    }
+
+    private void Retire(Tween tween)
+    {
+        if (tween.Dead) return;
+        tween.Dead = true;
+        alive--;
+        deadInList++;
+        var owner = tween.Owner;
+        if (owner is null || !byOwner.TryGetValue(owner, out var list)) return;
+        list.Remove(tween);
+        if (list.Count > 0) return;
+        byOwner.Remove(owner);
+        spareLists.Push(list);
+    }
+
+    // Dead tweens stay in the list until here, so killing is cheap and the frame loop's indices stay valid.
+    private void Compact()
+    {
+        if (deadInList == 0) return;
+        var write = 0;
+        for (var read = 0; read < live.Count; read++)
+        {
+            var t = live[read];
+            if (!t.Dead) live[write++] = t;
+        }
+        live.RemoveRange(write, live.Count - write);
+        deadInList = 0;
+    }
 }

@@ -41,7 +41,7 @@ public class DrawListTests
             o.Transform.Position = new Vector3(0f, 0f, z);
             return o.GetComponent<MeshRenderer>()!;
         }
-        var textured = Make(new Material("t") { MainTexture = new Texture("x", 1, 1) }, 1f);
+        var textured = Make(new Material("t") { MainTexture = new Image32(1, 1) }, 1f);
         var glowing = Make(glow, 2f);
         var near = Make(new Material("near") { Blend = BlendMode.Transparent }, 5f);
         var far = Make(new Material("far") { Blend = BlendMode.Additive }, 50f);

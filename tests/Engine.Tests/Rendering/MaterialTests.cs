@@ -64,7 +64,7 @@ public class MaterialTests
     public void NamedPropertiesMapToTheBuiltInOnesAndKeepCustomOnes()
     {
         var m = new Material("Fog", Color.White, ShaderKind.ScreenFog);
-        var tex = new Texture("t", 2, 2);
+        var tex = new Image32(2, 2);
         m.SetColor("_FogColor", ColorMath.Rgb(0.5f, 0.6f, 0.7f));
         m.SetColor("_Color", Color.Red);
         m.SetFloat("_FogDensity", 0.03f);

@@ -228,7 +228,7 @@ public sealed class DemoScene : SceneDefinition
 
     private static void Sign()
     {
-        var tex = new Texture("Stripes", 64, 16) { Filter = TextureFilter.Point };
+        var tex = new Image32(64, 16);
         for (var y = 0; y < 16; y++)
             for (var x = 0; x < 64; x++)
                 tex.SetPixel(x, y, ((x + y) / 8) % 2 == 0 ? ColorMath.Rgb(0.98f, 0.85f, 0.1f) : ColorMath.Rgb(0.1f, 0.1f, 0.1f));

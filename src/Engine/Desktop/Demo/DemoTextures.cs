@@ -6,10 +6,10 @@ namespace HurdleDrive.Engine.Desktop.Demo;
 /// <summary>Generated surface textures for the demo set: grass with patches, asphalt with a dashed centre line.</summary>
 public static class DemoTextures
 {
-    public static Texture Grass()
+    public static Image32 Grass()
     {
         const int n = 128;
-        var t = new Texture("Grass", n, n);
+        var t = new Image32(n, n);
         var rng = new Random(4);
         var coarse = new float[9, 9];
         for (var y = 0; y < 9; y++)
@@ -27,14 +27,13 @@ public static class DemoTextures
                 t.SetPixel(x, y, ColorMath.Rgb(k * (0.93f + 0.1f * patch), k, k * (0.9f - 0.08f * patch)));
             }
         }
-        t.Apply();
         return t;
     }
 
-    public static Texture Asphalt()
+    public static Image32 Asphalt()
     {
         const int w = 32, h = 256;
-        var t = new Texture("Asphalt", w, h);
+        var t = new Image32(w, h);
         var rng = new Random(8);
         for (var y = 0; y < h; y++)
         {
@@ -45,7 +44,6 @@ public static class DemoTextures
                 t.SetPixel(x, y, line ? ColorMath.Rgb(0.95f, 0.95f, 0.9f) : ColorMath.Rgb(k, k, k * 1.02f));
             }
         }
-        t.Apply();
         return t;
     }
 

@@ -1,0 +1,98 @@
+using System.Diagnostics;
+
+namespace HurdleDrive.Bench;
+
+/// <summary>
+/// `bench physics`: cost per physics step of the car, 300 static and 30 dynamic bodies with triggers, in the engine and
+/// in bare Jitter2 side by side, their ratio, the bytes allocated per step, and the car's measured feel.
+/// </summary>
+public static class PhysicsBench
+{
+    private const int Warmup = 3000;
+    private const int Steps = 2000;
+    private const int Rounds = 6;
+
+    public static int Run(string[] args)
+    {
+        var quick = Array.IndexOf(args, "--quick") >= 0;
+        if (Array.IndexOf(args, "--awake") >= 0)
+        {
+            // Both worlds should sleep alike: an engine world with more bodies awake is doing needless work.
+            using (var e = new PhysicsBenchEngine()) Console.WriteLine($"engine: {AwakeAverage(e.Step, e.World.World):F2} bodies awake per step on average");
+            using (var b = new PhysicsBenchBare()) Console.WriteLine($"bare:   {AwakeAverage(b.Step, b.World):F2} bodies awake per step on average");
+            return 0;
+        }
+        var rounds = quick ? 2 : Rounds;
+        Console.WriteLine($"physics: {PhysicsBenchLayout.StaticCount} static, {PhysicsBenchLayout.CrateCount} dynamic, {PhysicsBenchLayout.TriggerCount} triggers, 1 car; " +
+                          $"{Warmup} warm-up steps, {Steps} timed steps, {rounds} rounds, single thread, 2 substeps, deterministic solver");
+        var engine = new List<Result>();
+        var bare = new List<Result>();
+        for (var r = 0; r < rounds; r++)
+        {
+            using (var e = new PhysicsBenchEngine()) engine.Add(Measure(e.Step, () => e.Passes, () => e.SpeedKmh));
+            using (var b = new PhysicsBenchBare()) bare.Add(Measure(b.Step, () => b.Passes, () => b.SpeedKmh));
+        }
+        Report("engine", engine);
+        Report("bare Jitter2", bare);
+        // The first rounds still run code the JIT has not finished optimising; the later half is the steady state.
+        var late = rounds / 2;
+        var ratio = Median(engine.Skip(late).Select(x => x.MeanMs)) / Median(bare.Skip(late).Select(x => x.MeanMs));
+        var ratioAll = Median(engine.Select(x => x.MeanMs)) / Median(bare.Select(x => x.MeanMs));
+        Console.WriteLine($"ratio engine/bare: {ratio:F2} steady (median of the last {rounds - late} round means), {ratioAll:F2} over all rounds (target <= 1.25)");
+        Console.WriteLine($"engine bytes allocated per step (main thread, timed window): {Median(engine.Select(x => x.BytesPerStep)):F3} (target 0)");
+        Console.WriteLine();
+        PhysicsBenchFeel.Run();
+        return 0;
+    }
+
+    private static double AwakeAverage(Action step, Jitter2.World world)
+    {
+        double awake = 0;
+        for (var i = 0; i < Warmup; i++)
+        {
+            step();
+            foreach (var b in world.RigidBodies)
+            {
+                if (b.IsActive) awake++;
+            }
+        }
+        return awake / Warmup;
+    }
+
+    private readonly record struct Result(double MeanMs, double MedianMs, double P99Ms, double BytesPerStep, double AllBytesPerStep, int Passes, float EndSpeed);
+
+    private static Result Measure(Action step, Func<int> passes, Func<float> speed)
+    {
+        for (var i = 0; i < Warmup; i++) step();
+        var ticks = new long[Steps];
+        var startPasses = passes();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var beforeAll = GC.GetTotalAllocatedBytes(precise: true);
+        for (var i = 0; i < Steps; i++)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            step();
+            ticks[i] = Stopwatch.GetTimestamp() - t0;
+        }
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allBytes = GC.GetTotalAllocatedBytes(precise: true) - beforeAll;
+        Array.Sort(ticks);
+        var ms = 1000.0 / Stopwatch.Frequency;
+        return new Result(ticks.Average() * ms, ticks[Steps / 2] * ms, ticks[Steps * 99 / 100] * ms,
+            (double)bytes / Steps, (double)allBytes / Steps, passes() - startPasses, speed());
+    }
+
+    private static void Report(string name, List<Result> results)
+    {
+        Console.WriteLine($"{name,-13} mean {Median(results.Select(r => r.MeanMs)):F3} ms  median {Median(results.Select(r => r.MedianMs)):F3} ms  " +
+                          $"p99 {Median(results.Select(r => r.P99Ms)):F3} ms  alloc {Median(results.Select(r => r.BytesPerStep)):F1} B/step " +
+                          $"(all threads {Median(results.Select(r => r.AllBytesPerStep)):F1})  gate passes {results[0].Passes}  car {results[0].EndSpeed:F0} km/h");
+        Console.WriteLine($"{"",-13} round means: {string.Join(", ", results.Select(r => r.MeanMs.ToString("F3")))}");
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var a = values.OrderBy(v => v).ToArray();
+        return a.Length % 2 == 1 ? a[a.Length / 2] : (a[a.Length / 2 - 1] + a[a.Length / 2]) / 2;
+    }
+}

@@ -1,0 +1,30 @@
+using System.Numerics;
+using HurdleDrive.Engine.Scenes;
+using HurdleDrive.Engine.Tweening;
+
+namespace HurdleDrive.Bench;
+
+/// <summary>Starts the benchmark's running tweens: endless spins, ping-pong moves and restarting scales.</summary>
+internal static class TweenLoad
+{
+    public static int Start(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var obj = new SceneObject("t" + i);
+            switch (i % 3)
+            {
+                case 0:
+                    HashTween.RotateTo(obj, new TweenArgs { Axis = TweenAxis.Y, To = -150000f, Speed = 90f, Ease = Ease.Linear });
+                    break;
+                case 1:
+                    HashTween.MoveTo(obj, new TweenArgs { To = new Vector3(0, 2, 0), Time = 1f, Loop = LoopKind.PingPong });
+                    break;
+                default:
+                    obj.Transform.ScaleTo(new Vector3(1.2f), 0.5f).Loop(LoopKind.Restart);
+                    break;
+            }
+        }
+        return count;
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using HurdleDrive.Engine.Hosting;
+using HurdleDrive.Engine.Input;
+using HurdleDrive.Engine.Scenes;
+
+namespace HurdleDrive.Engine.Physics;
+
+/// <summary>
+/// Presses on colliders: a press casts a ray from the main camera through the pointer (via
+/// <see cref="PhysicsWorld.PointerRaySource"/>) and the hit collider's object gets the press, then a drag every frame the
+/// pointer is held and the release, wherever the pointer is by then. Runs after the UI, which can block presses.
+/// </summary>
+public sealed class ColliderPointerInput : IInputSystem
+{
+    /// <summary>How far a press can reach into the scene.</summary>
+    public const float MaxDistance = 2000f;
+
+    private readonly Runtime runtime;
+    private readonly PhysicsWorld world;
+    private Collider? pressed;
+
+    internal ColliderPointerInput(Runtime runtime, PhysicsWorld world)
+    {
+        this.runtime = runtime;
+        this.world = world;
+    }
+
+    public int InputOrder => 100;
+
+    /// <summary>The collider the pointer went down on, until it is released.</summary>
+    public Collider? Pressed => pressed;
+
+    public void ProcessInput()
+    {
+        var input = runtime.Input;
+        var lifecycle = runtime.Lifecycle;
+        var e = new PointerEvent(input.PointerPosition, input.PointerDelta, input.PressPosition);
+        if (input.PointerPressed)
+        {
+            pressed = Pick(input.PointerPosition);
+            if (pressed is not null) lifecycle.Send(pressed.Owner, Occasion.PointerDown, e, static (b, ev) => b.OnPointerDown(ev));
+            return;
+        }
+        if (pressed is null) return;
+        if (input.PointerHeld)
+        {
+            lifecycle.Send(pressed.Owner, Occasion.PointerDrag, e, static (b, ev) => b.OnPointerDrag(ev));
+        }
+        else
+        {
+            var was = pressed;
+            pressed = null;
+            lifecycle.Send(was.Owner, Occasion.PointerUp, e, static (b, ev) => b.OnPointerUp(ev));
+        }
+    }
+
+    internal void Release() => pressed = null;
+
+    private Collider? Pick(Vector2 screen)
+    {
+        if (world.PointerBlocked?.Invoke(screen) == true) return null;
+        if (world.PointerRaySource is not { } source || !source(screen, out var origin, out var direction)) return null;
+        return world.Raycast(origin, direction, MaxDistance, out var hit) ? hit.Collider : null;
+    }
+}

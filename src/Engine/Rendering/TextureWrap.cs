@@ -1,8 +1,0 @@
-namespace HurdleDrive.Engine.Rendering;
-
-/// <summary>What a texture shows outside 0..1 texture coordinates.</summary>
-public enum TextureWrap
-{
-    Repeat,
-    Clamp,
-}

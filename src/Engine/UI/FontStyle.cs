@@ -1,0 +1,7 @@
+namespace HurdleDrive.Engine.UI;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+}

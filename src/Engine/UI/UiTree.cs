@@ -1,0 +1,162 @@
+using System.Numerics;
+using HurdleDrive.Engine.Scenes;
+
+namespace HurdleDrive.Engine.UI;
+
+/// <summary>
+/// One pass over the UI: the canvases that show, in drawing order, and their elements in hierarchy order,
+/// each laid out (only when something it depends on changed) and given what its canvas groups allow.
+/// Input and drawing both read the result; the last element is on top.
+/// </summary>
+internal sealed class UiTree
+{
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Canvas> roots = new();
+    private int nextOrder;
+    private long clock;
+
+    /// <summary>Elements of the last pass, bottom first.</summary>
+    public readonly List<RectTransform> Elements = new(128);
+
+    /// <summary>For each drawn root canvas, in drawing order: the canvas and its run of <see cref="Elements"/>.</summary>
+    public readonly List<RootSpan> Spans = new(8);
+
+    public int Pass { get; private set; }
+
+    public IUiCamera? DefaultCamera { get; set; }
+
+    public void Register(Canvas c)
+    {
+        c.Order = nextOrder++;
+        canvases.Add(c);
+    }
+
+    public void Unregister(Canvas c) => canvases.Remove(c);
+
+    public void Refresh(Vector2 screen)
+    {
+        Pass++;
+        if (Pass == 0) Pass = 1;
+        Elements.Clear();
+        Spans.Clear();
+        CollectRoots();
+        for (var r = 0; r < roots.Count; r++)
+        {
+            var canvas = roots[r];
+            var rt = canvas.RectTransform;
+            if (canvas.RenderMode == CanvasRenderMode.WorldSpace)
+            {
+                var cam = canvas.WorldCamera ?? DefaultCamera;
+                if (cam is null || !rt.LayoutInWorld(cam, screen, ref clock)) continue;
+            }
+            else
+            {
+                rt.LayoutAsOverlay(screen, ref clock);
+            }
+            var start = Elements.Count;
+            Enter(rt, canvas, 1f, true, true);
+            Visit(rt.Transform, rt, canvas);
+            rt.SubtreeEnd = Elements.Count;
+            Spans.Add(new RootSpan(canvas, start, Elements.Count - start));
+        }
+    }
+
+    private void CollectRoots()
+    {
+        roots.Clear();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (!c.IsActiveAndEnabled || HasCanvasAbove(c)) continue;
+            // Stable insertion: world panels under overlays, then by sort order, then by creation.
+            var at = roots.Count;
+            while (at > 0 && DrawsAfter(roots[at - 1], c)) at--;
+            roots.Insert(at, c);
+        }
+    }
+
+    private static bool DrawsAfter(Canvas a, Canvas b)
+    {
+        var la = a.RenderMode == CanvasRenderMode.WorldSpace ? 0 : 1;
+        var lb = b.RenderMode == CanvasRenderMode.WorldSpace ? 0 : 1;
+        if (la != lb) return la > lb;
+        if (a.SortingOrder != b.SortingOrder) return a.SortingOrder > b.SortingOrder;
+        return a.Order > b.Order;
+    }
+
+    private static bool HasCanvasAbove(Canvas c)
+    {
+        for (var t = c.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.Owner.GetComponent<Canvas>() is not null) return true;
+        }
+        return false;
+    }
+
+    private void Visit(Transform t, RectTransform parent, Canvas root)
+    {
+        var n = t.ChildCount;
+        for (var i = 0; i < n; i++)
+        {
+            var child = t.GetChild(i);
+            var obj = child.Owner;
+            if (!obj.ActiveInHierarchy || obj.IsDestroyed) continue;
+            var rt = RectTransform.Find(obj);
+            if (rt is null)
+            {
+                // Not a UI element itself: its UI descendants belong to the nearest element above.
+                Visit(child, parent, root);
+                continue;
+            }
+            if (rt.OwnCanvas is { } nested && !nested.IsActiveAndEnabled) continue;
+            rt.LayoutIn(parent, ref clock);
+            Enter(rt, root, parent.Alpha, parent.GroupInteractable, parent.GroupBlocks);
+            Visit(child, rt, root);
+            rt.SubtreeEnd = Elements.Count;
+        }
+    }
+
+    private void Enter(RectTransform rt, Canvas root, float alpha, bool interactable, bool blocks)
+    {
+        if (rt.Group is { } g && g.Enabled && !g.IsDestroyed)
+        {
+            if (g.IgnoreParentGroups)
+            {
+                alpha = g.Alpha;
+                interactable = g.Interactable;
+                blocks = g.BlocksRaycasts;
+            }
+            else
+            {
+                alpha *= g.Alpha;
+                interactable &= g.Interactable;
+                blocks &= g.BlocksRaycasts;
+            }
+        }
+        rt.Alpha = alpha;
+        rt.GroupInteractable = interactable;
+        rt.GroupBlocks = blocks;
+        rt.RootCanvas = root;
+        rt.PassStamp = Pass;
+        Elements.Add(rt);
+    }
+
+    /// <summary>The top-most element under a screen point that takes the pointer, or none.</summary>
+    public RectTransform? Raycast(Vector2 screen)
+    {
+        for (var s = Spans.Count - 1; s >= 0; s--)
+        {
+            var span = Spans[s];
+            for (var i = span.Start + span.Count - 1; i >= span.Start; i--)
+            {
+                var rt = Elements[i];
+                if (!rt.GroupBlocks || !IsTarget(rt)) continue;
+                if (rt.ContainsScreenPoint(screen)) return rt;
+            }
+        }
+        return null;
+    }
+
+    private static bool IsTarget(RectTransform rt) =>
+        (rt.Image is { RaycastTarget: true } img && img.Drawable) || (rt.Text is { RaycastTarget: true } txt && txt.Drawable);
+}

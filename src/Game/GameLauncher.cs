@@ -1,0 +1,200 @@
+using System.Diagnostics;
+using System.Globalization;
+using HurdleDrive.Content;
+using HurdleDrive.Engine.Device;
+using HurdleDrive.Engine.Hosting;
+using HurdleDrive.Engine.Scenes;
+using HurdleDrive.Engine.Storage;
+
+namespace HurdleDrive;
+
+/// <summary>
+/// Starts the game from its command line: options, data folder, log, settings, host, first scene, frame loop,
+/// clean shutdown. Lives apart from Program so tests can run the whole start-up in-process.
+/// </summary>
+public sealed class GameLauncher
+{
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitUsage = CommandLine.UsageExitCode;
+    public const string LogFileName = "game.log";
+
+    // Behind real time by more than this, the headless loop stops trying to catch up.
+    private const double MaxLagSeconds = 0.25;
+
+    private readonly TextWriter stdout;
+    private readonly TextWriter stderr;
+    private string? logPath;
+
+    public GameLauncher(TextWriter stdout, TextWriter stderr)
+    {
+        this.stdout = stdout;
+        this.stderr = stderr;
+    }
+
+    /// <summary>Where settings.json is read from; beside the program unless a test says otherwise.</summary>
+    public string SettingsPath { get; init; } = GameSettingsFile.DefaultPath;
+
+    /// <summary>Echo log lines to the console as well as game.log.</summary>
+    public bool EchoLogToConsole { get; init; } = true;
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr) =>
+        new GameLauncher(stdout, stderr).Run(args, CancellationToken.None);
+
+    /// <summary>Runs the game; <paramref name="stop"/> ends the frame loop as Ctrl+C would.</summary>
+    public int Run(IReadOnlyList<string> args, CancellationToken stop)
+    {
+        try
+        {
+            return Launch(args, stop);
+        }
+        catch (Exception ex)
+        {
+            // A fault of our own: one line for the player, the whole story for whoever reads game.log.
+            stderr.WriteLine($"HurdleDrive: unexpected {ex.GetType().Name}: {ex.Message}");
+            if (logPath is { } path)
+            {
+                try
+                {
+                    File.AppendAllText(path, $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} ERROR Unexpected failure: {ex}{Environment.NewLine}");
+                    stderr.WriteLine($"HurdleDrive: the details are in {path}");
+                }
+                catch (Exception write) when (write is IOException or UnauthorizedAccessException)
+                {
+                    stderr.WriteLine(ex);
+                }
+            }
+            return ExitFailure;
+        }
+    }
+
+    private int Launch(IReadOnlyList<string> args, CancellationToken stop)
+    {
+        var parsed = CommandLine.Parse(args);
+        if (parsed.HelpRequested)
+        {
+            stdout.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+        if (parsed.Options is not { } options) return Refuse(parsed.Error ?? "bad command line");
+
+        if (!DataFolder.TryResolve(options.DataDirectory, out var dataDirectory, out var resolveError)) return Refuse(resolveError);
+        if (!DataFolder.TryPrepare(dataDirectory, out var problem))
+        {
+            return Refuse(options.DataDirectory is not null
+                ? $"--data-dir: cannot write to the folder \"{dataDirectory}\": {problem}"
+                : $"cannot write to the data folder \"{dataDirectory}\": {problem}; choose another with --data-dir");
+        }
+
+        var catalog = GameScenes.Create();
+        var firstScene = options.Scene;
+        if (firstScene is not null && !catalog.TryGet(firstScene, out _))
+            return Refuse($"--scene: no scene named \"{firstScene}\"; the scenes are {SceneNames(catalog)}");
+        if (firstScene is null)
+        {
+            if (!catalog.TryGet(0, out var first)) return Refuse("the game has no scene at build index 0 to start in");
+            firstScene = first.Name;
+        }
+
+        logPath = Path.Combine(dataDirectory, LogFileName);
+        using var launchLog = new Logger { WriteToConsole = EchoLogToConsole, MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info };
+        launchLog.OpenFile(logPath);
+        launchLog.Info($"HurdleDrive starting in \"{dataDirectory}\"");
+        var settings = GameSettingsFile.Load(SettingsPath, launchLog);
+
+        if (!options.Headless)
+        {
+            if (options.Screenshot is not null)
+                return Refuse("--screenshot: this build cannot open a window yet, so no picture can be taken", launchLog);
+            launchLog.Info("This build has no window yet; running headless");
+        }
+
+        // The host opens game.log itself; two writers appending to one file would overwrite each other's lines.
+        launchLog.Dispose();
+        HeadlessHost host;
+        try
+        {
+            host = new HeadlessHost(catalog, dataDirectory);
+        }
+        catch (Exception ex) when (ex is StoreLockedException or StoreUnavailableException or IOException or InvalidOperationException)
+        {
+            launchLog.OpenFile(logPath);
+            return Refuse(ex.Message, launchLog);
+        }
+
+        using (host)
+        {
+            host.Log.WriteToConsole = EchoLogToConsole;
+            host.Log.MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info;
+            options.Register(host.Runtime);
+            settings.Register(host.Runtime);
+            if (options.Quality is { } quality) Quality.SetLevel(quality);
+            using var signals = new StopSignals(stop);
+            return RunFrames(host, options, firstScene, signals);
+        }
+    }
+
+    private int RunFrames(HeadlessHost host, LaunchOptions options, string firstScene, StopSignals signals)
+    {
+        var log = host.Log;
+        var step = (double)host.FrameStep;
+        var frameLimit = options.QuitAfterSeconds is { } quitAfter
+            ? Math.Max(1L, (long)Math.Ceiling(quitAfter / step - 1e-6))
+            : long.MaxValue;
+        log.Info($"Loading scene \"{firstScene}\"");
+        host.Runtime.SceneManager.Load(firstScene);
+
+        var token = signals.Token;
+        var pace = Stopwatch.StartNew();
+        long frames = 0, pacedFrom = 0, gameErrors = 0;
+        while (frames < frameLimit && !token.IsCancellationRequested)
+        {
+            try
+            {
+                host.Step();
+            }
+            catch (AggregateException ex)
+            {
+                // Already logged line by line by the runtime; a player would want the game to go on.
+                gameErrors += ex.InnerExceptions.Count;
+            }
+            frames++;
+
+            // Step at real time so a headless run does not spin a core; a long hitch is dropped, not chased.
+            var ahead = (frames - pacedFrom) * step - pace.Elapsed.TotalSeconds;
+            if (ahead > 0)
+            {
+                token.WaitHandle.WaitOne(TimeSpan.FromSeconds(ahead));
+            }
+            else if (ahead < -MaxLagSeconds)
+            {
+                pacedFrom = frames;
+                pace.Restart();
+            }
+        }
+
+        var reason = frames >= frameLimit ? "--quit-after" : signals.Signal is { } s ? s.ToString() : "a stop request";
+        log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"HurdleDrive stopping on {reason} after {frames} frames ({frames * step:0.00} s of play)"));
+        if (gameErrors > 0) log.Warn($"Game code failed {gameErrors} times during this run; the errors are above in {LogFileName}");
+        return ExitOk;
+    }
+
+    private int Refuse(string message, Logger? log = null)
+    {
+        if (log is not null)
+        {
+            log.WriteToConsole = false; // the player reads it once, on stderr below
+            log.Error(message);
+        }
+        stderr.WriteLine("HurdleDrive: " + message);
+        return ExitUsage;
+    }
+
+    private static string SceneNames(SceneCatalog catalog)
+    {
+        var names = new List<string>();
+        foreach (var d in catalog.All) names.Add("\"" + d.Name + "\"");
+        return string.Join(", ", names);
+    }
+}

@@ -1,0 +1,138 @@
+using HurdleDrive.Engine.Hosting;
+
+namespace HurdleDrive.Game.Tests;
+
+public sealed class ProgramTests : IDisposable
+{
+    private readonly string temp = Path.Combine(Path.GetTempPath(), "hurdledrive-launch-" + Guid.NewGuid().ToString("N"));
+    private readonly StringWriter stdout = new();
+    private readonly StringWriter stderr = new();
+
+    public ProgramTests() => Directory.CreateDirectory(temp);
+
+    public void Dispose()
+    {
+        Directory.Delete(temp, recursive: true);
+    }
+
+    private string DataDir => Path.Combine(temp, "data");
+    private string GameLog => File.ReadAllText(Path.Combine(DataDir, "game.log"));
+
+    private int Run(string settingsPath, CancellationToken stop, params string[] args) =>
+        new GameLauncher(stdout, stderr) { EchoLogToConsole = false, SettingsPath = settingsPath }.Run(args, stop);
+
+    private int Run(params string[] args) => Run(GameSettingsFile.DefaultPath, CancellationToken.None, args);
+
+    [Theory]
+    [InlineData("--quality 9", "HurdleDrive: --quality: expected a number from 0 to 4, got \"9\"")]
+    [InlineData("--size 12x", "HurdleDrive: --size: expected WIDTHxHEIGHT")]
+    [InlineData("--car 0", "HurdleDrive: --car: expected a number from 1 to 8, got \"0\"")]
+    [InlineData("--quit-after -1", "HurdleDrive: --quit-after: expected a number of seconds")]
+    [InlineData("--windowed --fullscreen", "HurdleDrive: --windowed and --fullscreen cannot be used together")]
+    [InlineData("--turbo", "HurdleDrive: unknown flag \"--turbo\"")]
+    [InlineData("--headless --scene 9_Nowhere", "HurdleDrive: --scene: no scene named \"9_Nowhere\"; the scenes are \"0_MainMenu\"")]
+    [InlineData("--screenshot 1 shot.png", "HurdleDrive: --screenshot: this build cannot open a window yet")]
+    public void A_bad_command_line_exits_2_with_one_line_naming_the_flag(string line, string expected)
+    {
+        var args = line.Split(' ');
+        var code = Run([.. args, "--data-dir", DataDir]);
+
+        Assert.Equal(2, code);
+        var error = stderr.ToString();
+        Assert.StartsWith(expected, error, StringComparison.Ordinal);
+        Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.DoesNotContain("   at ", error, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", error, StringComparison.Ordinal);
+        Assert.Equal("", stdout.ToString());
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_exits_0()
+    {
+        Assert.Equal(0, Run("--help"));
+        Assert.StartsWith("Usage: HurdleDrive", stdout.ToString(), StringComparison.Ordinal);
+        Assert.Equal("", stderr.ToString());
+        Assert.False(Directory.Exists(DataDir));
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_exits_2_naming_the_flag_and_the_folder()
+    {
+        var blocker = Path.Combine(temp, "file");
+        File.WriteAllText(blocker, "");
+        var folder = Path.Combine(blocker, "saves");
+
+        Assert.Equal(2, Run("--headless", "--quit-after", "0.1", "--data-dir", folder));
+        Assert.StartsWith($"HurdleDrive: --data-dir: cannot write to the folder \"{folder}\":", stderr.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_headless_run_loads_scene_0_writes_game_log_and_quits_after_the_time_given()
+    {
+        Assert.Equal(0, Run("--headless", "--quit-after", "0.5", "--data-dir", DataDir));
+
+        Assert.Equal("", stderr.ToString());
+        var log = GameLog;
+        Assert.Contains($"HurdleDrive starting in \"{DataDir}\"", log, StringComparison.Ordinal);
+        Assert.Contains("Loading scene \"0_MainMenu\"", log, StringComparison.Ordinal);
+        Assert.Contains("stopping on --quit-after after 30 frames (0.50 s of play)", log, StringComparison.Ordinal);
+        Assert.DoesNotContain(" DEBUG ", log, StringComparison.Ordinal);
+        Assert.DoesNotContain(" ERROR ", log, StringComparison.Ordinal);
+        Assert.Null(Runtime.CurrentOrNull); // disposed cleanly, so the next host can start
+    }
+
+    [Fact]
+    public void Verbose_writes_debug_lines_to_game_log()
+    {
+        Assert.Equal(0, Run("--headless", "--quit-after", "0.05", "--verbose", "--data-dir", DataDir));
+        Assert.Contains(" DEBUG ", GameLog, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_run_without_quit_after_goes_on_until_asked_to_stop()
+    {
+        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(0.4));
+        Assert.Equal(0, Run(GameSettingsFile.DefaultPath, stop.Token, "--headless", "--data-dir", DataDir));
+        var log = GameLog;
+        Assert.Contains("stopping on a stop request after", log, StringComparison.Ordinal);
+        Assert.Null(Runtime.CurrentOrNull);
+    }
+
+    [Fact]
+    public void A_damaged_settings_file_is_one_warning_in_game_log_and_the_game_still_runs()
+    {
+        var settings = Path.Combine(temp, "settings.json");
+        File.WriteAllText(settings, "{ \"webRequestTimeoutSeconds\": \"soon\" ");
+
+        Assert.Equal(0, Run(settings, CancellationToken.None, "--headless", "--quit-after", "0.05", "--data-dir", DataDir));
+        var warnings = GameLog.Split('\n').Where(l => l.Contains(" WARN ", StringComparison.Ordinal)).ToArray();
+        var warning = Assert.Single(warnings);
+        Assert.Contains($"Settings file \"{settings}\" is not valid JSON", warning, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_second_copy_is_refused_with_a_message_not_a_crash()
+    {
+        Directory.CreateDirectory(DataDir);
+        // The first copy holds the data folder's store, as a running game would.
+        using (var log = new Logger { WriteToConsole = false })
+        using (HurdleDrive.Engine.Storage.KeyValueStore.Open(DataDir, log))
+        {
+            Assert.Equal(2, Run("--headless", "--quit-after", "0.1", "--data-dir", DataDir));
+        }
+        var error = stderr.ToString();
+        Assert.StartsWith("HurdleDrive: Another copy of HurdleDrive is already using the data folder", error, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", error, StringComparison.Ordinal);
+        Assert.Contains(" ERROR ", GameLog, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_shipped_settings_file_is_read_without_faults_and_matches_the_defaults()
+    {
+        Assert.True(File.Exists(GameSettingsFile.DefaultPath), "settings.json is not copied beside the program");
+        using var log = new Logger { WriteToConsole = false };
+        var settings = GameSettingsFile.Load(GameSettingsFile.DefaultPath, log);
+        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warn);
+        Assert.Equal(GameSettings.Defaults, settings);
+    }
+}
