@@ -19,12 +19,16 @@ public static class DemoProbePoints
             var s = cam.WorldToScreenPoint(p);
             return new Vector2(s.X, s.Y);
         }
+        var button = Scenes.Find(DemoUi.LightsButtonName) ?? throw new InvalidOperationException("The demo has no lights button.");
+        var rect = host.Runtime.ScreenRectOf?.Invoke(button) ?? throw new InvalidOperationException("The lights button is not on screen.");
         return new Dictionary<string, Vector2>
         {
+            ["button"] = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f),
             ["lit"] = At(DemoScene.LitGroundPoint),
             ["shadow"] = At(DemoScene.ShadowGroundPoint),
             ["crate"] = At(DemoScene.CratePoint),
             ["far"] = At(new Vector3(2.5f, 0f, 200f)),
+            ["lamp"] = At(DemoScene.LeftHeadlightPoint),
         };
     }
 }

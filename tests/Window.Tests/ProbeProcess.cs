@@ -12,6 +12,8 @@ public static class ProbeProcess
 
     public static bool CanShowWindows => HasDisplay || XvfbRun is not null;
 
+    public static bool CanDriveWindows => CanShowWindows && FindOnPath("xdotool") is not null && FindOnPath("bash") is not null;
+
     /// <summary>The probe's built assembly, next to this test assembly's build in the same configuration.</summary>
     public static string ProbeDll
     {
@@ -60,6 +62,40 @@ public static class ProbeProcess
         {
             proc.Kill(entireProcessTree: true);
             throw new TimeoutException($"The window probe did not finish in {timeoutSeconds} s.");
+        }
+        return new Result(proc.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>
+    /// Runs a bash script that starts the probe (as "$PROBE") and drives it, in the same display: under xvfb-run
+    /// when there is none. Returns when the script ends.
+    /// </summary>
+    public static Result RunScript(string script, int timeoutSeconds = 90)
+    {
+        var dotnet = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
+        ProcessStartInfo psi;
+        if (HasDisplay)
+        {
+            psi = new ProcessStartInfo("bash");
+        }
+        else
+        {
+            psi = new ProcessStartInfo(XvfbRun!);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash" }) psi.ArgumentList.Add(a);
+        }
+        psi.ArgumentList.Add("-c");
+        psi.ArgumentList.Add(script);
+        psi.Environment["PROBE"] = dotnet + " " + ProbeDll;
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        psi.UseShellExecute = false;
+        using var proc = Process.Start(psi)!;
+        var stdout = proc.StandardOutput.ReadToEndAsync();
+        var stderr = proc.StandardError.ReadToEndAsync();
+        if (!proc.WaitForExit(timeoutSeconds * 1000))
+        {
+            proc.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The driven window probe did not finish in {timeoutSeconds} s.");
         }
         return new Result(proc.ExitCode, stdout.Result, stderr.Result);
     }

@@ -33,6 +33,9 @@ public sealed class DemoScene : SceneDefinition
     /// <summary>Centre of the red crate's side facing the camera.</summary>
     public static readonly Vector3 CratePoint = new(5f, 0.75f, 5.25f);
 
+    /// <summary>Just in front of the car's headlight on world +X (the car faces the camera).</summary>
+    public static readonly Vector3 LeftHeadlightPoint = new(-1.8f - 0.62f, 0.72f, 28f - 2.25f);
+
     public static readonly Color GrassColor = ColorMath.Rgb(0.40f, 0.52f, 0.30f);
 
     /// <summary>The set's horizon colour, which the fog fades into.</summary>
@@ -83,10 +86,11 @@ public sealed class DemoScene : SceneDefinition
             Box("Cone" + i, PrimitiveType.Cone, coneMat, new Vector3(i % 2 == 0 ? 4.6f : -4.6f, 0.35f, 4f + i * 3.2f), new Vector3(0.45f, 0.7f, 0.45f));
         }
         Trees();
-        Car();
+        var (headlights, lamps) = Car();
         Effects();
         Sign();
         Figure();
+        DemoUi.Build(headlights, lamps);
     }
 
     private static SceneObject Box(string name, PrimitiveType type, Material m, Vector3 pos, Vector3 scale)
@@ -133,8 +137,10 @@ public sealed class DemoScene : SceneDefinition
         }
     }
 
-    private static void Car()
+    private static (List<Light> Headlights, List<MeshRenderer> Lamps) Car()
     {
+        var lights = new List<Light>();
+        var lamps = new List<MeshRenderer>();
         var car = new SceneObject("Car");
         car.Transform.Position = new Vector3(-1.8f, 0f, 28f);
         car.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
@@ -152,7 +158,7 @@ public sealed class DemoScene : SceneDefinition
         lamp.EnableKeyword(Material.EmissionKeyword);
         for (var s = -1; s <= 1; s += 2)
         {
-            Part(car, "Lamp" + s, PrimitiveType.Box, lamp, new Vector3(s * 0.62f, 0.72f, 2.11f), new Vector3(0.38f, 0.16f, 0.04f));
+            lamps.Add(Part(car, "Lamp" + s, PrimitiveType.Box, lamp, new Vector3(s * 0.62f, 0.72f, 2.11f), new Vector3(0.38f, 0.16f, 0.04f)).GetComponent<MeshRenderer>()!);
             var head = new SceneObject("Headlight" + s, car);
             head.Transform.LocalPosition = new Vector3(s * 0.62f, 0.72f, 2.16f);
             head.Transform.LocalEulerAngles = new Vector3(8f, 0f, 0f);
@@ -163,7 +169,9 @@ public sealed class DemoScene : SceneDefinition
             l.Intensity = 2.2f;
             l.Halo = true;
             l.BeamCone = true;
+            lights.Add(l);
         }
+        return (lights, lamps);
     }
 
     private static SceneObject Part(SceneObject parent, string name, PrimitiveType type, Material m, Vector3 local, Vector3 scale)
