@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using HurdleDrive.Content;
+using HurdleDrive.Core;
 using HurdleDrive.Engine.Desktop;
 using HurdleDrive.Engine.Device;
 using HurdleDrive.Engine.Hosting;
@@ -130,6 +131,8 @@ public sealed class GameLauncher
             options.Register(host.Runtime);
             settings.Register(host.Runtime);
             if (options.Quality is { } quality) Quality.SetLevel(quality);
+            // The garage normally chooses the car; a car given on the command line stands in for that choice.
+            if (options.Car is { } car) GameManager.Instance.Car = car;
             using var signals = new StopSignals(stop);
             return RunFrames(host, options, firstScene, signals);
         }
@@ -155,6 +158,7 @@ public sealed class GameLauncher
             var runtime = new Runtime(dataDirectory, log, catalog, store);
             options.Register(runtime);
             settings.Register(runtime);
+            if (options.Car is { } car) GameManager.Instance.Car = car;
             log.Info($"Loading scene \"{firstScene}\"");
             runtime.SceneManager.Load(firstScene);
             using var signals = new StopSignals(stop);
