@@ -79,7 +79,7 @@ public static class LevelOne
         const float start = -40f, end = 340f;
         var length = end - start;
         var mid = (start + end) / 2f;
-        Box(root, "Ground", new Vector3(0f, -0.5f, mid), new Vector3(260f, 1f, length + 200f), Grass);
+        Box(root, "Ground", new Vector3(0f, -2f, mid), new Vector3(260f, 4f, length + 200f), Grass);
         Box(root, "Road", new Vector3(0f, 0.005f, mid), new Vector3(RoadWidth, 0.01f, length), Asphalt, BlockKind.Decor);
         for (var z = start; z < end; z += 12f)
             Box(root, "Dash" + (int)(z - start), new Vector3(0f, 0.012f, z + 3f), new Vector3(0.25f, 0.01f, 5f), Paint, BlockKind.Decor);

@@ -70,6 +70,7 @@ public sealed class Game_Controller : Behaviour
         if (SceneChecks.MissingEntry(players, carIndex, this, nameof(players), "there is no car to drive")) return;
         player = players[carIndex];
         player!.SetActive(true);
+        Log.Info($"Driving car {carIndex + 1} ({player.Name})");
         Invoke(EnableLights, LightsDelay);
     }
 
