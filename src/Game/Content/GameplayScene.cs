@@ -43,5 +43,7 @@ public sealed class GameplayScene : SceneDefinition
         PanelsBuilder.Build(canvas.Owner, play);
         PanelsBuilder.BuildLoading(play);
         IntroBuilder.Build(intro, Math.Max(GamePrefs.GetCurrentLevelNumber(), 1));
+        GameplayStyle.SingleLineLabels(canvas.Owner);
+        GameplayStyle.SingleLineLabels(results);
     }
 }
