@@ -1,6 +1,6 @@
 using HurdleDrive.Bench;
 
-// Benchmarks: `dotnet run -c Release --project bench -- [runtime|physics|all] [options]`.
+// Benchmarks: `dotnet run -c Release --project bench -- [runtime|physics|render|all] [options]`.
 // Each prints its figures; nothing is asserted.
 var which = args.Length > 0 ? args[0] : "runtime";
 var rest = args.Length > 1 ? args[1..] : [];
@@ -11,10 +11,12 @@ switch (which)
         return 0;
     case "physics":
         return PhysicsBench.Run(rest);
+    case "render":
+        return RenderBench.Run(rest);
     case "all":
         RuntimeBench.Run();
         return PhysicsBench.Run(rest);
     default:
-        Console.Error.WriteLine($"unknown benchmark \"{which}\"; try: runtime, physics, all");
+        Console.Error.WriteLine($"unknown benchmark \"{which}\"; try: runtime, physics, render, all");
         return 2;
 }

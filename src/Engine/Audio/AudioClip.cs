@@ -5,6 +5,7 @@ public sealed class AudioClip
 {
     public AudioClip(string name, short[] samples, int sampleRate)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 1);
         Name = name;
         Samples = samples;
         SampleRate = sampleRate;
@@ -13,5 +14,7 @@ public sealed class AudioClip
     public string Name { get; }
     public short[] Samples { get; }
     public int SampleRate { get; }
-    public float LengthSeconds => SampleRate <= 0 ? 0f : Samples.Length / (float)SampleRate;
+    public float LengthSeconds => Samples.Length / (float)SampleRate;
+
+    public override string ToString() => Name;
 }

@@ -1,8 +1,19 @@
 namespace HurdleDrive.Engine.Audio;
 
-/// <summary>The whole audio output.</summary>
+/// <summary>The whole audio output of the running host.</summary>
 public static class AudioListener
 {
-    /// <summary>True pauses every sound of the game.</summary>
-    public static bool Pause { get; set; }
+    /// <summary>True pauses every sound of the game; sources keep their place and go on when it turns false.</summary>
+    public static bool Pause
+    {
+        get => AudioSystem.Current.Paused;
+        set => AudioSystem.Current.Paused = value;
+    }
+
+    /// <summary>Master volume, 0..1.</summary>
+    public static float Volume
+    {
+        get => AudioSystem.Current.Volume;
+        set => AudioSystem.Current.Volume = value;
+    }
 }

@@ -17,4 +17,23 @@ public static class Input
     public static bool PointerReleased => S.PointerReleased;
     public static float Horizontal => S.Horizontal;
     public static float Vertical => S.Vertical;
+    public static Vector2 PointerDelta => S.PointerDelta;
+
+    /// <summary>"Horizontal", "Vertical", "Mouse X", "Mouse Y" or "Mouse ScrollWheel"; see <see cref="InputState.GetAxis"/>.</summary>
+    public static float GetAxis(string name) => S.GetAxis(name);
+
+    /// <summary>Mouse button 0 (left, the pointer), 1 (right) or 2 (middle).</summary>
+    public static bool GetMouseButton(int button) => S.GetMouseButton(button);
+    public static bool GetMouseButtonDown(int button) => S.GetMouseButtonDown(button);
+    public static bool GetMouseButtonUp(int button) => S.GetMouseButtonUp(button);
+    public static Vector2 MouseScrollDelta => new(0f, S.Wheel);
+
+    public static bool TouchSupported => S.TouchSupported;
+    public static int TouchCount => S.TouchCount;
+    public static Touch GetTouch(int index) => S.GetTouch(index);
+
+    public static GamepadState Gamepad => S.Gamepad;
+    public static float GetGamepadAxis(GamepadAxis axis) => S.Gamepad.GetAxis(axis);
+    public static bool GetGamepadButton(GamepadButton button) => S.Gamepad.GetButton(button);
+    public static bool GetGamepadButtonDown(GamepadButton button) => S.Gamepad.GetButtonDown(button);
 }

@@ -15,6 +15,11 @@ public sealed class InputState
     private Vector2 rawPointer;
     private bool rawPointerDown;
     private bool tappedPointer;
+    private readonly bool[] rawMouse = new bool[3];
+    private readonly bool[] mouse = new bool[3];
+    private readonly bool[] previousMouse = new bool[3];
+    private readonly bool[] tappedMouse = new bool[3];
+    private Touch mouseTouch;
 
     // ---- written by hosts ----
 
@@ -32,6 +37,25 @@ public sealed class InputState
     }
 
     public void SetPointerPosition(Vector2 position) => rawPointer = position;
+
+    /// <summary>Mouse buttons 1 (right) and 2 (middle); button 0 is the pointer (<see cref="SetPointer"/>).</summary>
+    public void SetMouseButton(int button, bool down)
+    {
+        if (button == 0)
+        {
+            SetPointer(rawPointer, down);
+            return;
+        }
+        if ((uint)button >= (uint)rawMouse.Length) return;
+        if (down && !rawMouse[button]) tappedMouse[button] = true;
+        rawMouse[button] = down;
+    }
+
+    /// <summary>The first gamepad.</summary>
+    public GamepadState Gamepad { get; } = new();
+
+    /// <summary>True on devices with a touch screen; a desktop host leaves it false and the mouse acts as one touch.</summary>
+    public bool TouchSupported { get; set; }
 
     /// <summary>Scroll wheel steps this frame (positive is up).</summary>
     public float RawWheel { get; set; }
@@ -70,13 +94,64 @@ public sealed class InputState
         if (PointerPressed) PressPosition = rawPointer;
         Wheel = RawWheel;
         RawWheel = 0f;
+
+        rawMouse[0] = rawPointerDown;
+        for (var i = 0; i < mouse.Length; i++)
+        {
+            previousMouse[i] = mouse[i];
+            mouse[i] = i == 0 ? held : rawMouse[i] || (tappedMouse[i] && !previousMouse[i]);
+            tappedMouse[i] = false;
+        }
+
+        Gamepad.Latch();
+        LatchMouseTouch();
     }
 
-    /// <summary>-1..1 from the arrow keys and WASD (left/right).</summary>
-    public float Horizontal => Axis(Key.Left, Key.A, Key.Right, Key.D);
+    private void LatchMouseTouch()
+    {
+        if (PointerPressed) mouseTouch = new Touch(0, PointerPosition, Vector2.Zero, TouchPhase.Began);
+        else if (PointerHeld) mouseTouch = new Touch(0, PointerPosition, PointerDelta, PointerDelta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved);
+        else if (PointerReleased) mouseTouch = new Touch(0, PointerPosition, PointerDelta, TouchPhase.Ended);
+        TouchCount = PointerHeld || PointerReleased ? 1 : 0;
+    }
 
-    /// <summary>-1..1 from the arrow keys and WASD (down/up).</summary>
-    public float Vertical => Axis(Key.Down, Key.S, Key.Up, Key.W);
+    // ---- mouse buttons, touches, axes ----
+
+    public bool GetMouseButton(int button) => (uint)button < (uint)mouse.Length && mouse[button];
+    public bool GetMouseButtonDown(int button) => (uint)button < (uint)mouse.Length && mouse[button] && !previousMouse[button];
+    public bool GetMouseButtonUp(int button) => (uint)button < (uint)mouse.Length && !mouse[button] && previousMouse[button];
+
+    /// <summary>Fingers down this frame (or lifted this frame); the mouse pointer counts as one while held.</summary>
+    public int TouchCount { get; private set; }
+
+    public Touch GetTouch(int index)
+    {
+        if (index != 0 || TouchCount == 0) throw new ArgumentOutOfRangeException(nameof(index), $"Touch {index} does not exist; {TouchCount} touches this frame.");
+        return mouseTouch;
+    }
+
+    /// <summary>Mouse movement per frame scaled like a pointer axis: 0.1 per pixel, right and up positive.</summary>
+    public const float MouseAxisScale = 0.1f;
+
+    /// <summary>
+    /// A named axis: "Horizontal" and "Vertical" (keys and the left stick, -1..1), "Mouse X" and "Mouse Y"
+    /// (pointer movement this frame), "Mouse ScrollWheel" (wheel notches this frame, up positive). Unknown names read 0.
+    /// </summary>
+    public float GetAxis(string name) => name switch
+    {
+        "Horizontal" => Horizontal,
+        "Vertical" => Vertical,
+        "Mouse X" => PointerDelta.X * MouseAxisScale,
+        "Mouse Y" => -PointerDelta.Y * MouseAxisScale,
+        "Mouse ScrollWheel" => Wheel,
+        _ => 0f,
+    };
+
+    /// <summary>-1..1 from the arrow keys, WASD and the left stick (left/right).</summary>
+    public float Horizontal => Math.Clamp(Axis(Key.Left, Key.A, Key.Right, Key.D) + Gamepad.GetAxis(GamepadAxis.LeftX), -1f, 1f);
+
+    /// <summary>-1..1 from the arrow keys, WASD and the left stick (down/up).</summary>
+    public float Vertical => Math.Clamp(Axis(Key.Down, Key.S, Key.Up, Key.W) + Gamepad.GetAxis(GamepadAxis.LeftY), -1f, 1f);
 
     private float Axis(Key negA, Key negB, Key posA, Key posB)
     {

@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using System.Globalization;
+using HurdleDrive.Engine.Desktop;
+using HurdleDrive.Engine.Device;
+using HurdleDrive.Engine.Hosting;
+using HurdleDrive.Engine.Rendering;
+using HurdleDrive.Engine.Scenes;
+using HurdleDrive.Engine.Storage;
+
+namespace HurdleDrive.Bench;
+
+/// <summary>
+/// Window frame time of the engine drawing <see cref="RenderBenchScene"/> against a bare raylib loop making the
+/// same draw calls, in one process, alternating rounds: median frame time, bytes allocated per frame, and the ratio.
+/// Usage: bench render [--frames N] [--warmup N] [--rounds N] [--quality 0-4] [--size WxH]
+/// </summary>
+internal static class RenderBench
+{
+    public static int Run(string[] args)
+    {
+        var frames = 400;
+        var warmup = 90;
+        var rounds = 3;
+        var quality = 2;
+        int width = 1280, height = 720;
+        for (var i = 0; i < args.Length; i++)
+        {
+            string Next() => ++i < args.Length ? args[i] : throw new ArgumentException($"{args[i - 1]} needs a value.");
+            switch (args[i])
+            {
+                case "--frames": frames = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--warmup": warmup = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--rounds": rounds = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--quality": quality = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--size":
+                    var p = Next().Split('x');
+                    width = int.Parse(p[0], CultureInfo.InvariantCulture);
+                    height = int.Parse(p[1], CultureInfo.InvariantCulture);
+                    break;
+                default:
+                    Console.Error.WriteLine($"Unknown option {args[i]}.");
+                    return 2;
+            }
+        }
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 2;
+        }
+
+        var items = RenderBenchScene.Items();
+        var engineMedians = new List<double>();
+        var baseMedians = new List<double>();
+        double engineBytes = 0, baseBytes = 0;
+        RenderStats stats = default;
+        int baseInstances = 0, baseDraws = 0, baseShadowDraws = 0;
+        for (var r = 0; r < rounds; r++)
+        {
+            var (ems, ebytes, st) = MeasureEngine(quality, width, height, warmup, frames);
+            engineMedians.Add(Median(ems));
+            engineBytes = Math.Max(engineBytes, ebytes);
+            stats = st;
+
+            Quality.SetLevel(quality);
+            var baseline = new List<BaselineItem>();
+            using (var probe = new HeadlessHost(keepStoreInMemory: true))
+            {
+                foreach (var it in items)
+                    baseline.Add(new BaselineItem(RenderWorld.Of(probe.Runtime).Primitive(it.Type), RenderWorld.Of(probe.Runtime).LowDetail(RenderWorld.Of(probe.Runtime).Primitive(it.Type)), it.Color, it.Position, it.Scale, it.Yaw, it.Spin));
+                Quality.SetLevel(quality);
+                var (bms, bbytes, inst, draws, shadowDraws) = RenderBaseline.Measure(baseline, RenderBenchScene.CameraPosition, RenderBenchScene.CameraTarget, RenderBenchScene.FieldOfView, width, height, warmup, frames);
+                baseMedians.Add(Median(bms));
+                baseBytes = Math.Max(baseBytes, bbytes);
+                baseInstances = inst;
+                baseDraws = draws;
+                baseShadowDraws = shadowDraws;
+            }
+            Console.WriteLine($"round {r + 1}: engine {engineMedians[^1]:F2} ms, bare raylib {baseMedians[^1]:F2} ms");
+        }
+        var e = Median(engineMedians.ToArray());
+        var b = Median(baseMedians.ToArray());
+        Console.WriteLine($"render bench, {width}x{height}, quality {quality} ({Quality.Presets[quality].Name}), {RenderBenchScene.ObjectCount} lit shadow-casting meshes + ground, {frames} frames x {rounds} rounds after {warmup} warm-up frames");
+        Console.WriteLine($"  engine:      median {e:F2} ms/frame, {engineBytes:F1} B allocated/frame, {stats.DrawCalls} draw calls ({stats.Instances} instances) + {stats.ShadowDraws} shadow draws");
+        Console.WriteLine($"  bare raylib: median {b:F2} ms/frame, {baseBytes:F1} B allocated/frame, {baseDraws} draw calls ({baseInstances} instances) + {baseShadowDraws} shadow draws");
+        Console.WriteLine($"  ratio engine/bare: {e / b:F3} (target <= 1.25); target median <= 16.7 ms; target 0 B/frame");
+        return 0;
+    }
+
+    private static (double[] Ms, double Bytes, RenderStats Stats) MeasureEngine(int quality, int width, int height, int warmup, int frames)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "hurdledrive-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        using var log = new Logger { WriteToConsole = false };
+        using var store = KeyValueStore.InMemory();
+        var runtime = new Runtime(dir, log, new SceneCatalog().Add(new RenderBenchScene()), store);
+        runtime.SceneManager.LoadImmediately(RenderBenchScene.SceneName);
+        var host = new WindowHost(new WindowOptions { Width = width, Height = height, TargetFps = 0, VSync = false, Quality = quality }, runtime);
+        var times = new double[frames];
+        double bytes;
+        RenderStats stats;
+        try
+        {
+            if (!host.Open()) throw new InvalidOperationException("The window did not open.");
+            for (var i = 0; i < warmup; i++) host.Frame();
+            var sw = new Stopwatch();
+            var start = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < frames; i++)
+            {
+                sw.Restart();
+                host.Frame();
+                times[i] = sw.Elapsed.TotalMilliseconds;
+            }
+            bytes = (GC.GetAllocatedBytesForCurrentThread() - start) / (double)frames;
+            stats = host.Stats;
+        }
+        finally
+        {
+            host.Close();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+        return (times, bytes, stats);
+    }
+
+    private static double Median(double[] v)
+    {
+        var s = (double[])v.Clone();
+        Array.Sort(s);
+        return s.Length == 0 ? 0 : s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
+    }
+}

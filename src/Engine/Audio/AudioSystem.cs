@@ -1,0 +1,57 @@
+using HurdleDrive.Engine.Hosting;
+
+namespace HurdleDrive.Engine.Audio;
+
+/// <summary>One runtime's audio: the back end in use, the listener's pause and the master volume.</summary>
+public sealed class AudioSystem : IRuntimeSystem
+{
+    private IAudioBackend backend = new NullAudioBackend();
+    private bool paused;
+    private float volume = 1f;
+
+    private AudioSystem()
+    {
+    }
+
+    public static AudioSystem Of(Runtime runtime) => runtime.GetSystem(static _ => new AudioSystem());
+
+    internal static AudioSystem Current => Of(Runtime.Current);
+
+    /// <summary>The device back end; the window host installs the real one. Sources re-create their voices on a change.</summary>
+    public IAudioBackend Backend
+    {
+        get => backend;
+        set
+        {
+            if (ReferenceEquals(backend, value)) return;
+            backend = value;
+            Generation++;
+            backend.SetMasterVolume(volume);
+            backend.SetPausedAll(paused);
+        }
+    }
+
+    /// <summary>Bumped when the back end changes, so voices made on the old one are dropped.</summary>
+    internal int Generation { get; private set; }
+
+    public bool Paused
+    {
+        get => paused;
+        set
+        {
+            if (paused == value) return;
+            paused = value;
+            backend.SetPausedAll(value);
+        }
+    }
+
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            volume = Math.Clamp(value, 0f, 1f);
+            backend.SetMasterVolume(volume);
+        }
+    }
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace HurdleDrive.Engine.Desktop;
+
+/// <summary>What every surface needs to know about the frame: view, sun, ambient, shadows, fog and the nearby lights.</summary>
+internal sealed class FrameUniforms
+{
+    public Vector3 ViewPos;
+    public Vector3 SunDir;
+    public Vector3 SunColor;
+    public Vector3 AmbientSky;
+    public Vector3 AmbientGround;
+    public int ShadowMode;
+    public float ShadowTexel;
+    public float ShadowStrength;
+    public Vector3 FogColor;
+    public float FogDensity;
+    public float DrawDistance;
+    public Matrix4x4 LightViewProjection = Matrix4x4.Identity;
+    public int LightCount;
+    public readonly Vector4[] LightPosRange = new Vector4[ShaderSources.MaxLights];
+    public readonly Vector4[] LightDirOuter = new Vector4[ShaderSources.MaxLights];
+    public readonly Vector4[] LightColorInner = new Vector4[ShaderSources.MaxLights];
+}

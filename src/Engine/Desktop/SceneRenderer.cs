@@ -1,0 +1,378 @@
+using System.Numerics;
+using HurdleDrive.Engine.Device;
+using HurdleDrive.Engine.Hosting;
+using HurdleDrive.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Camera = HurdleDrive.Engine.Rendering.Camera;
+using Material = Raylib_cs.Material;
+
+namespace HurdleDrive.Engine.Desktop;
+
+/// <summary>
+/// Draws one runtime's world each frame: the sun's shadow map, then every enabled camera in depth order
+/// (sky, solid objects in instanced batches, single objects, light glows, transparent objects, particles,
+/// then the camera's image effect). Allocates nothing in a steady frame.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly GpuMeshes meshes = new();
+    private readonly GpuTextures textures = new();
+    private readonly SurfaceShader plain = new(false);
+    private readonly SurfaceShader instanced = new(true);
+    private readonly ShadowPass shadow = new();
+    private readonly SkyPass sky = new();
+    private readonly ParticleRenderer particles = new();
+    private readonly ImageEffectPass effects = new();
+    private readonly DrawLists lists = new();
+    private readonly FrameUniforms frame = new();
+    private readonly Camera[] cameras = new Camera[16];
+    private readonly Light[] nearLights = new Light[ShaderSources.MaxLights];
+    private readonly float[] nearDistances = new float[ShaderSources.MaxLights];
+    private readonly HashSet<Rendering.Mesh> meshesInUse = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Image32> texturesInUse = new(ReferenceEqualityComparer.Instance);
+    private Material plainMaterial;
+    private Material instancedMaterial;
+    private readonly Texture2D whiteTexture;
+    private RenderStats stats;
+
+    public SceneRenderer()
+    {
+        plainMaterial = LoadMaterialDefault();
+        plainMaterial.Shader = plain.Shader;
+        instancedMaterial = LoadMaterialDefault();
+        instancedMaterial.Shader = instanced.Shader;
+        whiteTexture = plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture;
+    }
+
+    public RenderStats Stats => stats;
+
+    public void Render(Runtime runtime)
+    {
+        stats = default;
+        var world = RenderWorld.Of(runtime);
+        var screenW = GetRenderWidth();
+        var screenH = GetRenderHeight();
+        ClearBackground(Raylib_cs.Color.Black);
+
+        var camCount = CollectCameras(world);
+        if (camCount == 0) return;
+        var q = Quality.Current;
+        var lighting = world.Lighting;
+        var sun = FindSun(world);
+        var sunDir = sun?.Direction ?? lighting.SunDirection;
+        if (sunDir.LengthSquared() < 1e-8f) sunDir = -Vector3.UnitY;
+        sunDir = Vector3.Normalize(sunDir);
+        var sunColor = sun is null ? lighting.SunColor.ToVector3() * lighting.SunIntensity : sun.Color.ToVector3() * sun.Intensity;
+        var sunShadows = sun?.Shadows ?? true;
+
+        var focusCam = Camera.Main ?? cameras[camCount - 1];
+        if (sunShadows && q.ShadowMapSize > 0)
+        {
+            var ft = focusCam.Transform;
+            var half = q.ShadowDistance * 0.5f;
+            var flatForward = new Vector3(ft.Forward.X, 0f, ft.Forward.Z);
+            flatForward = flatForward.LengthSquared() > 1e-6f ? Vector3.Normalize(flatForward) : Vector3.Zero;
+            shadow.Render(world, sunDir, ft.Position + flatForward * (half * 0.6f), half, q.ShadowMapSize, meshes);
+            stats.ShadowDraws = shadow.CasterDraws;
+        }
+        else
+        {
+            shadow.Skip();
+        }
+
+        frame.SunDir = sunDir;
+        frame.SunColor = sunColor;
+        frame.AmbientSky = lighting.AmbientSky.ToVector3();
+        frame.AmbientGround = lighting.AmbientGround.ToVector3();
+        frame.ShadowMode = shadow.Active ? ShadowMode(q.ShadowTaps) : 0;
+        frame.ShadowTexel = shadow.Texel;
+        frame.ShadowStrength = lighting.ShadowStrength;
+        frame.FogColor = lighting.FogColor.ToVector3();
+        frame.FogDensity = lighting.Fog ? lighting.FogDensity : 0f;
+        frame.LightViewProjection = shadow.LightViewProjection;
+        var occlusion = shadow.Active ? shadow.DepthTexture : default;
+        plainMaterial.Maps[(int)MaterialMapIndex.Occlusion].Texture = occlusion;
+        instancedMaterial.Maps[(int)MaterialMapIndex.Occlusion].Texture = occlusion;
+
+        for (var c = 0; c < camCount; c++)
+        {
+            DrawCamera(world, cameras[c], screenW, screenH, q, sunDir, sunColor);
+            cameras[c] = null!;
+        }
+        stats.Cameras = camCount;
+        Rlgl.Viewport(0, 0, screenW, screenH);
+    }
+
+    private void DrawCamera(RenderWorld world, Camera cam, int screenW, int screenH, QualityPreset q, Vector3 sunDir, Vector3 sunColor)
+    {
+        var vp = cam.Viewport;
+        var x = (int)MathF.Round(vp.X * screenW);
+        var y = (int)MathF.Round(vp.Y * screenH);
+        var w = Math.Max(1, (int)MathF.Round(vp.Width * screenW));
+        var h = Math.Max(1, (int)MathF.Round(vp.Height * screenH));
+        var effect = effects.Valid && ImageEffectPass.Handles(cam.ImageEffect) ? cam.ImageEffect : null;
+        var targetW = screenW;
+        var targetH = screenH;
+        Vector4 glRect;
+        if (effect is not null)
+        {
+            effects.Begin(w, h);
+            targetW = w;
+            targetH = h;
+            glRect = new Vector4(0, 0, w, h);
+            ClearTarget(cam, world.Lighting, glRect, scissor: false);
+        }
+        else
+        {
+            glRect = new Vector4(x, screenH - y - h, w, h);
+            Rlgl.Viewport((int)glRect.X, (int)glRect.Y, w, h);
+            ClearTarget(cam, world.Lighting, glRect, scissor: true);
+        }
+
+        var drawDistance = MathF.Min(q.DrawDistance, cam.FarClip);
+        var aspect = w / (float)h;
+        var camPos = cam.Transform.Position;
+        Gl3D.Begin(Gl3D.View(cam), Gl3D.Projection(cam, aspect, drawDistance));
+
+        frame.ViewPos = camPos;
+        frame.DrawDistance = drawDistance;
+        PickLights(world, camPos, q.MaxLights);
+        plain.SetFrame(frame);
+        instanced.SetFrame(frame);
+
+        lists.Clear();
+        var renderers = world.Renderers;
+        var mask = cam.CullingMask;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsVisible || (mask & (1 << r.Owner.Layer)) == 0) continue;
+            var (center, radius) = r.WorldSphere;
+            if (!cam.SphereVisible(center, radius, drawDistance)) continue;
+            lists.Add(r, camPos, world);
+        }
+
+        DrawBuckets();
+        var singles = lists.Singles;
+        for (var i = 0; i < singles.Length; i++) DrawSingle(singles[i]);
+        if (cam.Clear == CameraClear.Sky) sky.Draw(cam, glRect, world.Lighting, sunDir, sunColor);
+
+        var fog = new FogParams(world.Lighting.FogColor.ToVector4(), frame.FogDensity, drawDistance);
+        LightEffects.Draw(world, cam, particles.SoftTexture, fog);
+        DrawBlended();
+        particles.Draw(world, cam, fog);
+        stats.Particles += particles.DrawnParticles;
+        Gl3D.End();
+
+        if (effect is not null)
+        {
+            Rlgl.Viewport(0, 0, screenW, screenH);
+            effects.End(effect, new Rectangle(x, y, w, h), MathF.Max(cam.NearClip, 1e-3f), drawDistance);
+        }
+        stats.DrawCalls += lists.DrawCalls;
+    }
+
+    private static void ClearTarget(Camera cam, SceneLighting lighting, Vector4 glRect, bool scissor)
+    {
+        if (scissor)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor((int)glRect.X, (int)glRect.Y, (int)glRect.Z, (int)glRect.W);
+        }
+        switch (cam.Clear)
+        {
+            case CameraClear.DepthOnly:
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+            case CameraClear.SolidColor:
+                var bg = cam.BackgroundColor;
+                Rlgl.ClearColor(bg.R, bg.G, bg.B, 255);
+                Rlgl.ClearScreenBuffers();
+                break;
+            default:
+                // The sky itself is drawn after the solid objects; the horizon colour shows if it cannot be.
+                var hz = lighting.SkyHorizon;
+                Rlgl.ClearColor(hz.R, hz.G, hz.B, 255);
+                Rlgl.ClearScreenBuffers();
+                break;
+        }
+        if (scissor) Rlgl.DisableScissorTest();
+    }
+
+    private void DrawBuckets()
+    {
+        var buckets = lists.Buckets;
+        for (var i = 0; i < buckets.Count; i++)
+        {
+            var b = buckets[i];
+            instanced.SetObject(Vector4.One, Vector3.Zero, b.Gloss, b.Unlit, true, UvIdentity);
+            DrawMeshInstanced(meshes.Get(b.Mesh), instancedMaterial, b.Transforms, b.Count);
+            stats.Instances += b.Count;
+        }
+    }
+
+    /// <summary>The surface shader's shadow filter for a number of taps: 1 hard, 2 four taps, 3 nine taps.</summary>
+    internal static int ShadowMode(int taps) => taps >= 9 ? 3 : taps >= 4 ? 2 : 1;
+
+    private static readonly Vector4 UvIdentity = new(1f, 1f, 0f, 0f);
+
+    private void DrawSingle(MeshRenderer r)
+    {
+        var m = r.SharedMaterial!;
+        var tex = m.MainTexture is { } t ? textures.Get(t) : whiteTexture;
+        plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+        var e = m.EffectiveEmission;
+        var scale = m.MainTextureScale;
+        var offset = m.MainTextureOffset;
+        plain.SetObject(m.Color.ToVector4(), e, m.Glossiness, m.Shader == ShaderKind.Unlit, r.ReceiveShadows, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
+        DrawMesh(meshes.Get(r.Mesh!), plainMaterial, Gl3D.ToRaylib(r.WorldMatrix));
+    }
+
+    private void DrawBlended()
+    {
+        var blended = lists.Blended;
+        if (blended.Length == 0) return;
+        lists.SortBlended();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        var mode = Raylib_cs.BlendMode.Alpha;
+        BeginBlendMode(mode);
+        for (var i = 0; i < blended.Length; i++)
+        {
+            var r = blended[i];
+            var want = r.SharedMaterial!.Blend == Rendering.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha;
+            if (want != mode)
+            {
+                EndBlendMode();
+                BeginBlendMode(want);
+                mode = want;
+            }
+            DrawSingle(r);
+        }
+        EndBlendMode();
+        Rlgl.EnableDepthMask();
+    }
+
+    private int CollectCameras(RenderWorld world)
+    {
+        var n = 0;
+        var all = world.Cameras;
+        for (var i = 0; i < all.Count && n < cameras.Length; i++)
+        {
+            var c = all[i];
+            if (!c.IsActiveAndEnabled) continue;
+            // Insertion by depth keeps the order stable and needs no allocation.
+            var j = n++;
+            while (j > 0 && cameras[j - 1].Depth > c.Depth)
+            {
+                cameras[j] = cameras[j - 1];
+                j--;
+            }
+            cameras[j] = c;
+        }
+        return n;
+    }
+
+    private static Light? FindSun(RenderWorld world)
+    {
+        var lights = world.Lights;
+        for (var i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (l.Type == LightType.Directional && l.IsActiveAndEnabled) return l;
+        }
+        return null;
+    }
+
+    /// <summary>The nearest spot and point lights to the camera, up to the quality's limit, into the frame uniforms.</summary>
+    private void PickLights(RenderWorld world, Vector3 camPos, int max)
+    {
+        max = Math.Min(max, ShaderSources.MaxLights);
+        var n = 0;
+        var lights = world.Lights;
+        for (var i = 0; i < lights.Count && max > 0; i++)
+        {
+            var l = lights[i];
+            if (l.Type == LightType.Directional || !l.IsActiveAndEnabled || l.Intensity <= 0f) continue;
+            var d = Vector3.DistanceSquared(l.Transform.Position, camPos);
+            if (n < max)
+            {
+                Insert(n++, l, d);
+            }
+            else if (d < nearDistances[n - 1])
+            {
+                Insert(n - 1, l, d);
+            }
+        }
+        frame.LightCount = n;
+        for (var i = 0; i < n; i++)
+        {
+            var l = nearLights[i];
+            var p = l.Transform.Position;
+            var c = l.Color.ToVector3() * l.Intensity;
+            if (l.Type == LightType.Point)
+            {
+                frame.LightDirOuter[i] = new Vector4(0f, -1f, 0f, -2f);
+                frame.LightColorInner[i] = new Vector4(c, -1f);
+            }
+            else
+            {
+                var (outer, inner) = l.SpotCosines();
+                frame.LightDirOuter[i] = new Vector4(l.Direction, outer);
+                frame.LightColorInner[i] = new Vector4(c, inner);
+            }
+            frame.LightPosRange[i] = new Vector4(p, MathF.Max(l.Range, 0.01f));
+            nearLights[i] = null!;
+        }
+    }
+
+    private void Insert(int slot, Light l, float d)
+    {
+        var j = slot;
+        while (j > 0 && nearDistances[j - 1] > d)
+        {
+            nearLights[j] = nearLights[j - 1];
+            nearDistances[j] = nearDistances[j - 1];
+            j--;
+        }
+        nearLights[j] = l;
+        nearDistances[j] = d;
+    }
+
+    /// <summary>Frees GPU copies that no renderer uses any more; called after a scene change.</summary>
+    public void ReleaseUnused(RenderWorld world)
+    {
+        meshesInUse.Clear();
+        texturesInUse.Clear();
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh is { } m) meshesInUse.Add(m);
+            if (r.SharedMaterial?.MainTexture is { } t) texturesInUse.Add(t);
+        }
+        // The low-detail stand-ins belong to meshes in use.
+        foreach (var m in meshesInUse.ToArray()) meshesInUse.Add(world.LowDetail(m));
+        meshes.ReleaseUnused(meshesInUse);
+        textures.ReleaseUnused(texturesInUse);
+        lists.Forget(meshesInUse);
+        shadow.Forget(meshesInUse);
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        textures.Dispose();
+        plain.Dispose();
+        instanced.Dispose();
+        shadow.Dispose();
+        sky.Dispose();
+        particles.Dispose();
+        effects.Dispose();
+        MemFree(plainMaterial.Maps);
+        MemFree(instancedMaterial.Maps);
+    }
+}

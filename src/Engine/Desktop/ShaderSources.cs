@@ -1,0 +1,254 @@
+namespace HurdleDrive.Engine.Desktop;
+
+/// <summary>GLSL 330 sources of the renderer's programs. Attribute and uniform names are the ones raylib fills in.</summary>
+internal static class ShaderSources
+{
+    public const int MaxLights = 4;
+
+    /// <summary>
+    /// Instanced programs pin their per-instance matrix to attribute locations 8..11. Left to the linker, a
+    /// program without normals or texture coordinates (the depth pass) would put it on their slots, and the
+    /// instanced draw would then rewire those slots of the mesh for every later draw.
+    /// </summary>
+    public const string InstancedDefine = "#define INSTANCED\n";
+
+    /// <summary>World-space vertex stage for lit and unlit surfaces; with INSTANCED the per-instance tint rides in the matrix's last row.</summary>
+    public const string SurfaceVertex = """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        #ifdef INSTANCED
+        layout(location = 8) in mat4 instanceTransform;
+        #endif
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 lightVP;
+        uniform vec4 uvTransform;
+        out vec3 fragPos;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec2 fragUV;
+        out vec4 fragLight;
+        void main()
+        {
+        #ifdef INSTANCED
+            mat4 m = instanceTransform;
+            vec4 tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            // For rotation times scale the inverse transpose is the matrix divided by each axis's squared scale.
+            mat3 r = mat3(m);
+            vec3 s2 = vec3(dot(r[0], r[0]), dot(r[1], r[1]), dot(r[2], r[2]));
+            fragNormal = normalize(r * (vertexNormal / max(s2, vec3(1e-8))));
+            fragColor = vertexColor * tint;
+            gl_Position = mvp * world;
+        #else
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            fragPos = world.xyz;
+            fragUV = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragLight = lightVP * world;
+        }
+        """;
+
+    public const string SurfaceFragment = """
+        in vec3 fragPos;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec2 fragUV;
+        in vec4 fragLight;
+        uniform sampler2D texture0;
+        uniform sampler2D shadowMap;
+        uniform vec4 colDiffuse;
+        uniform vec4 tintColor;
+        uniform vec3 emission;
+        uniform float gloss;
+        uniform int unlit;
+        uniform int receiveShadows;
+        uniform vec3 viewPos;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform int shadowMode;
+        uniform float shadowTexel;
+        uniform float shadowStrength;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform float drawDistance;
+        uniform int lightCount;
+        uniform vec4 lightPosRange[4];
+        uniform vec4 lightDirOuter[4];
+        uniform vec4 lightColorInner[4];
+        out vec4 finalColor;
+
+        float shadowDepth(vec2 uv) { return texture(shadowMap, uv).r; }
+
+        float sunShadow(float ndl)
+        {
+            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = max(0.0035 * (1.0 - ndl), 0.0009);
+            float z = p.z - bias;
+            if (shadowMode == 1) return z > shadowDepth(p.xy) ? 0.0 : 1.0;
+            float lit = 0.0;
+            if (shadowMode == 2)
+            {
+                lit += z > shadowDepth(p.xy + vec2(-0.5, -0.5) * shadowTexel) ? 0.0 : 1.0;
+                lit += z > shadowDepth(p.xy + vec2(0.5, -0.5) * shadowTexel) ? 0.0 : 1.0;
+                lit += z > shadowDepth(p.xy + vec2(-0.5, 0.5) * shadowTexel) ? 0.0 : 1.0;
+                lit += z > shadowDepth(p.xy + vec2(0.5, 0.5) * shadowTexel) ? 0.0 : 1.0;
+                return lit * 0.25;
+            }
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    lit += z > shadowDepth(p.xy + vec2(x, y) * shadowTexel) ? 0.0 : 1.0;
+            return lit / 9.0;
+        }
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragUV) * colDiffuse * tintColor * fragColor;
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 toEye = viewPos - fragPos;
+            float dist = length(toEye);
+            vec3 c;
+            if (unlit == 1)
+            {
+                c = base.rgb;
+            }
+            else
+            {
+                vec3 l = -sunDir;
+                float ndl = max(dot(n, l), 0.0);
+                float sh = 1.0;
+                if (shadowMode > 0 && receiveShadows == 1 && ndl > 0.0) sh = sunShadow(ndl);
+                sh = mix(1.0, sh, shadowStrength);
+                vec3 amb = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+                vec3 v = toEye / max(dist, 1e-4);
+                vec3 h = normalize(l + v);
+                float spec = pow(max(dot(n, h), 0.0), mix(6.0, 80.0, gloss)) * gloss * 0.6;
+                vec3 light = amb + sunColor * ndl * sh;
+                for (int i = 0; i < lightCount; i++)
+                {
+                    vec3 d = lightPosRange[i].xyz - fragPos;
+                    float dl = length(d);
+                    vec3 ld = d / max(dl, 1e-4);
+                    float x = clamp(dl / lightPosRange[i].w, 0.0, 1.0);
+                    float att = (1.0 - x * x);
+                    att *= att;
+                    float cone = smoothstep(lightDirOuter[i].w, lightColorInner[i].w, dot(-ld, lightDirOuter[i].xyz));
+                    light += lightColorInner[i].rgb * att * cone * max(dot(n, ld), 0.0);
+                }
+                c = base.rgb * light + sunColor * spec * sh * ndl;
+            }
+            c += emission;
+            float fk = fogDensity * dist;
+            float f = exp(-fk * fk);
+            f = min(f, 1.0 - smoothstep(drawDistance * 0.7, drawDistance, dist));
+            c = mix(fogColor, c, f);
+            finalColor = vec4(c, base.a);
+        }
+        """;
+
+    public const string DepthVertex = """
+        in vec3 vertexPosition;
+        #ifdef INSTANCED
+        layout(location = 8) in mat4 instanceTransform;
+        #endif
+        uniform mat4 mvp;
+        void main()
+        {
+        #ifdef INSTANCED
+            mat4 m = instanceTransform;
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            gl_Position = mvp * (m * vec4(vertexPosition, 1.0));
+        #else
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+        }
+        """;
+
+    public const string DepthFragment = """
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    /// <summary>A full-screen quad on the far plane (positions given in clip space), drawn after the solid objects so only uncovered pixels pay for the sky.</summary>
+    public const string SkyVertex = """
+        in vec3 vertexPosition;
+        void main() { gl_Position = vec4(vertexPosition.xy, 1.0, 1.0); }
+        """;
+
+    /// <summary>Sky gradient from the view ray through each pixel, so the horizon follows the camera's pitch.</summary>
+    public const string SkyFragment = """
+        uniform vec4 viewportRect;
+        uniform vec3 camForward;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
+        uniform vec2 tanHalf;
+        uniform vec3 zenith;
+        uniform vec3 horizon;
+        uniform vec3 ground;
+        uniform vec3 sunDirection;
+        uniform vec3 sunTint;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 uv = (gl_FragCoord.xy - viewportRect.xy) / viewportRect.zw * 2.0 - 1.0;
+            vec3 ray = normalize(camForward + camRight * uv.x * tanHalf.x + camUp * uv.y * tanHalf.y);
+            vec3 c;
+            if (ray.y >= 0.0) c = mix(horizon, zenith, pow(ray.y, 0.55));
+            else c = mix(horizon, ground, smoothstep(0.0, 0.5, -ray.y));
+            float s = max(dot(ray, -sunDirection), 0.0);
+            c += sunTint * (pow(s, 600.0) * 1.2 + pow(s, 12.0) * 0.18);
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+
+    /// <summary>Full-screen distance fog over a camera's image, from its depth texture.</summary>
+    public const string ScreenFogFragment = """
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2D depthTexture;
+        uniform vec4 fogColorIn;
+        uniform float fogDensityIn;
+        uniform float fogStart;
+        uniform vec2 clipPlanes;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 src = texture(texture0, fragTexCoord);
+            float d = texture(depthTexture, fragTexCoord).r * 2.0 - 1.0;
+            float n = clipPlanes.x;
+            float f = clipPlanes.y;
+            float eye = 2.0 * n * f / (f + n - d * (f - n));
+            float k = max(eye - fogStart, 0.0) * fogDensityIn;
+            float fog = 1.0 - exp(-k * k);
+            finalColor = vec4(mix(src.rgb, fogColorIn.rgb, fog * fogColorIn.a), 1.0);
+        }
+        """;
+
+    public const string ScreenTintFragment = """
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 tintIn;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 src = texture(texture0, fragTexCoord);
+            finalColor = vec4(src.rgb * tintIn.rgb, 1.0);
+        }
+        """;
+
+    public static string Program(string body, bool instanced) =>
+        "#version 330\n" + (instanced ? InstancedDefine : "") + body;
+}

@@ -1,0 +1,211 @@
+using System.Globalization;
+using System.Numerics;
+using HurdleDrive.Engine.Audio;
+using HurdleDrive.Engine.Device;
+using HurdleDrive.Engine.Hosting;
+using HurdleDrive.Engine.Rendering;
+using HurdleDrive.Engine.Scenes;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace HurdleDrive.Engine.Desktop;
+
+/// <summary>
+/// Runs a runtime in a real window: polls input, runs the frame with real frame time, draws the 3D view and
+/// the UI at the frame's draw step, plays sound, and takes screenshots. Escape is the game's back key, not
+/// "close". Closing the window ends <see cref="Run"/>, which commits the store and disposes the runtime.
+/// </summary>
+public sealed unsafe class WindowHost
+{
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitNoDisplay = 2;
+
+    private const KeyboardKey ScreenshotKey = KeyboardKey.F9;
+    private readonly Runtime runtime;
+    private readonly Action drawAction;
+    private SceneRenderer? renderer;
+    private IAudioBackend audio = new NullAudioBackend();
+    private ScreenSleepGuard? sleepGuard;
+    private Scene? lastScene;
+    private double startTime;
+    private bool screenshotTaken;
+    private bool closeRequested;
+    private bool open;
+    private bool antiAliased;
+
+    public WindowHost(WindowOptions options, Runtime runtime)
+    {
+        Options = options;
+        this.runtime = runtime;
+        drawAction = DrawFrame;
+    }
+
+    public WindowOptions Options { get; }
+
+    /// <summary>Ends the loop after the current frame (the game's quit).</summary>
+    public void RequestClose() => closeRequested = true;
+
+    /// <summary>
+    /// Opens the window, runs frames until it is closed (or <paramref name="stop"/> fires, as on Ctrl+C), then
+    /// closes it. Returns the process exit code: 0, 1 when the window or the loop failed, 2 without a display.
+    /// </summary>
+    public int Run(CancellationToken stop = default)
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            runtime.Log.Error(DisplayCheck.NoDisplayMessage);
+            runtime.Dispose();
+            return ExitNoDisplay;
+        }
+        var code = ExitOk;
+        try
+        {
+            if (!Open()) return ExitFailed;
+            while (!stop.IsCancellationRequested && Frame())
+            {
+            }
+        }
+        catch (Exception ex)
+        {
+            runtime.Log.Error($"The window's frame loop failed: {ex.GetType().Name}: {ex.Message} {ex.StackTrace?.Replace(Environment.NewLine, " | ")}");
+            code = ExitFailed;
+        }
+        finally
+        {
+            Close();
+        }
+        return code;
+    }
+
+    /// <summary>Opens the window and the audio device; false (logged) when the window could not be made.</summary>
+    internal bool Open()
+    {
+        if (Options.Quality is { } level) Quality.SetLevel(level);
+        antiAliased = Options.AntiAliasing || Quality.Current.AntiAliasing;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        if (Options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (antiAliased) flags |= ConfigFlags.Msaa4xHint;
+        if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(flags);
+        InitWindow(Math.Max(320, Options.Width), Math.Max(200, Options.Height), WindowOptions.Title);
+        if (!IsWindowReady())
+        {
+            runtime.Log.Error("The window could not be opened (no usable OpenGL 3.3 context).");
+            return false;
+        }
+        open = true;
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(Options.TargetFps);
+        SetWindowMinSize(320, 200);
+        if (Options.Fullscreen) ToggleBorderlessWindowed();
+
+        InitAudioDevice();
+        if (IsAudioDeviceReady())
+        {
+            audio = new RaylibAudioBackend();
+        }
+        else
+        {
+            runtime.Log.Info("No audio device; the game runs silent.");
+            audio = new NullAudioBackend();
+        }
+        AudioSystem.Of(runtime).Backend = audio;
+
+        renderer = new SceneRenderer();
+        UiPainter.Load(runtime);
+        sleepGuard = new ScreenSleepGuard(static () => (ulong)GetWindowHandle());
+        runtime.Draw = drawAction;
+        runtime.Input.TouchSupported = false;
+        runtime.ScreenSize = RaylibInput.ScreenSize();
+        Quality.Changed += OnQualityChanged;
+        startTime = GetTime();
+        runtime.Log.Info($"Window open at {GetScreenWidth()}x{GetScreenHeight()}, quality {Quality.Level} ({Quality.Current.Name}), anti-aliasing {(antiAliased ? "4x" : "off")}.");
+        return true;
+    }
+
+    /// <summary>Runs one frame; false when the loop should end.</summary>
+    internal bool Frame()
+    {
+        if (closeRequested || WindowShouldClose()) return false;
+        var dt = GetFrameTime();
+        if (IsWindowResized()) runtime.ScreenSize = RaylibInput.ScreenSize();
+        var screenshotKey = RaylibInput.Poll(runtime.Input, ScreenshotKey);
+
+        BeginDrawing();
+        runtime.RunFrame(dt);
+        audio.Update();
+        sleepGuard!.Update(Screen.SleepTimeout);
+
+        var elapsed = GetTime() - startTime;
+        if (!screenshotTaken && Options.ScreenshotAt is { } at && Options.ScreenshotFile is { } file && elapsed >= at)
+        {
+            ScreenCapture.Save(file);
+            screenshotTaken = true;
+        }
+        if (screenshotKey) ScreenCapture.Save(ScreenshotPath(runtime.DataDirectory, DateTime.Now));
+        EndDrawing();
+
+        if (Options.QuitAfter is { } quit && elapsed >= quit)
+        {
+            runtime.Log.Info("Closing after the time asked by --quit-after.");
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Where the screenshot key saves: the data folder, named by the local time.</summary>
+    public static string ScreenshotPath(string dataDirectory, DateTime now) =>
+        Path.Combine(dataDirectory, "screenshot-" + now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
+
+    private void DrawFrame()
+    {
+        var scene = runtime.SceneManager.ActiveScene;
+        if (!ReferenceEquals(scene, lastScene))
+        {
+            lastScene = scene;
+            renderer!.ReleaseUnused(RenderWorld.Of(runtime));
+        }
+        renderer!.Render(runtime);
+        UiPainter.Paint(runtime);
+    }
+
+    internal RenderStats Stats => renderer?.Stats ?? default;
+
+    private void OnQualityChanged(int level)
+    {
+        var wants = Quality.Presets[level].AntiAliasing;
+        if (wants != antiAliased) runtime.Log.Info($"Anti-aliasing {(wants ? "on" : "off")} takes effect at the next start.");
+    }
+
+    /// <summary>Commits the store, closes the window and the audio device, and disposes the runtime.</summary>
+    internal void Close()
+    {
+        Quality.Changed -= OnQualityChanged;
+        try
+        {
+            runtime.Store.Commit();
+        }
+        catch (Exception ex)
+        {
+            runtime.Log.Error($"Saving on close failed: {ex.Message}");
+        }
+        if (open)
+        {
+            AudioSystem.Of(runtime).Backend = new NullAudioBackend();
+            audio.Dispose();
+            CloseAudioDevice();
+            renderer?.Dispose();
+            renderer = null;
+            UiPainter.Unload();
+            if (runtime.Draw == drawAction) runtime.Draw = null;
+            CloseWindow();
+            open = false;
+        }
+        runtime.Dispose();
+    }
+
+    internal static Vector2 MousePosition => GetMousePosition();
+}

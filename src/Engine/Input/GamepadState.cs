@@ -1,0 +1,52 @@
+namespace HurdleDrive.Engine.Input;
+
+/// <summary>The first gamepad: written raw by the host, latched once a frame like the keys.</summary>
+public sealed class GamepadState
+{
+    /// <summary>Stick values nearer the centre than this read 0.</summary>
+    public const float DeadZone = 0.15f;
+
+    private readonly float[] rawAxes = new float[(int)GamepadAxis.Count];
+    private readonly float[] axes = new float[(int)GamepadAxis.Count];
+    private readonly bool[] rawButtons = new bool[(int)GamepadButton.Count];
+    private readonly bool[] buttons = new bool[(int)GamepadButton.Count];
+    private readonly bool[] previous = new bool[(int)GamepadButton.Count];
+    private readonly bool[] tapped = new bool[(int)GamepadButton.Count];
+    private bool rawConnected;
+
+    public void SetConnected(bool connected) => rawConnected = connected;
+
+    public void SetAxis(GamepadAxis axis, float value) => rawAxes[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+
+    public void SetButton(GamepadButton button, bool down)
+    {
+        if (down && !rawButtons[(int)button]) tapped[(int)button] = true;
+        rawButtons[(int)button] = down;
+    }
+
+    public bool Connected { get; private set; }
+
+    /// <summary>The axis this frame, with the dead zone applied to the sticks.</summary>
+    public float GetAxis(GamepadAxis axis) => axes[(int)axis];
+
+    public bool GetButton(GamepadButton b) => buttons[(int)b];
+    public bool GetButtonDown(GamepadButton b) => buttons[(int)b] && !previous[(int)b];
+    public bool GetButtonUp(GamepadButton b) => !buttons[(int)b] && previous[(int)b];
+
+    internal void Latch()
+    {
+        Connected = rawConnected;
+        for (var i = 0; i < axes.Length; i++)
+        {
+            var v = Connected ? rawAxes[i] : 0f;
+            var isStick = i <= (int)GamepadAxis.RightY;
+            axes[i] = isStick && MathF.Abs(v) < DeadZone ? 0f : v;
+        }
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            previous[i] = buttons[i];
+            buttons[i] = Connected && (rawButtons[i] || (tapped[i] && !previous[i]));
+            tapped[i] = false;
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace HurdleDrive.Engine.Input;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+}
