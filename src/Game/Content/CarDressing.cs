@@ -28,7 +28,9 @@ public static class CarDressing
             }
             else
             {
-                WorldBlocks.Mesh(piece.Owner, PrimitiveType.Box, Vector3.Zero, piece.Size, piece.Color, finish);
+                // Glass reads as glass only when it shows a little of the sky in its tint.
+                var color = piece.IsGlass ? ColorMath.Lerp(piece.Color, Color.FromArgb(130, 160, 190), 0.45f) : piece.Color;
+                WorldBlocks.Mesh(piece.Owner, PrimitiveType.Box, Vector3.Zero, piece.Size, color, finish);
             }
         }
 

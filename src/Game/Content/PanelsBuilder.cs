@@ -22,7 +22,7 @@ public static class PanelsBuilder
         var popups = new List<SceneObject?>(6) { null, null, null, null, null, null };
         popups[GamePlayScript.PausePopup] = Pause(canvas, play);
         popups[GamePlayScript.FailedPopup] = Ended(canvas, play, "LevelFailed", "LEVEL FAILED", UiKit.Red,
-            "Your car was wrecked.\nThree more hits than it could take!", "FailReplay", "FailMenu");
+            "Your car was wrecked.\nOne hit too many: try the level again!", "FailReplay", "FailMenu");
         popups[GamePlayScript.TimeOverPopup] = Ended(canvas, play, "TimeOver", "TIME OVER", UiKit.Orange,
             "The clock ran out before you made it.", "TimeOverReplay", "TimeOverMenu");
         popups[GamePlayScript.CompletePopup] = LevelComplete(canvas, play);
