@@ -7,31 +7,25 @@ using HurdleDrive.Engine.Vehicle;
 namespace HurdleDrive.Content;
 
 /// <summary>
-/// Gives a built car its drawn look: every shape piece becomes a mesh in the car's paint, glass or tyre colour, and
-/// every lamp a lens that glows while the vehicle has it on, the head lamps with a beam of light.
+/// Finishes a built car's look: hub caps on the wheels, tinted glass, and for every lamp a lens that glows while the
+/// vehicle has it on, the head lamps with a beam of light.
 /// </summary>
 public static class CarDressing
 {
     public static void Dress(SceneObject car)
     {
+        // The parts draw themselves; the wheels get hub caps and the glass a little of the sky in its tint.
         foreach (var piece in car.GetComponentsInChildren<PrimitiveVisual>(includeInactive: true))
         {
-            var finish = piece.IsGlass ? Palette.Finish.Glass : piece.Shape == PrimitiveShape.Box ? Palette.Finish.Gloss : Palette.Finish.Matte;
-            if (piece.Shape == PrimitiveShape.Cylinder)
+            if (piece.IsGlass)
             {
-                // Wheels lie along X; the drawn cylinder stands along Y.
-                var s = piece.Size;
-                WorldBlocks.Mesh(piece.Owner, PrimitiveType.Cylinder, Vector3.Zero, new Vector3(s.Y, s.X, s.Z), piece.Color, finish,
-                    Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
-                WorldBlocks.Mesh(piece.Owner, PrimitiveType.Cylinder, Vector3.Zero, new Vector3(s.Y * 0.62f, s.X * 1.04f, s.Z * 0.62f),
-                    Color.FromArgb(190, 192, 198), Palette.Finish.Gloss, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
+                piece.Color = ColorMath.Lerp(piece.Color, Color.FromArgb(130, 160, 190), 0.45f);
+                continue;
             }
-            else
-            {
-                // Glass reads as glass only when it shows a little of the sky in its tint.
-                var color = piece.IsGlass ? ColorMath.Lerp(piece.Color, Color.FromArgb(130, 160, 190), 0.45f) : piece.Color;
-                WorldBlocks.Mesh(piece.Owner, PrimitiveType.Box, Vector3.Zero, piece.Size, color, finish);
-            }
+            if (piece.Shape != PrimitiveShape.Cylinder) continue;
+            var s = piece.Size;
+            WorldBlocks.Mesh(piece.Owner, PrimitiveType.Cylinder, Vector3.Zero, new Vector3(s.Y * 0.62f, s.X * 1.04f, s.Z * 0.62f),
+                Color.FromArgb(190, 192, 198), Palette.Finish.Gloss, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
         }
 
         foreach (var lamp in car.GetComponentsInChildren<CarLight>(includeInactive: true))

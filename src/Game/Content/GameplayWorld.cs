@@ -30,11 +30,7 @@ public static class GameplayWorld
         }
 
         var camera = CarBuilder.BuildCamera("CarCamera");
-        camera.Tag = Camera.MainCameraTag;
-        var lens = camera.AddComponent<Camera>();
-        lens.FieldOfView = 60f;
-        lens.FarClip = 700f;
-        camera.AddComponent<CarCameraLens>();
+        if (camera.GetComponent<Camera>() is { } lens) lens.FarClip = 700f;
         cars.mainCamera = camera;
         Sky();
 
