@@ -52,6 +52,7 @@ public static class LevelOne
         finish.Transform.LocalPosition = new Vector3(0f, 0f, ExitZ + 12f);
         for (var i = 0; i < 6; i++)
             Box(finish, "Flag" + i, new Vector3(i % 2 == 0 ? 8f : -8f, 3f, i / 2 * 6f), new Vector3(0.2f, 6f, 0.2f), Caution, BlockKind.Decor);
+        finish.AddComponent<FinishLine>();
         finish.SetActive(false);
         exit.stopPoint = finish;
 
@@ -76,7 +77,7 @@ public static class LevelOne
 
     private static void Course(SceneObject root)
     {
-        const float start = -40f, end = 340f;
+        const float start = -40f, end = 400f;
         var length = end - start;
         var mid = (start + end) / 2f;
         Scenery.Ground(root, RoadWidth, start, end);
