@@ -17,12 +17,17 @@ public class HurdleTests
         using var f = new GameplayFixture();
         f.SkipIntro();
         var gate = f.Object("Gate1").GetComponent<CheckEntry>()!;
+        var chime = SoundController.Static!.checkPoint!;
+        Assert.NotSame(gate.greenMat, gate.lightMesh!.SharedMaterial);
+        Assert.False(chime.IsPlaying);
         Assert.False(f.Object("StopPoint1").ActiveSelf);
         Assert.False(f.Object("HelpHurdle1").ActiveSelf);
 
         Assert.True(f.DriveTo(LevelOne.Gate1Z + 3f, kmh: 40f));
 
         Assert.True(gate.Passed);
+        Assert.True(chime.IsPlaying);
+        Assert.Same(gate.greenMat, gate.lightMesh.SharedMaterial);
         Assert.False(gate.GetComponent<BoxCollider>()!.Enabled);
         Assert.True(f.Object("StopPoint1").ActiveSelf);
         Assert.True(f.Object("Blockage1").ActiveSelf);
