@@ -5,6 +5,8 @@ using HurdleDrive.Engine.Physics;
 using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.Timing;
 using HurdleDrive.Engine.Vehicle;
+using HurdleDrive.Frontend;
+using HurdleDrive.Gameplay;
 
 namespace HurdleDrive.Hurdles;
 
@@ -45,6 +47,8 @@ public sealed class ResetCar : Behaviour
     private IEnumerator Reset(PlayerVehicle car)
     {
         once = true;
+        if (FadeHandler.Static is { } fade) fade.StartFade();
+        else SceneChecks.Report(this, "fade", "there is no screen fade in the scene, so the car is put back in plain view");
         var gm = GameManager.Instance;
         gm.Plenty++;
         if (gm.isVibrate) Vibration.Vibrate(Vibration.Hit);

@@ -11,12 +11,15 @@ public sealed class BalanceCheckTests : IDisposable
     private readonly HurdleRig rig = new(new Vector3(0f, 0f, -50f));
     private readonly BalanceChecker checker;
     private readonly SceneObject yellow = new("YellowArrow");
-    private readonly SceneObject green = new("GreenArrow", active: false);
+    private readonly SceneObject green = new("GreenArrow");
     private readonly Rigidbody marker;
 
     public BalanceCheckTests()
     {
         checker = HurdleRig.Box("BalanceVolume", new Vector3(0f, 2f, 0f), new Vector3(2f, 1f, 2f), trigger: true).AddComponent<BalanceChecker>();
+        Content.WorldBlocks.Mesh(yellow, Engine.Rendering.PrimitiveType.Box, Vector3.Zero, Vector3.One, System.Drawing.Color.Yellow);
+        Content.WorldBlocks.Mesh(green, Engine.Rendering.PrimitiveType.Box, Vector3.Zero, Vector3.One, System.Drawing.Color.Green);
+        RendererToggle.SetShown(green, false);
         checker.yellowArrow = yellow;
         checker.greenArrow = green;
         marker = HurdleRig.Box("Marker", new Vector3(-6f, 2f, 0f), new Vector3(0.4f, 0.4f, 0.4f), "Balance", trigger: true).AddComponent<Rigidbody>();
@@ -26,6 +29,9 @@ public sealed class BalanceCheckTests : IDisposable
     }
 
     public void Dispose() => rig.Dispose();
+
+    // The arrows stay switched on; only what they draw changes.
+    private static bool Shown(SceneObject arrow) => arrow.ActiveSelf && arrow.GetComponentInChildren<Engine.Rendering.MeshRenderer>()!.Enabled;
 
     /// <summary>Floats the marker to x and stops it there; returns the game time it got into the volume.</summary>
     private float FloatTo(float x, float speed = 8f)
@@ -53,11 +59,11 @@ public sealed class BalanceCheckTests : IDisposable
 
         RunTo(held + 9.9f);
         Assert.False(HurdleRig.Game.IsPerfect);
-        Assert.True(yellow.ActiveSelf);
+        Assert.True(Shown(yellow));
         RunTo(held + 10.05f);
         Assert.True(HurdleRig.Game.IsPerfect);
-        Assert.False(yellow.ActiveSelf);
-        Assert.True(green.ActiveSelf);
+        Assert.False(Shown(yellow));
+        Assert.True(Shown(green));
     }
 
     [Fact]
@@ -71,8 +77,8 @@ public sealed class BalanceCheckTests : IDisposable
         FloatTo(6f);
         RunTo(held + 12f);
         Assert.False(HurdleRig.Game.IsPerfect);
-        Assert.True(yellow.ActiveSelf);
-        Assert.False(green.ActiveSelf);
+        Assert.True(Shown(yellow));
+        Assert.False(Shown(green));
 
         var again = FloatTo(0f);
         RunTo(again + 9.9f);

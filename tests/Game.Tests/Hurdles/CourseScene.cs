@@ -23,7 +23,9 @@ public sealed class CourseScene(Func<LevelContext, SceneObject> level) : SceneDe
         var health = new SceneObject("HealthController").AddComponent<HealthController>();
         var sound = new SceneObject("SoundController").AddComponent<SoundController>();
         sound.checkPoint = sound.Owner.AddComponent<AudioSource>();
+        sound.checkPoint.Clip = SoundSynth.CheckpointChime();
         play.click = play.Owner.AddComponent<AudioSource>();
+        play.click.Clip = SoundSynth.Click();
 
         var canvas = UiKit.Canvas("GameplayCanvas");
         canvas.Enabled = false;
@@ -37,5 +39,8 @@ public sealed class CourseScene(Func<LevelContext, SceneObject> level) : SceneDe
         PanelsBuilder.Build(canvas.Owner, play);
         PanelsBuilder.BuildLoading(play);
         IntroBuilder.Build(intro, 1);
+        FadeBuilder.Build();
+        GameplayStyle.SingleLineLabels(canvas.Owner);
+        GameplayStyle.SingleLineLabels(results);
     }
 }

@@ -41,6 +41,7 @@ public sealed class HurdleRig : IDisposable
         Health = new SceneObject("Health").AddComponent<HealthController>();
         Health.filling = UiKit.FillBar(canvas.Owner, "HealthBar", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(400f, 40f), Color.Green);
 
+        Content.FadeBuilder.Build();
         GameManager.Instance.IsInGameplay = true;
         Host.Advance(1f); // settle on the springs
     }

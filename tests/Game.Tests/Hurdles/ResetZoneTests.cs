@@ -1,6 +1,7 @@
 using System.Numerics;
 using HurdleDrive.Engine.Physics;
 using HurdleDrive.Engine.Scenes;
+using HurdleDrive.Engine.UI;
 using HurdleDrive.Engine.Vehicle;
 using HurdleDrive.Hurdles;
 
@@ -33,8 +34,13 @@ public sealed class ResetZoneTests : IDisposable
         var zone = Zone("Pit", 0f, new Vector3(5f, 0.3f, -40f), heading: 90f);
         var entered = Throttle(() => HurdleRig.Game.Plenty == 1);
         Assert.True(zone.IsBusy);
+        // The screen dips to black over the put-down.
+        var dip = Scenes.Find("FadeDip")!.GetComponent<CanvasGroup>()!;
+        rig.Host.Advance(0.3f);
+        Assert.True(dip.Alpha > 0.5f, $"the fade is at {dip.Alpha}");
 
         rig.Host.RunUntil(() => rig.Seconds >= entered + 1.25f, 2f);
+        Assert.Equal(1, HurdleRig.Game.Plenty);
         Assert.True(rig.Position.Z > 0f, "the car goes on moving until it is put down");
         rig.Host.RunUntil(() => rig.Position.Z < -20f, 0.2f);
         Assert.InRange(rig.Seconds - entered, 1.28f, 1.34f);

@@ -50,17 +50,16 @@ public static class BalanceHurdle
         var seesaw = pivot.AddComponent<Seesaw>();
         seesaw.maxTilt = MaxTilt;
         seesaw.deck = deck.GetComponent<BoxCollider>();
-        var marker = Box(pivot, "BalanceMarker", new Vector3(0f, -0.6f, half - 0.3f), new Vector3(0.4f, 0.4f, 0.4f), HurdleKit.GateRed, BlockKind.Trigger);
-        marker.Tag = BalanceChecker.BalanceTag;
+        CourseKit.Volume(pivot, "BalanceMarker", new Vector3(0f, -0.6f, half - 0.3f), new Vector3(0.4f, 0.4f, 0.4f), BalanceChecker.BalanceTag);
         Post(root, "Fulcrum", new Vector3(0f, HingeHeight / 2f - 0.2f, HingeZ), 1.2f, HingeHeight - 0.4f, Concrete, solid: false);
 
         // Where the marker is while the beam is level, tall enough for the tolerance either way.
         var band = 2f * (half - 0.3f) * MathF.Sin(LevelTolerance * MathF.PI / 180f);
-        var check = Box(root, "BalanceVolume", new Vector3(0f, HingeHeight - 0.6f, HingeZ + half - 0.3f), new Vector3(1.2f, band, 1.2f),
-            CourseKit.Glass, BlockKind.Trigger).AddComponent<BalanceChecker>();
+        var check = CourseKit.Volume(root, "BalanceVolume", new Vector3(0f, HingeHeight - 0.6f, HingeZ + half - 0.3f), new Vector3(1.2f, band, 1.2f))
+            .AddComponent<BalanceChecker>();
         check.yellowArrow = ArrowSign(root, "YellowArrow", Caution);
         check.greenArrow = ArrowSign(root, "GreenArrow", Color.FromArgb(60, 220, 90));
-        check.greenArrow.SetActive(false);
+        RendererToggle.SetShown(check.greenArrow, false);
 
         var route = new List<IRouteStep>
         {

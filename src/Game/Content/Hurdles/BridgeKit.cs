@@ -31,8 +31,8 @@ public static class BridgeKit
         var zoneWidth = 16f;
         foreach (var sign in new[] { 1f, -1f })
         {
-            var zone = Box(root, name + (sign > 0f ? "DropL" : "DropR"), new Vector3(sign * (Width / 2f + 0.4f + zoneWidth / 2f), 0.7f, (z0 + z1) / 2f),
-                new Vector3(zoneWidth, 1.4f, z1 - z0 - 4f), Color.FromArgb(50, 230, 60, 40), BlockKind.Trigger).AddComponent<ResetCar>();
+            var zone = CourseKit.Volume(root, name + (sign > 0f ? "DropL" : "DropR"), new Vector3(sign * (Width / 2f + 0.4f + zoneWidth / 2f), 0.7f, (z0 + z1) / 2f),
+                new Vector3(zoneWidth, 1.4f, z1 - z0 - 4f)).AddComponent<ResetCar>();
             zone.resetPosition = resetTo;
             zone.resetRotation = Vector3.Zero;
             Box(root, name + (sign > 0f ? "GravelL" : "GravelR"), new Vector3(sign * (Width / 2f + 0.4f + zoneWidth / 2f), 0.006f, (z0 + z1) / 2f),

@@ -14,12 +14,15 @@ public static class CourseKit
     public static readonly Color RailStripe = Color.FromArgb(220, 40, 40);
     public static readonly Color Glass = Color.FromArgb(120, 170, 220, 255);
 
-    /// <summary>A straight road along local +Z from <paramref name="z0"/> to <paramref name="z1"/>, centred on <paramref name="x"/>.</summary>
+    /// <summary>
+    /// A straight road along local +Z from <paramref name="z0"/> to <paramref name="z1"/>, centred on <paramref name="x"/>: edge lines and
+    /// rails. The level's ground carries the asphalt of the main road; a wider or offset road gets its own.
+    /// </summary>
     public static void Road(SceneObject parent, string name, float z0, float z1, float width = RoadWidth, float x = 0f, bool rails = true)
     {
         var length = z1 - z0;
         var mid = (z0 + z1) / 2f;
-        Box(parent, name, new Vector3(x, 0.005f, mid), new Vector3(width, 0.01f, length), Asphalt, BlockKind.Decor);
+        if (width != RoadWidth || x != 0f) Asphalt(parent, name, new Vector3(x, 0f, mid), new Vector3(width, 0f, length));
         Box(parent, name + "EdgeL", new Vector3(x + width / 2f - 0.35f, 0.012f, mid), new Vector3(0.2f, 0.01f, length), Paint, BlockKind.Decor);
         Box(parent, name + "EdgeR", new Vector3(x - width / 2f + 0.35f, 0.012f, mid), new Vector3(0.2f, 0.01f, length), Paint, BlockKind.Decor);
         if (rails)
@@ -27,6 +30,21 @@ public static class CourseKit
             RailAlong(parent, name + "RailL", new Vector3(x + width / 2f + 0.6f, 0f, z0), new Vector3(x + width / 2f + 0.6f, 0f, z1));
             RailAlong(parent, name + "RailR", new Vector3(x - width / 2f - 0.6f, 0f, z0), new Vector3(x - width / 2f - 0.6f, 0f, z1));
         }
+    }
+
+    /// <summary>Asphalt laid over the main road's, a little higher so the two do not flicker.</summary>
+    public static SceneObject Asphalt(SceneObject parent, string name, Vector3 centre, Vector3 size) =>
+        Box(parent, name, centre with { Y = centre.Y + 0.008f }, size with { Y = 0.01f }, WorldBlocks.Asphalt, BlockKind.Decor);
+
+    /// <summary>A trigger volume that draws nothing.</summary>
+    public static SceneObject Volume(SceneObject parent, string name, Vector3 centre, Vector3 size, string tag = SceneObject.Untagged)
+    {
+        var o = new SceneObject(name, parent) { Tag = tag };
+        o.Transform.LocalPosition = centre;
+        var c = o.AddComponent<HurdleDrive.Engine.Physics.BoxCollider>();
+        c.Size = size;
+        c.IsTrigger = true;
+        return o;
     }
 
     /// <summary>A guard rail on the ground between two points, solid, red-striped on top.</summary>
@@ -109,7 +127,7 @@ public static class CourseKit
         var lamp = new SceneObject(name, parent);
         lamp.Transform.LocalPosition = at;
         Post(lamp, "Pole", new Vector3(0f, height / 2f, 0f), 0.25f, height, Concrete, solid: false);
-        Box(lamp, "Head", new Vector3(0f, height + 0.4f, 0f), new Vector3(0.8f, 0.8f, 0.8f), glow, BlockKind.Decor);
+        Box(lamp, "Head", new Vector3(0f, height + 0.4f, 0f), new Vector3(0.8f, 0.8f, 0.8f), glow, BlockKind.Decor, finish: Palette.Finish.Glow);
         return lamp;
     }
 }

@@ -37,7 +37,7 @@ public static class HalfTurnHurdle
 
         // The spur along +X: asphalt, outer rails, the barrier between its lanes and the bay at its end.
         var spurMid = half + SpurLength / 2f;
-        Box(root, "Spur", new Vector3(spurMid, 0.005f, JunctionZ), new Vector3(SpurLength, 0.01f, spurHalf * 2f), Asphalt, BlockKind.Decor);
+        CourseKit.Asphalt(root, "Spur", new Vector3(spurMid, 0f, JunctionZ), new Vector3(SpurLength, 0f, spurHalf * 2f));
         CourseKit.RailAlong(root, "SpurRailNear", new Vector3(half + 0.6f, 0f, JunctionZ - spurHalf - 0.6f), new Vector3(half + SpurLength, 0f, JunctionZ - spurHalf - 0.6f));
         CourseKit.RailAlong(root, "SpurRailFar", new Vector3(half + 0.6f, 0f, JunctionZ + spurHalf + 0.6f), new Vector3(half + SpurLength, 0f, JunctionZ + spurHalf + 0.6f));
         CourseKit.RailAlong(root, "SpurEnd", new Vector3(half + SpurLength, 0f, JunctionZ - spurHalf - 0.6f), new Vector3(half + SpurLength, 0f, JunctionZ + spurHalf + 0.6f));
@@ -52,11 +52,9 @@ public static class HalfTurnHurdle
         CourseKit.Arrow(root, "TurnArrow", new Vector3(BayX + 2f, 0f, JunctionZ), 0f, 4f, Caution);
 
         // The heading checks, one across each lane.
-        Check(root, "EntryCheck", new Vector3(CheckX, 0f, JunctionZ - LaneOffset), Checker.Checker1, Color.FromArgb(90, 60, 200, 255));
-        Check(root, "ExitCheck", new Vector3(CheckX, 0f, JunctionZ + LaneOffset), Checker.Checker2, Color.FromArgb(90, 255, 160, 40));
-        var top = Box(root, "TopView", new Vector3(BayX + 2f, 2f, JunctionZ), new Vector3(20f, 4f, spurHalf * 2f), Color.FromArgb(20, 255, 255, 255),
-            BlockKind.Trigger);
-        top.Tag = HurdleCarKit.TopViewTag;
+        Check(root, "EntryCheck", new Vector3(CheckX, 0f, JunctionZ - LaneOffset), Checker.Checker1, Color.FromArgb(60, 200, 255));
+        Check(root, "ExitCheck", new Vector3(CheckX, 0f, JunctionZ + LaneOffset), Checker.Checker2, Color.FromArgb(255, 160, 40));
+        CourseKit.Volume(root, "TopView", new Vector3(BayX + 2f, 2f, JunctionZ), new Vector3(20f, 4f, spurHalf * 2f), HurdleCarKit.TopViewTag);
 
         var z = JunctionZ;
         var route = new List<IRouteStep>
@@ -79,8 +77,10 @@ public static class HalfTurnHurdle
 
     private static void Check(SceneObject root, string name, Vector3 at, Checker type, Color color)
     {
-        var volume = Box(root, name, at + new Vector3(0f, 1.5f, 0f), new Vector3(1.5f, 3f, LaneOffset * 2f - 1.2f), color, BlockKind.Trigger);
+        var volume = CourseKit.Volume(root, name, at + new Vector3(0f, 1.5f, 0f), new Vector3(1.5f, 3f, LaneOffset * 2f - 1.2f));
         volume.AddComponent<AngleChecker>().checkerType = type;
+        Post(root, name + "PostA", at + new Vector3(0f, 1.2f, LaneOffset - 0.5f), 0.3f, 2.4f, color, solid: false, finish: Palette.Finish.Glow);
+        Post(root, name + "PostB", at + new Vector3(0f, 1.2f, -LaneOffset + 0.5f), 0.3f, 2.4f, color, solid: false, finish: Palette.Finish.Glow);
         Box(root, name + "Line", at + new Vector3(0f, 0.015f, 0f), new Vector3(0.5f, 0.01f, LaneOffset * 2f - 1.2f), color, BlockKind.Decor);
     }
 }

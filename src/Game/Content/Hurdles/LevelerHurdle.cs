@@ -52,9 +52,8 @@ public static class LevelerHurdle
             Box(leveler, x > 0f ? "DeckRailL" : "DeckRailR", new Vector3(x, 0.45f, DeckLength / 2f), new Vector3(0.5f, 0.9f, DeckLength), CourseKit.Rail);
         for (var i = 0; i < 4; i++)
             Box(leveler, "Stripe" + i, new Vector3(0f, 0.01f, 1.5f + i * 3f), new Vector3(DeckWidth - 1f, 0.01f, 0.6f), Color.FromArgb(40, 40, 40), BlockKind.Decor);
-        var volume = Box(leveler, "LevelerVolume", new Vector3(0f, 1.4f, DeckLength / 2f + 0.5f), new Vector3(DeckWidth - 0.6f, 2.8f, DeckLength - 1f),
-            CourseKit.Glass, BlockKind.Trigger);
-        volume.Tag = "Leveler";
+        CourseKit.Volume(leveler, "LevelerVolume", new Vector3(0f, 1.4f, DeckLength / 2f + 0.5f), new Vector3(DeckWidth - 0.6f, 2.8f, DeckLength - 1f),
+            "Leveler");
         var bridge = Box(leveler, "BridgeCollider", new Vector3(0f, 0.7f, DeckLength - 0.3f), new Vector3(DeckWidth, 1.4f, 0.5f), HurdleKit.GateRed);
         Post(root, "HingeL", new Vector3(DeckWidth / 2f + 0.6f, h / 2f, DeckZ0), 0.6f, h + 0.6f, Concrete, solid: false);
         Post(root, "HingeR", new Vector3(-DeckWidth / 2f - 0.6f, h / 2f, DeckZ0), 0.6f, h + 0.6f, Concrete, solid: false);

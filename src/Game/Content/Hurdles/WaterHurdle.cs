@@ -47,8 +47,10 @@ public static class WaterHurdle
         var deepWidth = RiverHalfWidth - CausewayWidth / 2f - 0.8f;
         foreach (var sign in new[] { 1f, -1f })
         {
-            var zone = Box(root, sign > 0f ? "DeepLeft" : "DeepRight", new Vector3(sign * (CausewayWidth / 2f + 0.8f + deepWidth / 2f), 1f, mid),
-                new Vector3(deepWidth, 2f, length - 1f), Color.FromArgb(60, 20, 60, 140), BlockKind.Trigger).AddComponent<ResetCar>();
+            var at = new Vector3(sign * (CausewayWidth / 2f + 0.8f + deepWidth / 2f), 0f, mid);
+            var zone = CourseKit.Volume(root, sign > 0f ? "DeepLeft" : "DeepRight", at with { Y = 1f }, new Vector3(deepWidth, 2f, length - 1f))
+                .AddComponent<ResetCar>();
+            Box(root, sign > 0f ? "DeepBedL" : "DeepBedR", at with { Y = 0.004f }, new Vector3(deepWidth, 0.01f, length), Color.FromArgb(20, 50, 110), BlockKind.Decor);
             zone.resetPosition = back;
             zone.resetRotation = Vector3.Zero;
         }

@@ -67,13 +67,27 @@ public sealed class CourseBuilder
         finish.Transform.LocalPosition = new Vector3(0f, 0f, exitZ + 14f);
         for (var i = 0; i < 6; i++)
             Box(finish, "Flag" + i, new Vector3(i % 2 == 0 ? 8f : -8f, 3f, i / 2 * 6f), new Vector3(0.2f, 6f, 0.2f), Caution, BlockKind.Decor);
+        finish.AddComponent<FinishLine>();
         finish.SetActive(false);
         exit.stopPoint = finish;
         Box(Root, "EndWall", new Vector3(0f, 1f, exitZ + ExitRun), new Vector3(CourseKit.RoadWidth + 2.5f, 2f, 1f), Concrete);
         CourseKit.Arrows(Root, "ExitArrow", 0f, exitZ - 10f, exitZ - 10f);
 
-        var length = exitZ + ExitRun + 40f;
-        Box(Root, "Ground", new Vector3(0f, -0.5f, length / 2f - 30f), new Vector3(400f, 1f, length + 60f), Grass);
+        var end = exitZ + ExitRun;
+        Scenery.Ground(Root, CourseKit.RoadWidth, -12f, end);
+        Scenery.Hills(Root, end / 2f);
+        Scenery.StartGantry(Root, 6f, CourseKit.RoadWidth);
+        // Trees only where no hurdle reaches out to the side.
+        var seed = 11;
+        var from = -40f;
+        foreach (var piece in route.Pieces)
+        {
+            var wide = piece.Root.Name.Contains("Half turn", StringComparison.Ordinal) || piece.Root.Name.Contains("Water", StringComparison.Ordinal);
+            if (!wide) continue;
+            Scenery.Woods(Root, 34f, from, piece.Root.Transform.LocalPosition.Z, (int)((piece.Root.Transform.LocalPosition.Z - from) / 4f), seed++);
+            from = piece.EndZ;
+        }
+        Scenery.Woods(Root, 34f, from, end + 40f, (int)((end + 40f - from) / 4f), seed);
 
         route.Steps.Add(new ParkStep("through the exit gate", [new Vector3(0f, 0f, z - 6f), new Vector3(0f, 0f, exitZ + 30f)],
             static () => false, 40f));
