@@ -6,7 +6,7 @@ namespace HurdleDrive.Game.Tests.Hurdles;
 
 public sealed class PieceTests(ITestOutputHelper output)
 {
-    public enum Kind { Plates, Leveler, Balance, HalfTurn, Water, Pendulums, Spinners }
+    public enum Kind { Plates, Leveler, Balance, HalfTurn, Water, Pendulums, Spinners, DriftBoxes }
 
     private static CourseBuilder.Piece Builder(Kind kind) => kind switch
     {
@@ -16,7 +16,8 @@ public sealed class PieceTests(ITestOutputHelper output)
         Kind.HalfTurn => HalfTurnHurdle.Build,
         Kind.Water => WaterHurdle.Build,
         Kind.Pendulums => PendulumHurdle.Build,
-        _ => SpinnerHurdle.Build,
+        Kind.Spinners => SpinnerHurdle.Build,
+        _ => DriftBoxHurdle.Build,
     };
 
     private static Func<Content.LevelContext, Engine.Scenes.SceneObject> Level(CourseBuilder.Piece piece) => ctx =>
@@ -34,6 +35,7 @@ public sealed class PieceTests(ITestOutputHelper output)
     [InlineData(Kind.Water)]
     [InlineData(Kind.Pendulums)]
     [InlineData(Kind.Spinners)]
+    [InlineData(Kind.DriftBoxes)]
     public void The_autopilot_drives_a_hurdle_cleanly_to_its_stopping_point(Kind kind)
     {
         using var run = new CourseRun(Level(Builder(kind)));

@@ -15,7 +15,7 @@ public static class PlateDriftHurdle
 {
     public const int PlateCount = 6;
     public const float FirstPlateZ = 75f;
-    public const float Spacing = 50f;
+    public const float Spacing = 60f;
     public const float PlateWidth = 6f;
     public const float PlateHeight = 1.8f;
     public const float PlateMass = 20f;
