@@ -35,6 +35,7 @@ public sealed class DriftStep : IRouteStep
     private Phase phase;
     private bool drifted;
     private float flickStarted;
+    private Vector3 startHeading;
 
     /// <param name="side">+1 slides the tail out to the left (the nose turns right), -1 the other way.</param>
     public DriftStep(string name, Vector3 from, Vector3 target, float kmh, float side)
@@ -77,22 +78,17 @@ public sealed class DriftStep : IRouteStep
             }
             phase = Phase.Flick;
             flickStarted = driver.StepSeconds;
+            startHeading = Vector3.Normalize(driver.Forward with { Y = 0f });
         }
 
         var forward = driver.Forward with { Y = 0f };
         var offset = MathF.Atan2(Vector3.Dot(forward, lineRight), Vector3.Dot(forward, dir)) * 180f / MathF.PI;
         // Turning right makes the yaw fall, so the right-hand turn rate is minus the spin about +Y.
         var rightRate = -car.Rigidbody.AngularVelocity.Y * 180f / MathF.PI;
-        // The slide is the nose's angle to the way the car is going, not to the line: a flick from a car still
-        // swinging back from the last one must still open up the tail.
-        var velocity = car.Rigidbody.Velocity with { Y = 0f };
-        var slip = offset;
-        if (velocity.LengthSquared() > 1f)
-        {
-            var way = Vector3.Normalize(velocity);
-            slip = MathF.Atan2(Vector3.Dot(forward, Vector3.Cross(way, Vector3.UnitY)), Vector3.Dot(forward, way)) * 180f / MathF.PI;
-        }
-        if (phase == Phase.Flick && slip * side >= FlickDegrees) phase = Phase.Hold;
+        // The slide is measured as the turn away from where the car was heading when the flick began, not against the
+        // line: a flick from a car still swinging back from the last one must still open up the tail as far.
+        var turned = MathF.Atan2(Vector3.Dot(forward, Vector3.Cross(startHeading, Vector3.UnitY)), Vector3.Dot(forward, startHeading)) * 180f / MathF.PI;
+        if (phase == Phase.Flick && turned * side >= FlickDegrees) phase = Phase.Hold;
         if (phase == Phase.Hold && along + NoseMetres > 0.5f) phase = Phase.Recover;
         drifted |= car.IsDrifting;
         switch (phase)
@@ -101,7 +97,7 @@ public sealed class DriftStep : IRouteStep
                 input = new VehicleInput(0f, 0f, side, 1f);
                 break;
             case Phase.Hold:
-                input = new VehicleInput(0.6f, 0f, Math.Clamp((side * SlideDegrees - slip) * 0.06f - rightRate * 0.025f, -1f, 1f), 0f);
+                input = new VehicleInput(0.6f, 0f, Math.Clamp((side * SlideDegrees - turned) * 0.06f - rightRate * 0.025f, -1f, 1f), 0f);
                 break;
             default:
                 // Back towards the line: aim the heading a little at it, and steer out the error and the turn rate.

@@ -1,5 +1,6 @@
 using System.Drawing;
 using System.Numerics;
+using HurdleDrive.Engine.Rendering;
 using HurdleDrive.Engine.Scenes;
 using static HurdleDrive.Content.WorldBlocks;
 
@@ -30,6 +31,28 @@ public static class CourseKit
             RailAlong(parent, name + "RailL", new Vector3(x + width / 2f + 0.6f, 0f, z0), new Vector3(x + width / 2f + 0.6f, 0f, z1));
             RailAlong(parent, name + "RailR", new Vector3(x - width / 2f - 0.6f, 0f, z0), new Vector3(x - width / 2f - 0.6f, 0f, z1));
         }
+    }
+
+    /// <summary>
+    /// Textured grass to the horizon, reaching well past both ends of a course of any length, and the main road's asphalt
+    /// of <paramref name="width"/> from <paramref name="start"/> to <paramref name="end"/>.
+    /// </summary>
+    public static void Ground(SceneObject root, float width, float start, float end)
+    {
+        var mid = (start + end) / 2f;
+        var span = MathF.Max(1600f, end - start + 900f);
+        var ground = Box(root, "Ground", new Vector3(0f, -2f, mid), new Vector3(1600f, 4f, span), Grass);
+        var grass = new Material("Grass", Grass) { Glossiness = 0.04f, MainTexture = SurfaceTextures.Grass(), MainTextureScale = new Vector2(160f, span / 10f) };
+        ground.GetComponentInChildren<MeshRenderer>()!.SharedMaterial = grass;
+
+        var road = Box(root, "Road", new Vector3(0f, 0.005f, mid), new Vector3(width, 0.01f, end - start), WorldBlocks.Asphalt, BlockKind.Decor);
+        var asphalt = new Material("Asphalt", WorldBlocks.Asphalt)
+        {
+            Glossiness = 0.18f, MainTexture = SurfaceTextures.Asphalt(), MainTextureScale = new Vector2(2f, (end - start) / 7f),
+        };
+        var drawn = road.GetComponentInChildren<MeshRenderer>()!;
+        drawn.SharedMaterial = asphalt;
+        drawn.CastShadows = false;
     }
 
     /// <summary>Asphalt laid over the main road's, a little higher so the two do not flicker.</summary>

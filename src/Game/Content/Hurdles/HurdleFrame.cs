@@ -82,7 +82,7 @@ public sealed class HurdleFrame
         var popup = ResultPopupBuilder.Build(ctx.ResultCanvas, n, rating, stop.Owner);
         Gate.help = help;
         Gate.stopPoint = stop.Owner;
-        Gate.blockage = HurdleKit.Blockage(Root, "Blockage" + n, GateZ - 4f, CourseKit.RoadWidth);
+        Gate.blockage = HurdleKit.Blockage(Root, "Blockage" + n, GateZ - 7.5f, CourseKit.RoadWidth);
         Gate.hurdle = HurdleKit.Beacon(Root, "Beacon" + n, GateZ - 1.2f, CourseKit.RoadWidth);
         Gate.reset = ResetControl;
         stop.statpopup = popup.Owner;

@@ -74,7 +74,7 @@ public sealed class CourseBuilder
         CourseKit.Arrows(Root, "ExitArrow", 0f, exitZ - 10f, exitZ - 10f);
 
         var end = exitZ + ExitRun;
-        Scenery.Ground(Root, CourseKit.RoadWidth, -12f, end);
+        CourseKit.Ground(Root, CourseKit.RoadWidth, -12f, end);
         Scenery.Hills(Root, end / 2f);
         Scenery.StartGantry(Root, 6f, CourseKit.RoadWidth);
         // Trees only where no hurdle reaches out to the side.
