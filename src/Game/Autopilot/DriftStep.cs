@@ -30,6 +30,7 @@ public sealed class DriftStep : IRouteStep
 
     private readonly Vector3 start;
     private readonly Vector3 target;
+    private readonly Vector3 element;
     private readonly float kmh;
     private readonly float side;
     private Phase phase;
@@ -45,11 +46,18 @@ public sealed class DriftStep : IRouteStep
         var dir = Vector3.Normalize(new Vector3(target.X - from.X, 0f, target.Z - from.Z));
         var left = -Vector3.Cross(dir, Vector3.UnitY);
         start = new Vector3(from.X, 0f, from.Z) + left * (SideStep * this.side);
-        this.target = new Vector3(target.X, 0f, target.Z) + left * (SideStep * this.side);
+        element = new Vector3(target.X, 0f, target.Z);
+        this.target = element + left * (SideStep * this.side);
         this.kmh = kmh;
     }
 
     public string Name { get; }
+
+    /// <summary>Where the run-in starts: the point the step before should bring the car to, already lined up.</summary>
+    public Vector3 RunIn => start;
+
+    /// <summary>The element the car is to meet drifting.</summary>
+    public Vector3 Element => element;
 
     /// <summary>The car was drifting while this step held the slide.</summary>
     public bool Drifted => drifted;

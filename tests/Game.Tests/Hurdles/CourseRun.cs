@@ -20,9 +20,9 @@ public sealed class CourseRun : IDisposable
     private readonly HashSet<int> seen = new();
 
     /// <param name="attach">Put the autopilot on the car here; without it, only the launch options can.</param>
-    public CourseRun(Func<LevelContext, SceneObject> level, float pace = 1f, bool attach = true, LaunchOptions? options = null)
+    public CourseRun(Func<LevelContext, SceneObject> level, float pace = 1f, bool attach = true, LaunchOptions? options = null, float frameStep = 1f / 60f)
     {
-        Host = new HeadlessHost(new Engine.Scenes.SceneCatalog().Add(new CourseScene(level)), keepStoreInMemory: true);
+        Host = new HeadlessHost(new Engine.Scenes.SceneCatalog().Add(new CourseScene(level)), keepStoreInMemory: true, frameStep: frameStep);
         options?.Register(Host.Runtime);
         Host.LoadScene(Content.GameplayScene.SceneName);
         Route = Scenes.FindObjectOfType<CourseRoute>() ?? throw new InvalidOperationException("The level has no route.");
@@ -54,9 +54,15 @@ public sealed class CourseRun : IDisposable
         return Host.RunUntil(() =>
         {
             Note();
+            if (jitter is not null) Host.FrameStep = 1f / (20f + jitter.NextSingle() * 70f);
             return until();
         }, maxSeconds);
     }
+
+    private Random? jitter;
+
+    /// <summary>From now on every frame lasts between 1/90 and 1/20 s, as in a window that cannot keep a steady rate.</summary>
+    public void JitterFrames(int seed) => jitter = new Random(seed);
 
     public bool RunToEnd(float maxSeconds = 900f) => RunUntil(() => Game.win || Game.gameover, maxSeconds);
 

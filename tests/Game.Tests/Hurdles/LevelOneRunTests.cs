@@ -35,10 +35,15 @@ public sealed class LevelOneRunTests(ITestOutputHelper output)
 
     private void Show(CourseRun run) => output.WriteLine(run.Describe());
 
-    [Fact]
-    public void A_clean_run_reaches_every_stopping_point_with_every_perfect_pass_and_three_stars_and_wins()
+    /// <summary>0 frames a second is a frame rate that wanders, as in a window.</summary>
+    [Theory]
+    [InlineData(60)]
+    [InlineData(30)]
+    [InlineData(0)]
+    public void A_clean_run_reaches_every_stopping_point_with_every_perfect_pass_and_three_stars_and_wins(int fps)
     {
-        using var run = new CourseRun(Level1.Build);
+        using var run = new CourseRun(Level1.Build, frameStep: fps > 0 ? 1f / fps : 1f / 60f);
+        if (fps == 0) run.JitterFrames(seed: 7);
         var won = run.RunToEnd(900f);
         Show(run);
 

@@ -23,6 +23,9 @@ public static class DriftBoxHurdle
     public const float Length = FirstPointZ + (Boxes * PointsPerBox - 1) * Spacing + 75f;
     public const float StopZ = Length - 18f;
     public const float ApproachKmh = 66f;
+
+    /// <summary>Metres of straight run-in before each target.</summary>
+    public const float RunIn = 45f;
     public static readonly Color Blue = Color.FromArgb(40, 120, 255);
     public static readonly Color Green = Color.FromArgb(60, 230, 90);
 
@@ -71,18 +74,13 @@ public static class DriftBoxHurdle
             nextLights = tower;
         }
 
-        var route = new List<IRouteStep>
-        {
-            new DriveStep($"hurdle {f.Number}: through the gate", [f.World(0f, 0f), f.World(0f, FirstPointZ - 45f)], 45f, 60f),
-        };
+        var drifts = new List<DriftStep>();
         for (var i = 0; i < Boxes * PointsPerBox; i++)
         {
             var z = FirstPointZ + i * Spacing;
-            var side = i % 2 == 0 ? 1f : -1f;
-            route.Add(new DriftStep($"hurdle {f.Number}: drift through point {i + 1}", f.World(0f, z - 45f), f.World(0f, z), ApproachKmh, side));
-            var after = i + 1 < Boxes * PointsPerBox ? z + Spacing - 45f : StopZ - 30f;
-            route.Add(new DriveStep($"hurdle {f.Number}: straighten up after point {i + 1}", [f.World(0f, z + 3f), f.World(0f, after)], 50f, ApproachKmh));
+            drifts.Add(new DriftStep($"hurdle {f.Number}: drift through point {i + 1}", f.World(0f, z - RunIn), f.World(0f, z), ApproachKmh, i % 2 == 0 ? 1f : -1f));
         }
+        var route = DriftRoute.Through(f, drifts, StopZ, ApproachKmh, "point");
 
         return f.Finish(StopZ, Length, new ResultPopupBuilder.Rating(PerfectPassRule: true, NoPerfectCondition: false, spec.NextTargetTime),
             "DRIFT THROUGH THE ARCHES",

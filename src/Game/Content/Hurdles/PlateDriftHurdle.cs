@@ -23,6 +23,9 @@ public static class PlateDriftHurdle
     public const float StopZ = Length - 18f;
     public const float ApproachKmh = 66f;
 
+    /// <summary>Metres of straight run-in before each target.</summary>
+    public const float RunIn = 45f;
+
     /// <summary>Wide, so a car sliding sideways through a plate stays clear of the rails.</summary>
     public const float Width = 24f;
 
@@ -40,20 +43,15 @@ public static class PlateDriftHurdle
             CourseKit.RailAlong(root, "Shoulder" + name + "R", new Vector3(-CourseKit.RoadWidth / 2f - 0.6f, 0f, z), new Vector3(-Width / 2f - 0.6f, 0f, z));
         }
 
-        var route = new List<IRouteStep>
-        {
-            new DriveStep($"hurdle {f.Number}: through the gate", [f.World(0f, 0f), f.World(0f, FirstPlateZ - 45f)], 45f, 60f),
-        };
+        var drifts = new List<DriftStep>();
         for (var i = 0; i < PlateCount; i++)
         {
             var z = FirstPlateZ + i * Spacing;
             Plate(root, i + 1, z);
             CourseKit.Arrow(root, "PlateArrow" + (i + 1), new Vector3(0f, 0f, z - 14f), 0f, 3f, Caution);
-            var side = i % 2 == 0 ? 1f : -1f;
-            route.Add(new DriftStep($"hurdle {f.Number}: drift into plate {i + 1}", f.World(0f, z - 45f), f.World(0f, z), ApproachKmh, side));
-            var next = i + 1 < PlateCount ? z + Spacing - 45f : StopZ - 30f;
-            route.Add(new DriveStep($"hurdle {f.Number}: straighten up after plate {i + 1}", [f.World(0f, z + 3f), f.World(0f, next)], 50f, ApproachKmh));
+            drifts.Add(new DriftStep($"hurdle {f.Number}: drift into plate {i + 1}", f.World(0f, z - RunIn), f.World(0f, z), ApproachKmh, i % 2 == 0 ? 1f : -1f));
         }
+        var route = DriftRoute.Through(f, drifts, StopZ, ApproachKmh, "plate");
 
         return f.Finish(StopZ, Length, new ResultPopupBuilder.Rating(PerfectPassRule: true, NoPerfectCondition: false, spec.NextTargetTime),
             "DRIFT THROUGH ALL SIX PLATES",
