@@ -14,6 +14,7 @@ public static class CourseKit
     public static readonly Color Rail = Color.FromArgb(200, 200, 206);
     public static readonly Color RailStripe = Color.FromArgb(220, 40, 40);
     public static readonly Color Glass = Color.FromArgb(120, 170, 220, 255);
+    public static readonly Color Spray = Color.FromArgb(110, 230, 245, 255);
 
     /// <summary>
     /// A straight road along local +Z from <paramref name="z0"/> to <paramref name="z1"/>, centred on <paramref name="x"/>: edge lines and

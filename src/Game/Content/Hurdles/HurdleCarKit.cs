@@ -48,7 +48,7 @@ public static class HurdleCarKit
         {
             var x = i % 2 == 0 ? 1.1f : -1.1f;
             var z = i < 2 ? 1.3f : -1.3f;
-            Box(splash, "Spray" + i, new Vector3(x, 0.45f, z), new Vector3(0.5f, 0.7f, 0.9f), CourseKit.Glass, BlockKind.Decor);
+            Box(splash, "Spray" + i, new Vector3(x, 0.3f, z), new Vector3(0.35f, 0.45f, 0.7f), CourseKit.Spray, BlockKind.Decor, finish: Palette.Finish.Glass);
         }
         splash.SetActive(false);
         return splash;
@@ -60,9 +60,9 @@ public static class HurdleCarKit
         var shards = new SceneObject("PlateShards");
         for (var i = 0; i < 10; i++)
         {
-            var s = 0.25f + (i % 3) * 0.12f;
-            Box(shards, "Shard" + i, new Vector3((i % 5 - 2) * 0.4f, 0.3f + (i / 5) * 0.5f, 0f), new Vector3(s, s * 1.3f, 0.05f), CourseKit.Glass,
-                BlockKind.Decor);
+            var s = 0.14f + (i % 3) * 0.07f;
+            Box(shards, "Shard" + i, new Vector3((i % 5 - 2) * 0.4f, 0.3f + (i / 5) * 0.5f, 0f), new Vector3(s, s * 1.3f, 0.03f), CourseKit.Glass,
+                BlockKind.Decor, finish: Palette.Finish.Glass);
         }
         shards.AddComponent<ShardBurst>();
         return shards;

@@ -62,7 +62,8 @@ public static class PlateDriftHurdle
     /// <summary>A light glass pane standing across the road between two painted posts.</summary>
     private static void Plate(SceneObject root, int n, float z)
     {
-        var pane = Box(root, "Plate" + n, new Vector3(0f, PlateHeight / 2f + 0.02f, z), new Vector3(PlateWidth, PlateHeight, 0.15f), CourseKit.Glass);
+        var pane = Box(root, "Plate" + n, new Vector3(0f, PlateHeight / 2f + 0.02f, z), new Vector3(PlateWidth, PlateHeight, 0.15f), CourseKit.Glass,
+            finish: Palette.Finish.Glass);
         pane.Tag = "Plate";
         var body = pane.AddComponent<Rigidbody>();
         body.Mass = PlateMass;

@@ -20,7 +20,7 @@ public static class WaterHurdle
     public const float CausewayWidth = 7f;
     public const float StopZ = RiverZ1 + 40f;
     public const float Length = StopZ + 16f;
-    public static readonly Color WaterBlue = Color.FromArgb(150, 40, 110, 200);
+    public static readonly Color WaterBlue = Color.FromArgb(140, 40, 120, 210);
 
     public static HurdlePiece Build(LevelContext ctx, SceneObject level, HurdleSpec spec)
     {
@@ -31,8 +31,10 @@ public static class WaterHurdle
         var mid = (RiverZ0 + RiverZ1) / 2f;
         var length = RiverZ1 - RiverZ0;
 
-        var water = Box(root, "Water", new Vector3(0f, 0.6f, mid), new Vector3(RiverHalfWidth * 2f, 1.2f, length), WaterBlue, BlockKind.Trigger);
-        water.Tag = "Water";
+        // The volume reaches above the car's body; the surface drawn is a hand's depth over the causeway.
+        CourseKit.Volume(root, "Water", new Vector3(0f, 0.8f, mid), new Vector3(RiverHalfWidth * 2f, 1.6f, length), "Water");
+        Box(root, "WaterSurface", new Vector3(0f, 0.22f, mid), new Vector3(RiverHalfWidth * 2f, 0.02f, length), WaterBlue, BlockKind.Decor,
+            finish: Palette.Finish.Glass);
         Box(root, "Causeway", new Vector3(0f, 0.008f, mid), new Vector3(CausewayWidth, 0.01f, length), Color.FromArgb(96, 90, 80), BlockKind.Decor);
         for (var z = RiverZ0 + 2f; z < RiverZ1; z += 6f)
         {
