@@ -39,7 +39,8 @@ public sealed class LoopRotate : Behaviour
             rotateType.zRotateOpposite => (TweenAxis.Z, Target),
             _ => (TweenAxis.None, 0f),
         };
-        if (axis == TweenAxis.None) return;
+        // No speed is no spin (a tween cannot run at zero speed).
+        if (axis == TweenAxis.None || !(speed > 0f)) return;
         HashTween.RotateTo(Owner, new TweenArgs
         {
             Axis = axis,

@@ -11,7 +11,10 @@ public sealed class ObjectRotation : Behaviour
 
     public override void OnEnable() => StartRotation();
 
-    private void StartRotation() =>
+    private void StartRotation()
+    {
+        // No speed is no spin (a tween cannot run at zero speed).
+        if (!(speed > 0f)) return;
         HashTween.RotateTo(Owner, new TweenArgs
         {
             Axis = TweenAxis.Y,
@@ -21,4 +24,5 @@ public sealed class ObjectRotation : Behaviour
             Ease = Ease.Linear,
             Loop = LoopKind.Restart,
         });
+    }
 }

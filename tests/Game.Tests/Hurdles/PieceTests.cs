@@ -40,7 +40,13 @@ public sealed class PieceTests(ITestOutputHelper output)
     {
         using var run = new CourseRun(Level(Builder(kind)));
         var seesaw = Engine.Scenes.Scenes.FindObjectOfType<global::HurdleDrive.Hurdles.Seesaw>();
-        if (seesaw is not null) run.Extra = () => $" tilt {seesaw.Tilt:F1}";
+        var camera = CourseRun.Cars.CarCamera!;
+        var topDown = false;
+        run.Extra = () =>
+        {
+            topDown |= camera.Mode == Engine.Vehicle.CarCameraMode.TopDown;
+            return seesaw is null ? "" : $" tilt {seesaw.Tilt:F1}";
+        };
         var ok = run.RunUntil(() => run.Results.Count == 1 && run.Driver.StepIndex > run.Route.Steps.Count - 2, 200f);
         if (!ok || run.Results[0].Cash != 300)
         {
@@ -53,5 +59,8 @@ public sealed class PieceTests(ITestOutputHelper output)
         Assert.Equal(run.Route.Pieces[0].HasPerfectPass, result.Perfect);
         Assert.Equal(0, result.Penalties);
         Assert.Equal(1f, global::HurdleDrive.Gameplay.HealthController.Static!.value); // not one obstacle hit
+        // Only the turning bay has a top-down view, and the car leaves it in the usual one.
+        Assert.Equal(kind == Kind.HalfTurn, topDown);
+        Assert.Equal(Engine.Vehicle.CarCameraMode.ThirdPerson, camera.Mode);
     }
 }
