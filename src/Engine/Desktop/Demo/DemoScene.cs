@@ -93,6 +93,18 @@ public sealed class DemoScene : SceneDefinition
         DemoUi.Build(headlights, lamps);
     }
 
+    /// <summary>Puts a full-screen fog pass on the main camera: a thick, warm haze from 20 m on.</summary>
+    public static void AddFogPass()
+    {
+        var cam = Camera.Main ?? throw new InvalidOperationException("The demo has no main camera.");
+        var fog = new Material("Fog Pass", Color.White, ShaderKind.ScreenFog);
+        fog.SetColor("_FogColor", ColorMath.Rgb(0.86f, 0.80f, 0.72f));
+        fog.SetFloat("_FogDensity", 0.035f);
+        fog.SetFloat("_FogStart", 20f);
+        cam.RenderDepthTexture = true;
+        cam.ImageEffect = fog;
+    }
+
     private static SceneObject Box(string name, PrimitiveType type, Material m, Vector3 pos, Vector3 scale)
     {
         var o = Primitives.Create(type, name, m);
