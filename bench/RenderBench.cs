@@ -12,7 +12,7 @@ namespace HurdleDrive.Bench;
 /// <summary>
 /// Window frame time of the engine drawing <see cref="RenderBenchScene"/> against a bare raylib loop making the
 /// same draw calls, in one process, alternating rounds: median frame time, bytes allocated per frame, and the ratio.
-/// Usage: bench render [--frames N] [--warmup N] [--rounds N] [--quality 0-4] [--size WxH] [--shots DIR]
+/// Usage: bench render [--frames N] [--warmup N] [--rounds N] [--quality 0-4] [--size WxH] [--shots DIR] [--scene demo]
 /// </summary>
 internal static class RenderBench
 {
@@ -24,6 +24,7 @@ internal static class RenderBench
         var quality = 2;
         int width = 1280, height = 720;
         string? shots = null;
+        var demo = false;
         for (var i = 0; i < args.Length; i++)
         {
             string Next() => ++i < args.Length ? args[i] : throw new ArgumentException($"{args[i - 1]} needs a value.");
@@ -34,6 +35,10 @@ internal static class RenderBench
                 case "--rounds": rounds = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--quality": quality = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--shots": shots = Next(); break;
+                case "--scene":
+                    if (Next() != "demo") throw new ArgumentException("--scene: only \"demo\" is known.");
+                    demo = true;
+                    break;
                 case "--size":
                     var p = Next().Split('x');
                     width = int.Parse(p[0], CultureInfo.InvariantCulture);
@@ -48,6 +53,20 @@ internal static class RenderBench
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 2;
+        }
+
+        if (demo)
+        {
+            var medians = new List<double>();
+            double worstBytes = 0;
+            for (var r = 0; r < rounds; r++)
+            {
+                var (ms, bytes, _) = MeasureEngine(quality, width, height, warmup, frames, null, new Engine.Desktop.Demo.DemoScene());
+                medians.Add(Median(ms));
+                worstBytes = Math.Max(worstBytes, bytes);
+            }
+            Console.WriteLine($"demo scene, {width}x{height}, quality {quality}: median {Median(medians.ToArray()):F2} ms/frame, {worstBytes:F1} B allocated/frame ({frames} frames x {rounds} rounds)");
+            return 0;
         }
 
         var items = RenderBenchScene.Items();
@@ -91,14 +110,15 @@ internal static class RenderBench
         return 0;
     }
 
-    private static (double[] Ms, double Bytes, RenderStats Stats) MeasureEngine(int quality, int width, int height, int warmup, int frames, string? screenshot)
+    private static (double[] Ms, double Bytes, RenderStats Stats) MeasureEngine(int quality, int width, int height, int warmup, int frames, string? screenshot, SceneDefinition? scene = null)
     {
         var dir = Path.Combine(Path.GetTempPath(), "hurdledrive-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         using var log = new Logger { WriteToConsole = false };
         using var store = KeyValueStore.InMemory();
-        var runtime = new Runtime(dir, log, new SceneCatalog().Add(new RenderBenchScene()), store);
-        runtime.SceneManager.LoadImmediately(RenderBenchScene.SceneName);
+        scene ??= new RenderBenchScene();
+        var runtime = new Runtime(dir, log, new SceneCatalog().Add(scene), store);
+        runtime.SceneManager.LoadImmediately(scene.Name);
         var host = new WindowHost(new WindowOptions { Width = width, Height = height, TargetFps = 0, VSync = false, Quality = quality, ScreenshotAt = screenshot is null ? null : 0.5f, ScreenshotFile = screenshot }, runtime);
         var times = new double[frames];
         double bytes;

@@ -236,19 +236,6 @@ internal static class ShaderSources
         }
         """;
 
-    public const string ScreenTintFragment = """
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 tintIn;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 src = texture(texture0, fragTexCoord);
-            finalColor = vec4(src.rgb * tintIn.rgb, 1.0);
-        }
-        """;
-
     public static string Program(string body, bool instanced) =>
         "#version 330\n" + (instanced ? InstancedDefine : "") + body;
 }
