@@ -144,7 +144,9 @@ internal static class ShaderSources
                     float att = (1.0 - x * x);
                     att *= att;
                     float cone = smoothstep(lightDirOuter[i].w, lightColorInner[i].w, dot(-ld, lightDirOuter[i].xyz));
-                    light += lightColorInner[i].rgb * att * cone * max(dot(n, ld), 0.0);
+                    // Wrapped diffuse: headlights graze the road, and plain Lambert would leave it nearly dark.
+                    float wrap = clamp((dot(n, ld) + 0.3) / 1.3, 0.0, 1.0);
+                    light += lightColorInner[i].rgb * att * cone * wrap;
                 }
                 c = base.rgb * light + sunColor * spec * sh * ndl;
             }
