@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using HurdleDrive.Content;
+using HurdleDrive.Core;
+using HurdleDrive.Engine.Desktop;
 using HurdleDrive.Engine.Device;
 using HurdleDrive.Engine.Hosting;
 using HurdleDrive.Engine.Scenes;
@@ -104,9 +106,9 @@ public sealed class GameLauncher
 
         if (!options.Headless)
         {
-            if (options.Screenshot is not null)
-                return Refuse("--screenshot: this build cannot open a window yet, so no picture can be taken", launchLog);
-            launchLog.Info("This build has no window yet; running headless");
+            if (!DisplayCheck.HasDisplay()) return Refuse(DisplayCheck.NoDisplayMessage, launchLog);
+            launchLog.Dispose();
+            return RunWindow(options, settings, catalog, dataDirectory, firstScene, stop);
         }
 
         // The host opens game.log itself; two writers appending to one file would overwrite each other's lines.
@@ -129,8 +131,44 @@ public sealed class GameLauncher
             options.Register(host.Runtime);
             settings.Register(host.Runtime);
             if (options.Quality is { } quality) Quality.SetLevel(quality);
+            // The garage normally chooses the car; a car given on the command line stands in for that choice.
+            if (options.Car is { } car) GameManager.Instance.Car = car;
             using var signals = new StopSignals(stop);
             return RunFrames(host, options, firstScene, signals);
+        }
+    }
+
+    private int RunWindow(LaunchOptions options, GameSettings settings, SceneCatalog catalog, string dataDirectory, string firstScene, CancellationToken stop)
+    {
+        var log = new Logger { WriteToConsole = EchoLogToConsole, MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info };
+        log.OpenFile(logPath!);
+        KeyValueStore store;
+        try
+        {
+            store = KeyValueStore.Open(dataDirectory, log);
+        }
+        catch (Exception ex) when (ex is StoreLockedException or StoreUnavailableException)
+        {
+            var code = Refuse(ex.Message, log);
+            log.Dispose();
+            return code;
+        }
+        try
+        {
+            var runtime = new Runtime(dataDirectory, log, catalog, store);
+            options.Register(runtime);
+            settings.Register(runtime);
+            if (options.Car is { } car) GameManager.Instance.Car = car;
+            log.Info($"Loading scene \"{firstScene}\"");
+            runtime.SceneManager.Load(firstScene);
+            using var signals = new StopSignals(stop);
+            // The window host commits the store and disposes the runtime when its loop ends.
+            return new WindowHost(WindowOptions.From(options), runtime).Run(signals.Token);
+        }
+        finally
+        {
+            store.Dispose();
+            log.Dispose();
         }
     }
 

@@ -31,7 +31,6 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--windowed --fullscreen", "HurdleDrive: --windowed and --fullscreen cannot be used together")]
     [InlineData("--turbo", "HurdleDrive: unknown flag \"--turbo\"")]
     [InlineData("--headless --scene 9_Nowhere", "HurdleDrive: --scene: no scene named \"9_Nowhere\"; the scenes are \"0_MainMenu\"")]
-    [InlineData("--screenshot 1 shot.png", "HurdleDrive: --screenshot: this build cannot open a window yet")]
     public void A_bad_command_line_exits_2_with_one_line_naming_the_flag(string line, string expected)
     {
         var args = line.Split(' ');
@@ -44,6 +43,27 @@ public sealed class ProgramTests : IDisposable
         Assert.DoesNotContain("   at ", error, StringComparison.Ordinal);
         Assert.DoesNotContain("Exception", error, StringComparison.Ordinal);
         Assert.Equal("", stdout.ToString());
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_is_not_opened_and_the_exit_code_is_2()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            Assert.Equal(2, Run("--quit-after", "1", "--data-dir", DataDir));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        }
+        var error = stderr.ToString();
+        Assert.StartsWith("HurdleDrive: HurdleDrive needs a graphical display", error, StringComparison.Ordinal);
+        Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
     [Fact]

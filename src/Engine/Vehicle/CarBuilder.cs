@@ -1,6 +1,7 @@
 using System.Drawing;
 using System.Numerics;
 using HurdleDrive.Engine.Physics;
+using HurdleDrive.Engine.Rendering;
 using HurdleDrive.Engine.Scenes;
 
 namespace HurdleDrive.Engine.Vehicle;
@@ -77,9 +78,10 @@ public static class CarBuilder
     /// <summary>A camera object that follows the current player vehicle; the renderer's camera goes on the same object.</summary>
     public static SceneObject BuildCamera(string name = "CarCamera", PlayerVehicle? target = null)
     {
-        var cam = new SceneObject(name);
+        var cam = new SceneObject(name) { Tag = Camera.MainCameraTag };
         var follow = cam.AddComponent<CarCamera>();
         follow.Target = target;
+        cam.AddComponent<Camera>().FieldOfView = follow.FieldOfView;
         return cam;
     }
 

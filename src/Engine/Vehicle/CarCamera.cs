@@ -1,4 +1,5 @@
 using System.Numerics;
+using HurdleDrive.Engine.Rendering;
 using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.Timing;
 
@@ -89,5 +90,10 @@ public sealed class CarCamera : Behaviour
         }
         me.LookAt(focus, Vector3.UnitY);
         FieldOfView = 60f + Math.Clamp(car.SpeedKmh / 160f, 0f, 1f) * 12f;
+        // The lens on this object, if any, widens with speed.
+        lens ??= GetComponent<Camera>();
+        if (lens is not null) lens.FieldOfView = FieldOfView;
     }
+
+    private Camera? lens;
 }

@@ -7,7 +7,9 @@ public static class GameScenes
 {
     public const string MainMenu = "0_MainMenu";
 
-    public static SceneCatalog Create() => new SceneCatalog().Add(new PlaceholderMainMenu());
+    public const string Gameplay = GameplayScene.SceneName;
+
+    public static SceneCatalog Create() => new SceneCatalog().Add(new PlaceholderMainMenu()).Add(new GameplayScene());
 
     // Stands in for the real menu until it is built, so the program has a scene 0 to start in.
     private sealed class PlaceholderMainMenu : SceneDefinition

@@ -1,11 +1,93 @@
+using System.Collections;
+using System.Numerics;
+using HurdleDrive.Core;
 using HurdleDrive.Engine.Device;
 using HurdleDrive.Engine.Scenes;
+using HurdleDrive.Engine.Timing;
+using HurdleDrive.Engine.Tweening;
 
 namespace HurdleDrive.Gameplay;
 
-/// <summary>The gameplay scene's intro.</summary>
+/// <summary>
+/// The level's opening: an intro camera waits 3 s and flies for 5 s to its end pose, then four count-down images
+/// follow 1.2 s apart; 14 s after start-up the gameplay canvas comes on and the hurdle clock starts, and this
+/// object switches itself off for the rest of the level.
+/// </summary>
 public class StartScene : Behaviour
 {
+    public const int BestQuality = 4;
+    public const float FlightDelay = 3f;
+    public const float FlightSeconds = 5f;
+    public const float CountDownStep = 1.2f;
+
+    /// <summary>Intro cameras: entry 0 normally, entry 1 at the best quality.</summary>
+    public List<SceneObject?> cams = new();
+
+    /// <summary>End position of the intro camera, world units.</summary>
+    public Vector3 position;
+
+    /// <summary>End orientation of the intro camera, Euler degrees.</summary>
+    public Vector3 rotation;
+
+    /// <summary>The four count-down images, shown in order.</summary>
+    public List<SceneObject?> countDown = new();
+
+    /// <summary>The intro camera chosen for this level.</summary>
+    public SceneObject? startCamera;
+
+    public override void OnCreate() => CheckMemory();
+
+    public override void OnStart()
+    {
+        if (startCamera is null)
+        {
+            // Without a camera to fly there is still a count-down to run, on the same schedule.
+            SceneChecks.Report(this, nameof(cams), "there is no intro camera, so the intro only waits");
+            Invoke(StartCountDown, FlightDelay + FlightSeconds);
+            return;
+        }
+        startCamera.SetActive(true);
+        var t = startCamera.Transform;
+        t.MoveTo(position, FlightSeconds).Delay(FlightDelay).Ease(Ease.Linear).OnComplete(FlightDone);
+        t.RotateTo(rotation, FlightSeconds, shortestWay: true).Delay(FlightDelay).Ease(Ease.Linear);
+    }
+
+    private void CheckMemory()
+    {
+        var index = GamePrefs.GetQuality() == BestQuality ? 1 : 0;
+        if (index == 1 && (cams.Count < 2 || cams[1] is null)) index = 0; // one camera serves every quality
+        startCamera = index < cams.Count ? cams[index] : null;
+    }
+
+    private void FlightDone()
+    {
+        startCamera?.SetActive(false); // the car's own camera takes over
+        StartCountDown();
+    }
+
+    private void StartCountDown() => StartRoutine(CountDownTimer());
+
+    private IEnumerator CountDownTimer()
+    {
+        yield return Wait.Seconds(CountDownStep);
+        for (var i = 0; i < 4; i++)
+        {
+            if (i > 0) Image(i - 1, false);
+            Image(i, true);
+            yield return Wait.Seconds(CountDownStep);
+        }
+        Image(3, false);
+        if (GamePlayScript.Static is { } play) play.SetCanvas(true);
+        if (TimeHandler.Static is { } timer) timer.startTime = true;
+        Owner.SetActive(false);
+    }
+
+    private void Image(int index, bool shown)
+    {
+        if (SceneChecks.MissingEntry(countDown, index, this, nameof(countDown), "that count-down step shows nothing")) return;
+        countDown[index]!.SetActive(shown);
+    }
+
     /// <summary>Applies a quality level by the machine's memory, in five bands; stores nothing.</summary>
     public void SetQualitySetting() => Quality.SetLevel(LevelForMemory(DeviceInfo.Current.SystemMemoryMb));
 

@@ -1,0 +1,47 @@
+using HurdleDrive.Core;
+using HurdleDrive.Engine.Audio;
+using HurdleDrive.Engine.Scenes;
+using HurdleDrive.Engine.UI;
+using HurdleDrive.Gameplay;
+
+namespace HurdleDrive.Content;
+
+/// <summary>
+/// The gameplay scene: the level controllers first (so they register in the order the level's life expects),
+/// then the world with the eight cars and the level roots, then the canvases: display and panels, result popups,
+/// loading screens and the intro's count-down.
+/// </summary>
+public sealed class GameplayScene : SceneDefinition
+{
+    public const string SceneName = "1_Gameplay";
+
+    public override string Name => SceneName;
+    public override int BuildIndex => 1;
+
+    public override void Build(Scene scene)
+    {
+        new SceneObject("ResetVariables").AddComponent<ResetVariables>();
+        var play = new SceneObject("GamePlayScript").AddComponent<GamePlayScript>();
+        var cars = new SceneObject("Game_Controller").AddComponent<Game_Controller>();
+        var intro = new SceneObject("StartScene").AddComponent<StartScene>();
+        var timer = new SceneObject("TimeHandler").AddComponent<TimeHandler>();
+        var health = new SceneObject("HealthController").AddComponent<HealthController>();
+        var sound = new SceneObject("SoundController").AddComponent<SoundController>();
+        sound.checkPoint = sound.Owner.AddComponent<AudioSource>();
+        play.click = play.Owner.AddComponent<AudioSource>();
+
+        var canvas = UiKit.Canvas("GameplayCanvas");
+        canvas.Enabled = false; // the intro shows it when the count-down ends
+        play.canvas = canvas;
+        var hud = HudBuilder.Build(canvas.Owner, play, cars, timer, health);
+        var results = ResultPopupBuilder.Canvas();
+
+        GameplayWorld.Build(cars, intro);
+        var context = new LevelContext(canvas.Owner, results, hud, cars);
+        cars.lPlay.Add(LevelOne.Build(context));
+
+        PanelsBuilder.Build(canvas.Owner, play);
+        PanelsBuilder.BuildLoading(play);
+        IntroBuilder.Build(intro, Math.Max(GamePrefs.GetCurrentLevelNumber(), 1));
+    }
+}

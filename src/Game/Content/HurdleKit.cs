@@ -1,0 +1,100 @@
+using System.Drawing;
+using System.Numerics;
+using HurdleDrive.Engine.Physics;
+using HurdleDrive.Engine.Scenes;
+using HurdleDrive.Hurdles;
+using static HurdleDrive.Content.WorldBlocks;
+
+namespace HurdleDrive.Content;
+
+/// <summary>The pieces every hurdle is made of: its entry gate, the painted box it ends in with its stopping point, and the level's exit gate.</summary>
+public static class HurdleKit
+{
+    public const float GateHeight = 5.5f;
+    public static readonly Vector3 StopVolume = new(4.6f, 2.5f, 6.4f);
+    public static readonly Color GateRed = Color.FromArgb(210, 50, 44);
+    public static readonly Color GateBlue = Color.FromArgb(38, 110, 220);
+
+    /// <summary>A gate across a road of <paramref name="width"/> at <paramref name="z"/>, its light still red.</summary>
+    public static CheckEntry Gate(SceneObject parent, string name, float z, float width, Color frame, bool exit = false)
+    {
+        var gate = new SceneObject(name, parent);
+        gate.Transform.LocalPosition = new Vector3(0f, 0f, z);
+        var volume = gate.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(width, 4f, 1.5f);
+        volume.Center = new Vector3(0f, 2f, 0f);
+        var check = gate.AddComponent<CheckEntry>();
+        check.exit = exit;
+
+        var side = width / 2f + 0.7f;
+        Post(gate, "PostL", new Vector3(side, GateHeight / 2f, 0f), 0.7f, GateHeight, frame);
+        Post(gate, "PostR", new Vector3(-side, GateHeight / 2f, 0f), 0.7f, GateHeight, frame);
+        Box(gate, "Beam", new Vector3(0f, GateHeight, 0f), new Vector3(width + 2.4f, 0.9f, 0.8f), frame, BlockKind.Decor);
+        Box(gate, "Light", new Vector3(0f, GateHeight, -0.45f), new Vector3(width * 0.6f, 0.5f, 0.12f), GateRed, BlockKind.Decor);
+        if (exit)
+        {
+            for (var i = 0; i < 8; i++)
+            {
+                var tile = i % 2 == 0 ? Color.White : Color.FromArgb(24, 24, 24);
+                Box(gate, "Check" + i, new Vector3((i - 3.5f) * width / 8f, GateHeight + 0.75f, 0f), new Vector3(width / 8f, 0.6f, 0.5f), tile, BlockKind.Decor);
+            }
+        }
+        return check;
+    }
+
+    /// <summary>The painted box a hurdle ends in, on the road at <paramref name="z"/>.</summary>
+    public static void StopBoxMarks(SceneObject parent, string name, float z)
+    {
+        var marks = new SceneObject(name, parent);
+        marks.Transform.LocalPosition = new Vector3(0f, 0.012f, z);
+        var w = StopVolume.X + 1.4f;
+        var l = StopVolume.Z + 1.6f;
+        Box(marks, "Front", new Vector3(0f, 0f, l / 2f), new Vector3(w, 0.01f, 0.3f), Caution, BlockKind.Decor);
+        Box(marks, "Back", new Vector3(0f, 0f, -l / 2f), new Vector3(w, 0.01f, 0.3f), Caution, BlockKind.Decor);
+        Box(marks, "Left", new Vector3(w / 2f, 0f, 0f), new Vector3(0.3f, 0.01f, l), Caution, BlockKind.Decor);
+        Box(marks, "Right", new Vector3(-w / 2f, 0f, 0f), new Vector3(0.3f, 0.01f, l), Caution, BlockKind.Decor);
+        Box(marks, "Fill", new Vector3(0f, -0.002f, 0f), new Vector3(w, 0.01f, l), Color.FromArgb(90, 84, 60), BlockKind.Decor);
+    }
+
+    /// <summary>The stopping point over a painted box, switched off until its entry gate is passed; glowing corner posts show it is live.</summary>
+    public static StopingPoint StopPoint(SceneObject parent, string name, float z, int nextHurdle)
+    {
+        var stop = new SceneObject(name, parent);
+        stop.Transform.LocalPosition = new Vector3(0f, 0f, z);
+        var volume = stop.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = StopVolume;
+        volume.Center = new Vector3(0f, StopVolume.Y / 2f, 0f);
+        var point = stop.AddComponent<StopingPoint>();
+        point.num = nextHurdle;
+        var x = StopVolume.X / 2f + 0.7f;
+        var zz = StopVolume.Z / 2f + 0.8f;
+        var glow = Color.FromArgb(150, 60, 230, 120);
+        var i = 0;
+        foreach (var (cx, cz) in new[] { (x, zz), (-x, zz), (x, -zz), (-x, -zz) })
+            Box(stop, "Corner" + i++, new Vector3(cx, 1.2f, cz), new Vector3(0.25f, 2.4f, 0.25f), glow, BlockKind.Decor);
+        stop.SetActive(false);
+        return point;
+    }
+
+    /// <summary>A striped barrier across the road, switched on behind the car as it enters a hurdle.</summary>
+    public static SceneObject Blockage(SceneObject parent, string name, float z, float width)
+    {
+        var wall = new SceneObject(name, parent);
+        wall.Transform.LocalPosition = new Vector3(0f, 0f, z);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(width, 1.2f, 0.6f);
+        wall.GetComponent<BoxCollider>()!.Center = new Vector3(0f, 0.6f, 0f);
+        for (var i = 0; i < 7; i++)
+        {
+            var color = i % 2 == 0 ? GateRed : Color.White;
+            Box(wall, "Stripe" + i, new Vector3((i - 3f) * width / 7f, 0.6f, 0f), new Vector3(width / 7f, 1.2f, 0.6f), color, BlockKind.Decor);
+        }
+        wall.SetActive(false);
+        return wall;
+    }
+
+    /// <summary>A tall see-through marker in front of a gate that is waiting for the car.</summary>
+    public static SceneObject Beacon(SceneObject parent, string name, float z, float width) =>
+        Box(parent, name, new Vector3(0f, 2.2f, z), new Vector3(width, 4.4f, 0.1f), Color.FromArgb(60, 80, 180, 255), BlockKind.Decor);
+}

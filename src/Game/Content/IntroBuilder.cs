@@ -1,0 +1,45 @@
+using System.Drawing;
+using System.Numerics;
+using HurdleDrive.Engine.Scenes;
+using HurdleDrive.Engine.UI;
+using HurdleDrive.Gameplay;
+using static HurdleDrive.Content.GameplayStyle;
+
+namespace HurdleDrive.Content;
+
+/// <summary>The intro's count-down (3, 2, 1, GO) and the level's title card, on a canvas that goes away with the intro.</summary>
+public static class IntroBuilder
+{
+    private static readonly (string Text, Color Color)[] Steps =
+    [
+        ("3", UiKit.Red),
+        ("2", UiKit.Orange),
+        ("1", UiKit.Gold),
+        ("GO!", UiKit.Green),
+    ];
+
+    public static void Build(StartScene intro, int level)
+    {
+        var canvas = new SceneObject("IntroCanvas", intro.Owner);
+        canvas.AddComponent<Canvas>().SortingOrder = 5;
+
+        var card = HudChip(canvas, "LevelCard", BottomCenter, new Vector2(0f, 150f), new Vector2(640f, 150f)).Owner;
+        Caption(card, "Caption", "GET READY", 30f, TopCenter, new Vector2(0f, -32f), new Vector2(400f, 40f), UiKit.Gold);
+        UiKit.Label(card, "Level", "LEVEL " + level, 72f, Center, new Vector2(0f, -16f), new Vector2(600f, 90f), Color.White,
+            style: FontStyle.Bold).WithShadow(3f);
+
+        foreach (var (text, color) in Steps)
+        {
+            var disc = UiKit.Picture(canvas, "CountDown" + text.TrimEnd('!'), Engine.UI.SpriteLibrary.Dot, Center, new Vector2(0f, 80f),
+                new Vector2(320f), color);
+            disc.RaycastTarget = false;
+            var shadow = disc.Owner.AddComponent<Shadow>();
+            shadow.Softness = 30f;
+            var label = UiKit.Label(disc.Owner, "Number", text, text.Length > 1 ? 120f : 200f, Color.White, style: FontStyle.Bold).WithShadow(5f);
+            label.RectTransform.Stretch(top: -8f);
+            disc.Owner.AddComponent<UiPopIn>();
+            disc.Owner.SetActive(false);
+            intro.countDown.Add(disc.Owner);
+        }
+    }
+}

@@ -1,0 +1,59 @@
+using System.Globalization;
+using HurdleDrive.Core;
+using HurdleDrive.Engine.Scenes;
+using HurdleDrive.Engine.UI;
+
+namespace HurdleDrive.Gameplay;
+
+/// <summary>
+/// The summary on the level-complete panel: the stored time and cash of all nine hurdles as the results left
+/// them, and the level's total, which it stores as the level's time for the leaderboard.
+/// </summary>
+public sealed class FinalStatsPopupHandler : Behaviour
+{
+    public const int Hurdles = 9;
+
+    /// <summary>Entry n−1 shows the recorded time of hurdle n.</summary>
+    public Text?[] hurdlesTime = new Text?[Hurdles];
+
+    /// <summary>Entry n−1 shows the cash of hurdle n.</summary>
+    public Text?[] cashTexts = new Text?[Hurdles];
+
+    public Text? totalTime;
+
+    public override void OnEnable()
+    {
+        for (var n = 1; n <= Hurdles; n++)
+        {
+            var (time, cash) = Stored(n);
+            FormatTime(time, Entry(hurdlesTime, n, nameof(hurdlesTime)));
+            if (Entry(cashTexts, n, nameof(cashTexts)) is { } cashText) cashText.Content = cash.ToString(CultureInfo.InvariantCulture);
+        }
+        GamePrefs.SetTotalTime(GameManager.Instance.TotalTimeCounter);
+        FormatTime(GamePrefs.GetTotalTime(), totalTime);
+    }
+
+    /// <summary>The stored time and cash of hurdle <paramref name="n"/> (1 to 9).</summary>
+    public static (float Time, int Cash) Stored(int n) => n switch
+    {
+        1 => (GamePrefs.GetHurdle1Time(), GamePrefs.GetHurdle1Cash()),
+        2 => (GamePrefs.GetHurdle2Time(), GamePrefs.GetHurdle2Cash()),
+        3 => (GamePrefs.GetHurdle3Time(), GamePrefs.GetHurdle3Cash()),
+        4 => (GamePrefs.GetHurdle4Time(), GamePrefs.GetHurdle4Cash()),
+        5 => (GamePrefs.GetHurdle5Time(), GamePrefs.GetHurdle5Cash()),
+        6 => (GamePrefs.GetHurdle6Time(), GamePrefs.GetHurdle6Cash()),
+        7 => (GamePrefs.GetHurdle7Time(), GamePrefs.GetHurdle7Cash()),
+        8 => (GamePrefs.GetHurdle8Time(), GamePrefs.GetHurdle8Cash()),
+        9 => (GamePrefs.GetHurdle9Time(), GamePrefs.GetHurdle9Cash()),
+        _ => throw new ArgumentOutOfRangeException(nameof(n), n, "Hurdles are numbered 1 to 9."),
+    };
+
+    private Text? Entry(Text?[] texts, int n, string field)
+    {
+        if (n - 1 < texts.Length && texts[n - 1] is { } t) return t;
+        SceneChecks.Report(this, field + n, $"{field} has no text for hurdle {n}, so that row stays as it is");
+        return null;
+    }
+
+    private static string FormatTime(float time, Text? text) => TimeHandler.FormatTime(time, text);
+}

@@ -1,0 +1,290 @@
+using System.Collections;
+using System.Globalization;
+using HurdleDrive.Content;
+using HurdleDrive.Core;
+using HurdleDrive.Engine.Audio;
+using HurdleDrive.Engine.Device;
+using HurdleDrive.Engine.Hosting;
+using HurdleDrive.Engine.Scenes;
+using HurdleDrive.Engine.Timing;
+using HurdleDrive.Engine.UI;
+using HurdleDrive.Services;
+
+namespace HurdleDrive.Gameplay;
+
+/// <summary>
+/// The controller of the gameplay scene: its canvas and panels, pause and resume, the three ways a level ends
+/// (won, failed, time over) with their panel and a full-screen ad, replay, next level and menu, the rate-us
+/// prompt and the coin display. The first end flag set decides which end panel opens.
+/// </summary>
+public sealed class GamePlayScript : Behaviour
+{
+    public const int PausePopup = 0;
+    public const int FailedPopup = 1;
+    public const int TimeOverPopup = 2;
+    public const int CompletePopup = 4;
+    public const int RateUsPopup = 5;
+    public const int LastLevel = 5;
+    public const int RateUsEvery = 3;
+    public const float AdDelay = 2f;
+    public const float MenuLoadDelay = 4f;
+    public const float EndAdDelay = 0.5f;
+    public const string MusicObjectName = "AudioSource";
+
+    static GamePlayScript() => Runtime.ResetStatics += static () => Static = null;
+
+    /// <summary>The controller of the loaded gameplay scene.</summary>
+    public static GamePlayScript? Static { get; private set; }
+
+    /// <summary>Panels by position: 0 pause, 1 level failed, 2 time over, 3 unused, 4 level complete, 5 rate-us.</summary>
+    public List<SceneObject?> popups = new();
+
+    /// <summary>The gameplay canvas: on-screen controls, displays and the panels.</summary>
+    public Canvas? canvas;
+
+    public SceneObject? loading;
+
+    /// <summary>Shown instead of <see cref="loading"/> when a network is reachable, before an ad.</summary>
+    public SceneObject? loadingAd;
+
+    public SceneObject? notEnoughCash;
+
+    /// <summary>The two control-mode buttons; exactly one is shown.</summary>
+    public SceneObject? steering;
+    public SceneObject? touchscreen;
+
+    public AudioSource? click;
+    public Text? currencyText;
+
+    private int coinsShown = int.MinValue;
+    private readonly char[] coinChars = new char[12];
+
+    public override void OnCreate()
+    {
+        Static = this;
+        Time.TimeScale = 1f;
+        // The menu's music goes quiet during play.
+        if (Scenes.Find(MusicObjectName)?.GetComponent<AudioSource>() is { } music) music.Volume = 0f;
+    }
+
+    public override void OnStart()
+    {
+        if (GameManager.Instance.isMusic) AudioListener.Pause = false;
+        MobAdsNetwork.instance?.HideBanner();
+        AnalyticsReporter.EventReport(analyticsScenes.GamePlay, analyticsGameEvents.GamePlayStart);
+    }
+
+    public override void Update()
+    {
+        var coins = GamePrefs.GetCoins();
+        if (coins == coinsShown || currencyText is null) return;
+        coinsShown = coins;
+        coins.TryFormat(coinChars, out var written, provider: CultureInfo.InvariantCulture);
+        currencyText.SetCharacters(coinChars.AsSpan(0, written));
+    }
+
+    public override void OnDestroy()
+    {
+        if (Static == this) Static = null;
+    }
+
+    // ---- buttons ----
+
+    public void BtnPause()
+    {
+        PlayClick();
+        AudioListener.Pause = true;
+        var gm = GameManager.Instance;
+        if (!gm.win && !gm.gameover && !gm.timeover)
+        {
+            AnalyticsReporter.EventReport(analyticsScenes.GamePlay, analyticsGameEvents.PauseClicked);
+            Show(PausePopup);
+        }
+        Time.TimeScale = 0f;
+    }
+
+    public void BtnResume()
+    {
+        Time.TimeScale = 1f;
+        if (GameManager.Instance.isMusic) AudioListener.Pause = false;
+        PlayClick();
+        AnalyticsReporter.EventReport(analyticsScenes.GamePlay, analyticsGameEvents.ResumedFromPause);
+        ColorChangeToOne();
+        Hide(PausePopup);
+    }
+
+    public void ColorChangeToOne()
+    {
+        if (GameManager.Instance.isMusic) AudioListener.Pause = false;
+        SetCanvas(true);
+    }
+
+    public void BtnReplay()
+    {
+        Time.TimeScale = 1f;
+        PlayClick();
+        GameManager.Instance.hurdleNumber = 1;
+        loading?.SetActive(true);
+        ReloadScene();
+    }
+
+    /// <summary>Reloads the level as it is: no sound, no panel, the hurdle number kept.</summary>
+    public void Replay()
+    {
+        Time.TimeScale = 1f;
+        ReloadScene();
+    }
+
+    public void BtnNextLevel()
+    {
+        PlayClick();
+        loading?.SetActive(true);
+        var level = GamePrefs.GetCurrentLevelNumber();
+        // A fresh save has no current level yet and plays level 1, so its next level is 2.
+        if (level < LastLevel) GamePrefs.SetCurrentLevelNumber(Math.Max(level, 1) + 1);
+        ReloadScene();
+    }
+
+    public void BtnMenu()
+    {
+        Time.TimeScale = 1f;
+        PlayClick();
+        GameManager.Instance.hurdleNumber = 1;
+        var withAd = Network.IsReachable;
+        (withAd ? loadingAd : loading)?.SetActive(true);
+        Invoke(AdCall, AdDelay);
+        Invoke(LoadLevel, MenuLoadDelay);
+    }
+
+    public void BtnRateUs()
+    {
+        AnalyticsReporter.EventReport(analyticsScenes.GamePlay, analyticsGameEvents.Rateus);
+        Hide(RateUsPopup);
+        GamePrefs.SetRateUs(1);
+        MobAdsNetwork.instance?.RateUs();
+    }
+
+    public void BtnNo() => Hide(RateUsPopup);
+
+    public void BtnOkCash() => notEnoughCash?.SetActive(false);
+
+    private void AdCall()
+    {
+        var ads = MobAdsNetwork.instance;
+        ads?.showBanner();
+        ads?.ShowInterstitial();
+    }
+
+    private void LoadLevel()
+    {
+        AnalyticsReporter.EventReport(analyticsScenes.GamePlay, analyticsGameEvents.MovedToMainMenuFromGameplay);
+        _ = Scenes.LoadAsync(GameScenes.MainMenu);
+    }
+
+    // ---- level end ----
+
+    public void LevelWin()
+    {
+        SetCanvas(true);
+        var gm = GameManager.Instance;
+        gm.win = true;
+        if (!gm.gameover && !gm.timeover)
+        {
+            AnalyticsReporter.EventReport(analyticsScenes.GamePlay, analyticsGameEvents.GamePlayCompleted);
+            Show(CompletePopup);
+            // A won level opens the next one and counts towards the rate-us prompt.
+            OpenLock();
+            CheckForRateUs();
+            StartRoutine(ShowChart());
+        }
+        Time.TimeScale = 0f;
+    }
+
+    public void LevelFail()
+    {
+        SetCanvas(true);
+        var gm = GameManager.Instance;
+        gm.gameover = true;
+        if (gm.isVibrate) Vibration.VibrateDefault();
+        if (!gm.win && !gm.timeover)
+        {
+            AnalyticsReporter.EventReport(analyticsScenes.GamePlay, analyticsGameEvents.HurdleFail,
+                gm.hurdleNumber.ToString(CultureInfo.InvariantCulture));
+            Show(FailedPopup);
+            StartRoutine(ShowAdAfterDelay());
+        }
+        Time.TimeScale = 0f;
+    }
+
+    /// <summary>Ends the level as out of time. Nothing calls it yet: the hurdle clock has no limit.</summary>
+    public void TimeOver()
+    {
+        SetCanvas(true);
+        var gm = GameManager.Instance;
+        gm.timeover = true;
+        if (gm.isVibrate) Vibration.VibrateDefault();
+        if (!gm.win && !gm.gameover)
+        {
+            Show(TimeOverPopup);
+            StartRoutine(ShowAdAfterDelay());
+        }
+        Time.TimeScale = 0f;
+    }
+
+    // The time scale is 0 by now, so these wait in real time.
+    private static IEnumerator ShowChart()
+    {
+        yield return Wait.RealSeconds(EndAdDelay);
+        MobAdsNetwork.instance?.ShowInterstitial();
+    }
+
+    private static IEnumerator ShowAdAfterDelay()
+    {
+        yield return Wait.RealSeconds(EndAdDelay);
+        MobAdsNetwork.instance?.ShowInterstitial();
+    }
+
+    // ---- progress ----
+
+    /// <summary>Unlocks the level after the current one, when the current one is the highest unlocked and below 6.</summary>
+    public void OpenLock()
+    {
+        var highest = GamePrefs.GetLevelNumber();
+        if (highest > LastLevel) return;
+        if (GamePrefs.GetCurrentLevelNumber() == highest) GamePrefs.SetLevelNumber(highest + 1);
+    }
+
+    /// <summary>Every third call opens the rate-us prompt, until the player has rated.</summary>
+    public void CheckForRateUs()
+    {
+        if (GamePrefs.GetRateUs() != 0) return;
+        var gm = GameManager.Instance;
+        gm.CountForRateUs++;
+        if (gm.CountForRateUs < RateUsEvery) return;
+        gm.CountForRateUs = 0;
+        Show(RateUsPopup);
+    }
+
+    // ---- helpers ----
+
+    /// <summary>Turns the gameplay canvas on or off; a scene without one gets one clear log line.</summary>
+    public void SetCanvas(bool enabled)
+    {
+        if (SceneChecks.Missing(canvas, this, nameof(canvas), "the gameplay display cannot be shown or hidden")) return;
+        canvas!.Enabled = enabled;
+    }
+
+    private void Show(int index) => SetPopup(index, true);
+
+    private void Hide(int index) => SetPopup(index, false);
+
+    private void SetPopup(int index, bool active)
+    {
+        if (SceneChecks.MissingEntry(popups, index, this, nameof(popups), "that panel cannot open")) return;
+        popups[index]!.SetActive(active);
+    }
+
+    private void PlayClick() => click?.Play();
+
+    private static void ReloadScene() => Scenes.Load(Scenes.ActiveScene.Name);
+}
