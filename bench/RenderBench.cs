@@ -106,7 +106,9 @@ internal static class RenderBench
         Console.WriteLine($"render bench, {width}x{height}, quality {quality} ({Quality.Presets[quality].Name}), {RenderBenchScene.ObjectCount} lit shadow-casting meshes + ground, {RenderBenchUi.Widgets} UI widgets, {RenderBenchUi.Texts} texts, {frames} frames x {rounds} rounds after {warmup} warm-up frames");
         Console.WriteLine($"  engine:      median {e:F2} ms/frame, {engineBytes:F1} B allocated/frame, {stats.DrawCalls} draw calls ({stats.Instances} instances) + {stats.ShadowDraws} shadow draws");
         Console.WriteLine($"  bare raylib: median {b:F2} ms/frame, {baseBytes:F1} B allocated/frame, {baseDraws} draw calls ({baseInstances} instances) + {baseShadowDraws} shadow draws");
-        Console.WriteLine($"  ratio engine/bare: {e / b:F3} (target <= 1.25); target median <= 16.7 ms; target 0 B/frame");
+        var ratios = new double[rounds];
+        for (var r = 0; r < rounds; r++) ratios[r] = engineMedians[r] / baseMedians[r];
+        Console.WriteLine($"  ratio engine/bare: {e / b:F3} of the medians, {Median(ratios):F3} median of the per-round ratios (target <= 1.25); target median <= 16.7 ms; target 0 B/frame");
         return 0;
     }
 
