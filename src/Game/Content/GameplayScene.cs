@@ -28,7 +28,9 @@ public sealed class GameplayScene : SceneDefinition
         var health = new SceneObject("HealthController").AddComponent<HealthController>();
         var sound = new SceneObject("SoundController").AddComponent<SoundController>();
         sound.checkPoint = sound.Owner.AddComponent<AudioSource>();
+        sound.checkPoint.Clip = SoundSynth.CheckpointChime();
         play.click = play.Owner.AddComponent<AudioSource>();
+        play.click.Clip = SoundSynth.Click();
 
         var canvas = UiKit.Canvas("GameplayCanvas");
         canvas.Enabled = false; // the intro shows it when the count-down ends
@@ -43,5 +45,8 @@ public sealed class GameplayScene : SceneDefinition
         PanelsBuilder.Build(canvas.Owner, play);
         PanelsBuilder.BuildLoading(play);
         IntroBuilder.Build(intro, Math.Max(GamePrefs.GetCurrentLevelNumber(), 1));
+        FadeBuilder.Build();
+        GameplayStyle.SingleLineLabels(canvas.Owner);
+        GameplayStyle.SingleLineLabels(results);
     }
 }

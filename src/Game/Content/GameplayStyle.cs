@@ -56,9 +56,19 @@ public static class GameplayStyle
         var label = UiKit.Label(ribbon.Owner, "Title", title, 54f, Color.White, style: FontStyle.Bold).WithShadow(3f);
         label.RectTransform.Stretch(left: icon is null ? 24f : 110f, right: icon is null ? 24f : 110f, top: -6f);
         label.BestFit = true;
+        label.Wrap = false;
         label.MinSize = 28f;
         root.SetActive(false);
         return (root, panel);
+    }
+
+    /// <summary>Keeps every button label under <paramref name="root"/> on one line, shrinking it to fit instead of wrapping.</summary>
+    public static void SingleLineLabels(SceneObject root)
+    {
+        foreach (var button in root.GetComponentsInChildren<Button>(includeInactive: true))
+        {
+            if (button.Owner.FindChild("Label")?.GetComponent<Text>() is { } label) label.Wrap = false;
+        }
     }
 
     /// <summary>A row of a results table: a faint stripe with a caption on the left.</summary>

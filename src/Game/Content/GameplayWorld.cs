@@ -1,4 +1,5 @@
 using System.Numerics;
+using HurdleDrive.Engine.Rendering;
 using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.Vehicle;
 using HurdleDrive.Gameplay;
@@ -20,36 +21,48 @@ public static class GameplayWorld
         for (var i = 0; i < CarCatalog.Cars.Count; i++)
         {
             var car = CarBuilder.Build(CarCatalog.Cars[i], Start, 0f, "Car" + (i + 1), garage);
+            CarDressing.Dress(car);
             cars.players.Add(car);
-            cars.smoke.Add(Effect(car, "Smoke"));
-            cars.blasts.Add(Effect(car, "Blast"));
-            cars.fires.Add(Effect(car, "Fire"));
+            cars.smoke.Add(CarEffects.Smoke(car));
+            cars.blasts.Add(CarEffects.Blast(car));
+            cars.fires.Add(CarEffects.Fire(car));
             car.SetActive(false);
         }
 
         var camera = CarBuilder.BuildCamera("CarCamera");
+        if (camera.GetComponent<Camera>() is { } lens) lens.FarClip = 700f;
         cars.mainCamera = camera;
+        Sky();
 
         // The flight ends behind the car, where the car camera takes over.
         intro.position = Start + new Vector3(0f, 2.6f, -7f);
         intro.rotation = new Vector3(10f, 0f, 0f);
-        intro.cams.Add(IntroCamera("IntroCamera", Start + new Vector3(-34f, 26f, 120f)));
-        intro.cams.Add(IntroCamera("IntroCameraHigh", Start + new Vector3(40f, 38f, 200f)));
+        intro.cams.Add(IntroCamera("IntroCamera", Start + new Vector3(70f, 42f, 175f), Start + new Vector3(0f, 0f, 140f)));
+        intro.cams.Add(IntroCamera("IntroCameraHigh", Start + new Vector3(-60f, 70f, 330f), Start + new Vector3(0f, 0f, 200f)));
     }
 
-    private static SceneObject Effect(SceneObject car, string name)
+    private static void Sky()
     {
-        var effect = new SceneObject(name, car);
-        effect.Transform.LocalPosition = new Vector3(0f, 1.2f, 1.4f);
-        effect.SetActive(false);
-        return effect;
+        RenderSettings.SkyZenith = ColorMath.Rgb(0.20f, 0.42f, 0.80f);
+        RenderSettings.SkyHorizon = ColorMath.Rgb(0.78f, 0.85f, 0.92f);
+        RenderSettings.FogDensity = 0.0045f;
+        var sun = new SceneObject("Sun");
+        sun.Transform.LookAt(Vector3.Normalize(new Vector3(-0.5f, -0.62f, 0.6f)));
+        var light = sun.AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Color = ColorMath.Rgb(1f, 0.93f, 0.8f);
+        light.Intensity = 1.3f;
     }
 
-    private static SceneObject IntroCamera(string name, Vector3 at)
+    private static SceneObject IntroCamera(string name, Vector3 at, Vector3 lookAt)
     {
         var cam = new SceneObject(name);
         cam.Transform.Position = at;
-        cam.Transform.LookAt(Start + new Vector3(0f, 1f, 20f), Vector3.UnitY);
+        cam.Transform.LookAt(lookAt, Vector3.UnitY);
+        var lens = cam.AddComponent<Camera>();
+        lens.Depth = 1f; // over the car camera while it flies
+        lens.FieldOfView = 55f;
+        lens.FarClip = 700f;
         cam.SetActive(false);
         return cam;
     }

@@ -64,17 +64,18 @@ public static class HudBuilder
         health.repair = repair;
 
         // The repair in its urgent form, in the same place, at low health.
-        var urgent = UiKit.Button(hud, "BtnRepairNow", "REPAIR", TopLeft, new Vector2(repairX + 110f, -Margin - Square / 2f), new Vector2(220f, Square),
-            UiKit.Red, Engine.UI.SpriteLibrary.Wrench, cars.Repair).Owner;
-        urgent.AddComponent<UiPulse>();
+        var urgent = UiKit.IconButton(hud, "BtnRepairNow", Engine.UI.SpriteLibrary.Wrench, TopLeft, new Vector2(repairX + Square / 2f, -Margin - Square / 2f),
+            Square, UiKit.Red, cars.Repair).Owner;
+        urgent.AddComponent<UiPulse>().Scale = 1.12f;
         Price(urgent);
         urgent.SetActive(false);
         health.repairEffect = urgent;
 
-        var hint = HudChip(hud, "RepairHint", TopLeft, new Vector2(Margin + 330f, -Margin - Square - 52f), new Vector2(660f, 60f)).Owner;
-        var hintText = UiKit.Label(hint, "Text", "Badly damaged! Repair for 100 coins before it blows.", 27f, UiKit.Gold, style: FontStyle.Bold);
+        var hint = HudChip(hud, "RepairHint", TopLeft, new Vector2(Margin + 360f, -Margin - Square - 50f), new Vector2(720f, 60f)).Owner;
+        var hintText = UiKit.Label(hint, "Text", "Badly damaged! Repair it for 100 coins before it blows.", 27f, UiKit.Gold, style: FontStyle.Bold);
         hintText.RectTransform.Stretch(left: 24f, right: 24f);
         hintText.BestFit = true;
+        hintText.Wrap = false;
         hint.SetActive(false);
         health.helpingText = hint;
     }

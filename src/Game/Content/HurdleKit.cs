@@ -1,6 +1,7 @@
 using System.Drawing;
 using System.Numerics;
 using HurdleDrive.Engine.Physics;
+using HurdleDrive.Engine.Rendering;
 using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Hurdles;
 using static HurdleDrive.Content.WorldBlocks;
@@ -14,6 +15,7 @@ public static class HurdleKit
     public static readonly Vector3 StopVolume = new(4.6f, 2.5f, 6.4f);
     public static readonly Color GateRed = Color.FromArgb(210, 50, 44);
     public static readonly Color GateBlue = Color.FromArgb(38, 110, 220);
+    public static readonly Color GateGreen = Color.FromArgb(40, 220, 90);
 
     /// <summary>A gate across a road of <paramref name="width"/> at <paramref name="z"/>, its light still red.</summary>
     public static CheckEntry Gate(SceneObject parent, string name, float z, float width, Color frame, bool exit = false)
@@ -31,7 +33,10 @@ public static class HurdleKit
         Post(gate, "PostL", new Vector3(side, GateHeight / 2f, 0f), 0.7f, GateHeight, frame);
         Post(gate, "PostR", new Vector3(-side, GateHeight / 2f, 0f), 0.7f, GateHeight, frame);
         Box(gate, "Beam", new Vector3(0f, GateHeight, 0f), new Vector3(width + 2.4f, 0.9f, 0.8f), frame, BlockKind.Decor);
-        Box(gate, "Light", new Vector3(0f, GateHeight, -0.45f), new Vector3(width * 0.6f, 0.5f, 0.12f), GateRed, BlockKind.Decor);
+        var light = Box(gate, "Light", new Vector3(0f, GateHeight, -0.45f), new Vector3(width * 0.6f, 0.5f, 0.12f), GateRed, BlockKind.Decor,
+            finish: Palette.Finish.Glow);
+        check.lightMesh = light.GetComponentInChildren<MeshRenderer>();
+        check.greenMat = Palette.Current.Get(GateGreen, Palette.Finish.Glow);
         if (exit)
         {
             for (var i = 0; i < 8; i++)
@@ -73,7 +78,7 @@ public static class HurdleKit
         var glow = Color.FromArgb(150, 60, 230, 120);
         var i = 0;
         foreach (var (cx, cz) in new[] { (x, zz), (-x, zz), (x, -zz), (-x, -zz) })
-            Box(stop, "Corner" + i++, new Vector3(cx, 1.2f, cz), new Vector3(0.25f, 2.4f, 0.25f), glow, BlockKind.Decor);
+            Box(stop, "Corner" + i++, new Vector3(cx, 1.2f, cz), new Vector3(0.25f, 2.4f, 0.25f), glow, BlockKind.Decor, finish: Palette.Finish.Glow);
         stop.SetActive(false);
         return point;
     }

@@ -52,6 +52,7 @@ public static class LevelOne
         finish.Transform.LocalPosition = new Vector3(0f, 0f, ExitZ + 12f);
         for (var i = 0; i < 6; i++)
             Box(finish, "Flag" + i, new Vector3(i % 2 == 0 ? 8f : -8f, 3f, i / 2 * 6f), new Vector3(0.2f, 6f, 0.2f), Caution, BlockKind.Decor);
+        finish.AddComponent<FinishLine>();
         finish.SetActive(false);
         exit.stopPoint = finish;
 
@@ -66,7 +67,8 @@ public static class LevelOne
         var popup = ResultPopupBuilder.Build(ctx.ResultCanvas, number, rating, stop.Owner);
         gate.help = help;
         gate.stopPoint = stop.Owner;
-        gate.blockage = HurdleKit.Blockage(root, "Blockage" + number, gateZ - 4f, RoadWidth);
+        // Far enough back that the longest car is clear of it when its nose reaches the gate.
+        gate.blockage = HurdleKit.Blockage(root, "Blockage" + number, gateZ - 8f, RoadWidth);
         gate.hurdle = HurdleKit.Beacon(root, "Beacon" + number, gateZ - 1.2f, RoadWidth);
         gate.reset = ctx.Hud.Reset;
         stop.statpopup = popup.Owner;
@@ -76,17 +78,21 @@ public static class LevelOne
 
     private static void Course(SceneObject root)
     {
-        const float start = -40f, end = 340f;
+        const float start = -40f, end = 400f;
         var length = end - start;
         var mid = (start + end) / 2f;
-        Box(root, "Ground", new Vector3(0f, -2f, mid), new Vector3(260f, 4f, length + 200f), Grass);
-        Box(root, "Road", new Vector3(0f, 0.005f, mid), new Vector3(RoadWidth, 0.01f, length), Asphalt, BlockKind.Decor);
+        Scenery.Ground(root, RoadWidth, start, end);
         for (var z = start; z < end; z += 12f)
             Box(root, "Dash" + (int)(z - start), new Vector3(0f, 0.012f, z + 3f), new Vector3(0.25f, 0.01f, 5f), Paint, BlockKind.Decor);
+        foreach (var (name, x) in new[] { ("EdgeL", RoadWidth / 2f - 0.35f), ("EdgeR", -RoadWidth / 2f + 0.35f) })
+            Box(root, name, new Vector3(x, 0.012f, mid), new Vector3(0.2f, 0.01f, length), Paint, BlockKind.Decor);
         foreach (var (name, x) in new[] { ("RailL", RoadWidth / 2f + 1f), ("RailR", -RoadWidth / 2f - 1f) })
             Box(root, name, new Vector3(x, 0.45f, mid), new Vector3(0.5f, 0.9f, length), Concrete);
         Box(root, "EndWall", new Vector3(0f, 1f, end), new Vector3(RoadWidth + 2.5f, 2f, 1f), Concrete);
         Box(root, "StartWall", new Vector3(0f, 1f, start), new Vector3(RoadWidth + 2.5f, 2f, 1f), Concrete);
+        Scenery.StartGantry(root, 6f, RoadWidth);
+        Scenery.Woods(root, RoadWidth / 2f + 6f, start - 60f, end + 80f, 90, seed: 7);
+        Scenery.Hills(root, mid);
     }
 
     /// <summary>A ramp up, a flat top and a ramp down, across the whole road.</summary>

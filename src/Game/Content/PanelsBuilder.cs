@@ -22,7 +22,7 @@ public static class PanelsBuilder
         var popups = new List<SceneObject?>(6) { null, null, null, null, null, null };
         popups[GamePlayScript.PausePopup] = Pause(canvas, play);
         popups[GamePlayScript.FailedPopup] = Ended(canvas, play, "LevelFailed", "LEVEL FAILED", UiKit.Red,
-            "Your car was wrecked.\nThree more hits than it could take!", "FailReplay", "FailMenu");
+            "Your car was wrecked.\nOne hit too many: try the level again!", "FailReplay", "FailMenu");
         popups[GamePlayScript.TimeOverPopup] = Ended(canvas, play, "TimeOver", "TIME OVER", UiKit.Orange,
             "The clock ran out before you made it.", "TimeOverReplay", "TimeOverMenu");
         popups[GamePlayScript.CompletePopup] = LevelComplete(canvas, play);
@@ -66,10 +66,16 @@ public static class PanelsBuilder
 
     private static SceneObject LevelComplete(SceneObject canvas, GamePlayScript play)
     {
-        var (root, panel) = Dialog(canvas, "LevelComplete", "LEVEL COMPLETE", new Vector2(1340f, 800f), UiKit.Green, Sprites.Trophy);
+        var (root, panel) = Dialog(canvas, "LevelComplete", "LEVEL COMPLETE", new Vector2(1340f, 700f), UiKit.Green, Sprites.Trophy);
         FadeIn(root);
         var stats = root.AddComponent<FinalStatsPopupHandler>();
-        const float rowW = 590f, rowH = 66f, gap = 12f, top = -110f;
+        const float rowW = 590f, rowH = 66f, gap = 12f, top = -160f;
+        foreach (var x in new[] { -rowW / 2f - 14f, rowW / 2f + 14f })
+        {
+            Caption(panel, "TimeHeading", "TIME", 24f, TopCenter, new Vector2(x + 40f, -100f), new Vector2(150f, 30f));
+            Caption(panel, "CoinsHeading", "COINS", 24f, TopCenter, new Vector2(x + rowW / 2f - 110f, -100f), new Vector2(190f, 30f),
+                alignment: TextAnchor.MiddleRight);
+        }
         for (var n = 1; n <= FinalStatsPopupHandler.Hurdles; n++)
         {
             var column = (n - 1) / 5;
@@ -91,7 +97,7 @@ public static class PanelsBuilder
         stats.totalTime = UiKit.Label(total.Owner, "Total", "00:00", 42f, new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(220f, rowH),
             Color.White, style: FontStyle.Bold).WithShadow(2f);
 
-        var y = -300f;
+        var y = -266f;
         UiKit.Button(panel, "CompleteMenu", "MENU", Center, new Vector2(-380f, y), ButtonSize, UiKit.Blue, Sprites.Home, play.BtnMenu);
         UiKit.Button(panel, "CompleteReplay", "REPLAY", Center, new Vector2(0f, y), ButtonSize, UiKit.Orange, Sprites.Replay, play.BtnReplay);
         UiKit.Button(panel, "BtnNextLevel", "NEXT LEVEL", Center, new Vector2(380f, y), ButtonSize, UiKit.Green, Sprites.ArrowRight, play.BtnNextLevel);

@@ -19,7 +19,7 @@ public static class ResultPopupBuilder
 
     public static StatsPopupHandler Build(SceneObject canvas, int number, Rating rating, SceneObject stopPoint)
     {
-        var (root, panel) = Dialog(canvas, "HurdleResult" + number, $"HURDLE {number} CLEARED", new Vector2(900f, 760f), UiKit.Green, Sprites.Check);
+        var (root, panel) = Dialog(canvas, "HurdleResult" + number, $"HURDLE {number} CLEARED", new Vector2(900f, 800f), UiKit.Green, Sprites.Check);
         root.AddComponent<UiFadeIn>();
         var popup = root.AddComponent<StatsPopupHandler>();
         popup.number = number;
@@ -32,8 +32,8 @@ public static class ResultPopupBuilder
         for (var i = 0; i < 3; i++)
         {
             var size = i == 1 ? 170f : 136f;
-            var pos = new Vector2((i - 1) * 190f, i == 1 ? 190f : 170f);
-            var slot = UiKit.Picture(panel, "StarSlot" + (i + 1), Sprites.StarFilled, Center, pos, new Vector2(size), Color.FromArgb(255, 52, 62, 86));
+            var pos = new Vector2((i - 1) * 190f, i == 1 ? -170f : -190f);
+            var slot = UiKit.Picture(panel, "StarSlot" + (i + 1), Sprites.StarFilled, TopCenter, pos, new Vector2(size), Color.FromArgb(255, 52, 62, 86));
             var star = UiKit.Picture(slot.Owner, "Star", Sprites.StarFilled, Center, Vector2.Zero, new Vector2(size), UiKit.Gold).Owner;
             star.AddComponent<UiPopIn>();
             star.SetActive(false);
@@ -41,27 +41,27 @@ public static class ResultPopupBuilder
         }
 
         const float rowW = 700f, rowH = 70f;
-        var time = TableRow(panel, "TimeRow", "TIME", -190f, rowW, rowH, alternate: false);
+        var time = TableRow(panel, "TimeRow", "TIME", -326f, rowW, rowH, alternate: false);
         popup.timerText = Value(time, "Time", Color.White);
-        var target = TableRow(panel, "TargetRow", "TARGET", -272f, rowW, rowH, alternate: true);
+        var target = TableRow(panel, "TargetRow", "TARGET", -406f, rowW, rowH, alternate: true);
         popup.targetTimeText = Value(target, "Target", UiKit.Gold);
 
         // Shown only when a hurdle that asks for a perfect pass was not passed perfectly.
-        var penalty = UiKit.Picture(panel, "PenaltyRow", Sprites.Pill, TopCenter, new Vector2(0f, -354f), new Vector2(rowW, rowH),
+        var penalty = UiKit.Picture(panel, "PenaltyRow", Sprites.Pill, TopCenter, new Vector2(0f, -486f), new Vector2(rowW, rowH),
             Color.FromArgb(150, 235, 64, 52));
         penalty.RaycastTarget = false;
         var penaltyCaption = UiKit.Label(penalty.Owner, "Caption", "NOT PERFECT", rowH * 0.46f, Color.White, TextAnchor.MiddleLeft, FontStyle.Bold);
         penaltyCaption.RectTransform.Stretch(left: 36f, right: rowW * 0.5f);
         popup.plentyImage = penalty.Owner;
-        popup.plusText = UiKit.Label(panel, "Plus", "+", 44f, TopCenter, new Vector2(80f, -354f), new Vector2(60f, rowH), Color.White,
+        popup.plusText = UiKit.Label(panel, "Plus", "+", 44f, TopCenter, new Vector2(80f, -486f), new Vector2(60f, rowH), Color.White,
             style: FontStyle.Bold);
-        popup.plentyText = UiKit.Label(panel, "Penalty", "00:00", 40f, TopCenter, new Vector2(220f, -354f), new Vector2(200f, rowH), Color.White,
+        popup.plentyText = UiKit.Label(panel, "Penalty", "00:00", 40f, TopCenter, new Vector2(220f, -486f), new Vector2(200f, rowH), Color.White,
             style: FontStyle.Bold);
 
-        var coins = TableRow(panel, "CoinsRow", "COINS", -436f, rowW, rowH, alternate: false);
+        var coins = TableRow(panel, "CoinsRow", "COINS", -566f, rowW, rowH, alternate: false);
         popup.cashText = CoinAmount(coins, "Cash", "0", 44f, new Vector2(1f, 0.5f), new Vector2(-150f, 0f), 260f);
 
-        UiKit.Button(panel, "BtnContinue" + number, "CONTINUE", BottomCenter, new Vector2(0f, 80f), new Vector2(420f, 108f), UiKit.Green,
+        UiKit.Button(panel, "BtnContinue" + number, "CONTINUE", BottomCenter, new Vector2(0f, 84f), new Vector2(420f, 108f), UiKit.Green,
             Sprites.ArrowRight, popup.MoveOn);
         return popup;
     }

@@ -5,6 +5,7 @@ using HurdleDrive.Core;
 using HurdleDrive.Engine.Audio;
 using HurdleDrive.Engine.Device;
 using HurdleDrive.Engine.Hosting;
+using HurdleDrive.Engine.Input;
 using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.Timing;
 using HurdleDrive.Engine.UI;
@@ -76,6 +77,7 @@ public sealed class GamePlayScript : Behaviour
 
     public override void Update()
     {
+        BackKey();
         var coins = GamePrefs.GetCoins();
         if (coins == coinsShown || currencyText is null) return;
         coinsShown = coins;
@@ -86,6 +88,17 @@ public sealed class GamePlayScript : Behaviour
     public override void OnDestroy()
     {
         if (Static == this) Static = null;
+    }
+
+    // The back key pauses a level being driven and resumes it from the pause panel, like the two buttons.
+    private void BackKey()
+    {
+        if (!Input.GetKeyDown(Key.Escape)) return;
+        var gm = GameManager.Instance;
+        if (gm.win || gm.gameover || gm.timeover) return;
+        var paused = PausePopup < popups.Count && popups[PausePopup] is { ActiveSelf: true };
+        if (paused) BtnResume();
+        else if (canvas is { Enabled: true }) BtnPause();
     }
 
     // ---- buttons ----

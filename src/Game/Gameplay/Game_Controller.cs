@@ -1,5 +1,6 @@
 using System.Numerics;
 using HurdleDrive.Core;
+using HurdleDrive.Engine.Device;
 using HurdleDrive.Engine.Hosting;
 using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.Timing;
@@ -56,6 +57,8 @@ public sealed class Game_Controller : Behaviour
         SetPlayer();
         SetInitial();
     }
+
+    public override void OnStart() => Screen.SleepTimeout = SleepTimeout.NeverSleep;
 
     public override void OnDestroy()
     {

@@ -1,5 +1,6 @@
 using HurdleDrive.Core;
 using HurdleDrive.Engine.Physics;
+using HurdleDrive.Engine.Rendering;
 using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.Vehicle;
 using HurdleDrive.Gameplay;
@@ -28,6 +29,12 @@ public sealed class CheckEntry : Behaviour
 
     /// <summary>Switched off when the hurdle is entered; may be empty.</summary>
     public SceneObject? hurdle;
+
+    /// <summary>The gate's light.</summary>
+    public MeshRenderer? lightMesh;
+
+    /// <summary>The light's material once the gate has been passed.</summary>
+    public Material? greenMat;
 
     /// <summary>This gate ends the level instead of starting a hurdle.</summary>
     public bool exit;
@@ -79,6 +86,7 @@ public sealed class CheckEntry : Behaviour
     {
         SoundController.Static?.checkPoint?.Play();
         if (GetComponent<BoxCollider>() is { } box) box.Enabled = false;
+        if (lightMesh is not null && greenMat is not null) lightMesh.Material = greenMat;
     }
 
     private void ChangeCamera()

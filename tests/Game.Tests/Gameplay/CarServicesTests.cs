@@ -20,6 +20,7 @@ public class CarServicesTests
         Assert.Same(f.Cars.players[index], f.Cars.player);
         Assert.Same(f.Car, PlayerVehicle.Current);
         Assert.Equal(0f, f.CarPosition.Z, 0.05f);
+        Assert.Equal(Engine.Device.SleepTimeout.NeverSleep, Engine.Device.Screen.SleepTimeout);
         Assert.False(f.Car.LowBeamHeadlightsOn);
         f.Host.Advance(2.05f);
         Assert.True(f.Car.LowBeamHeadlightsOn);

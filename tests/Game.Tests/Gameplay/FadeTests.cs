@@ -63,6 +63,22 @@ public class FadeTests
         Assert.Same(fade, FadeScript.Static);
     }
 
+    [Fact]
+    public void The_gameplay_scene_dips_to_black_and_back_when_asked()
+    {
+        using var f = new GameplayFixture();
+        var dip = f.Object("FadeDip").GetComponent<CanvasGroup>()!;
+        Assert.Equal(0f, dip.Alpha);
+
+        FadeHandler.Static!.StartFade();
+        f.Host.Advance(0.45f);
+        Assert.Equal(1f, dip.Alpha, 2);
+        Assert.False(dip.BlocksRaycasts);
+        f.Host.Advance(0.6f);
+        Assert.Equal(0f, dip.Alpha, 2);
+        Assert.Same(f.Object("FadeScript").GetComponent<FadeScript>(), FadeScript.Static);
+    }
+
     private static Engine.Hosting.HeadlessHost Host(out FadeScript fade, out CanvasGroup group)
     {
         FadeScript? made = null;

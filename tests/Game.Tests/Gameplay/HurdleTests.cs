@@ -17,12 +17,17 @@ public class HurdleTests
         using var f = new GameplayFixture();
         f.SkipIntro();
         var gate = f.Object("Gate1").GetComponent<CheckEntry>()!;
+        var chime = SoundController.Static!.checkPoint!;
+        Assert.NotSame(gate.greenMat, gate.lightMesh!.SharedMaterial);
+        Assert.False(chime.IsPlaying);
         Assert.False(f.Object("StopPoint1").ActiveSelf);
         Assert.False(f.Object("HelpHurdle1").ActiveSelf);
 
         Assert.True(f.DriveTo(LevelOne.Gate1Z + 3f, kmh: 40f));
 
         Assert.True(gate.Passed);
+        Assert.True(chime.IsPlaying);
+        Assert.Same(gate.greenMat, gate.lightMesh.SharedMaterial);
         Assert.False(gate.GetComponent<BoxCollider>()!.Enabled);
         Assert.True(f.Object("StopPoint1").ActiveSelf);
         Assert.True(f.Object("Blockage1").ActiveSelf);
@@ -31,6 +36,20 @@ public class HurdleTests
         Assert.True(f.IsShown("BtnResetCar"));
         Assert.False(f.Object("StopPoint2").ActiveSelf); // the next hurdle waits for its own gate
         Assert.Null(f.Car.Transform.Parent); // the gate frees the car from whatever carried it
+    }
+
+    [Theory]
+    [InlineData(4, 8f)]
+    [InlineData(5, 12f)]
+    [InlineData(1, 25f)]
+    public void A_car_crawling_through_the_gate_is_not_caught_by_the_barrier_behind_it(int car, float kmh)
+    {
+        using var f = new GameplayFixture(car);
+        f.SkipIntro();
+
+        Assert.True(f.DriveTo(LevelOne.Gate1Z + 6f, kmh, maxSeconds: 30f), $"stuck at {f.CarPosition}");
+        Assert.True(f.Object("Blockage1").ActiveSelf);
+        Assert.Equal(4, f.Car.GroundedWheels);
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public class LevelWinTests
         float Since() => Time.GameTime - passedAt;
         Assert.False(f.Play.canvas!.Enabled);
         Assert.True(f.Object("Finish").ActiveSelf);
-        f.Car.ExternalInput = new VehicleInput(0f, 1f, 0f, 0f);
+        f.Car.ExternalInput = new VehicleInput(1f, 0f, 0f, 0f); // foot down: the run-out holds the car all the same
         var camera = f.Cars.CarCamera!;
         f.Host.RunUntil(() => Since() >= 1.95f, 3f);
         Assert.Equal(CarCameraMode.ThirdPerson, camera.Mode);
@@ -44,6 +44,8 @@ public class LevelWinTests
         Assert.Equal(CarCameraMode.Cinematic, camera.Mode);
         f.Host.RunUntil(() => Since() >= 14.95f, 14f);
         Assert.False(f.Game.win);
+        Assert.False(f.Car.CanControl);
+        Assert.True(f.Car.SpeedKmh < 1f, "the car stands still for the finish");
 
         Assert.True(f.Host.RunUntil(() => f.Game.win, 0.2f));
         Assert.Equal(15f, Since(), 0.05f);

@@ -38,6 +38,23 @@ public class PauseTests
     }
 
     [Fact]
+    public void The_back_key_pauses_and_resumes_a_level_being_driven_but_not_the_intro()
+    {
+        using var f = new GameplayFixture();
+        f.Host.PressKey(Engine.Input.Key.Escape);
+        Assert.Equal(1f, Time.TimeScale); // the intro is not paused from under the player
+
+        f.SkipIntro();
+        f.Host.PressKey(Engine.Input.Key.Escape);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(f.IsShown("PausePanel"));
+
+        f.Host.PressKey(Engine.Input.Key.Escape);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(f.IsShown("PausePanel"));
+    }
+
+    [Fact]
     public void Pause_after_the_level_ended_opens_no_panel_but_still_stops_time_and_sound()
     {
         using var f = new GameplayFixture();

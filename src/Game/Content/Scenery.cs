@@ -1,0 +1,84 @@
+using System.Drawing;
+using System.Numerics;
+using HurdleDrive.Engine.Rendering;
+using HurdleDrive.Engine.Scenes;
+using static HurdleDrive.Content.WorldBlocks;
+
+namespace HurdleDrive.Content;
+
+/// <summary>What surrounds a course: textured ground and road, woods on both sides, hills on the horizon and the start gantry.</summary>
+public static class Scenery
+{
+    private static readonly Color Bark = Color.FromArgb(106, 72, 42);
+    private static readonly Color[] Leaves = [Color.FromArgb(46, 108, 42), Color.FromArgb(62, 124, 48), Color.FromArgb(38, 92, 52)];
+    private static readonly Color Hill = Color.FromArgb(92, 136, 78);
+
+    /// <summary>A ground of grass to the horizon and a road of <paramref name="width"/> from <paramref name="start"/> to <paramref name="end"/>.</summary>
+    public static void Ground(SceneObject root, float width, float start, float end)
+    {
+        var mid = (start + end) / 2f;
+        var ground = Box(root, "Ground", new Vector3(0f, -2f, mid), new Vector3(1600f, 4f, 1600f), Grass);
+        var grass = new Material("Grass", Grass) { Glossiness = 0.04f, MainTexture = SurfaceTextures.Grass(), MainTextureScale = new Vector2(160f, 160f) };
+        ground.GetComponentInChildren<MeshRenderer>()!.SharedMaterial = grass;
+
+        var road = Box(root, "Road", new Vector3(0f, 0.005f, mid), new Vector3(width, 0.01f, end - start), Asphalt, BlockKind.Decor);
+        var asphalt = new Material("Asphalt", Asphalt) { Glossiness = 0.18f, MainTexture = SurfaceTextures.Asphalt(), MainTextureScale = new Vector2(2f, (end - start) / 7f) };
+        var roadRenderer = road.GetComponentInChildren<MeshRenderer>()!;
+        roadRenderer.SharedMaterial = asphalt;
+        roadRenderer.CastShadows = false;
+    }
+
+    /// <summary>Trees scattered beside the road, none closer than <paramref name="clear"/> to its centre line.</summary>
+    public static void Woods(SceneObject root, float clear, float start, float end, int count, int seed)
+    {
+        var woods = new SceneObject("Woods", root);
+        var rng = new Random(seed);
+        for (var i = 0; i < count; i++)
+        {
+            var side = i % 2 == 0 ? 1f : -1f;
+            var x = side * (clear + MathF.Pow(rng.NextSingle(), 1.6f) * 90f);
+            var z = start + rng.NextSingle() * (end - start);
+            var h = 4f + rng.NextSingle() * 4f;
+            var tree = new SceneObject("Tree" + i, woods);
+            tree.Transform.LocalPosition = new Vector3(x, 0f, z);
+            Mesh(tree, PrimitiveType.Cylinder, new Vector3(0f, h * 0.2f, 0f), new Vector3(0.45f, h * 0.4f, 0.45f), Bark);
+            Mesh(tree, PrimitiveType.Cone, new Vector3(0f, h * 0.62f, 0f), new Vector3(h * 0.5f, h * 0.85f, h * 0.5f), Leaves[i % Leaves.Length]);
+        }
+    }
+
+    /// <summary>Low hills far off, so the horizon is not a flat line.</summary>
+    public static void Hills(SceneObject root, float mid)
+    {
+        var hills = new SceneObject("Hills", root);
+        var rng = new Random(3);
+        for (var i = 0; i < 14; i++)
+        {
+            var angle = i / 14f * MathF.Tau + rng.NextSingle() * 0.3f;
+            var distance = 420f + rng.NextSingle() * 160f;
+            var size = 140f + rng.NextSingle() * 160f;
+            var at = new Vector3(MathF.Sin(angle) * distance, -size * 0.32f, mid + MathF.Cos(angle) * distance);
+            var hill = new SceneObject("Hill" + i, hills);
+            hill.Transform.LocalPosition = at;
+            Mesh(hill, PrimitiveType.Sphere, Vector3.Zero, new Vector3(size, size * 0.55f, size * 0.8f), Hill).CastShadows = false;
+        }
+    }
+
+    /// <summary>A chequered gantry over the start line.</summary>
+    public static void StartGantry(SceneObject root, float z, float width)
+    {
+        var gantry = new SceneObject("StartGantry", root);
+        gantry.Transform.LocalPosition = new Vector3(0f, 0f, z);
+        var side = width / 2f + 0.8f;
+        Post(gantry, "PostL", new Vector3(side, 3.4f, 0f), 0.5f, 6.8f, Concrete);
+        Post(gantry, "PostR", new Vector3(-side, 3.4f, 0f), 0.5f, 6.8f, Concrete);
+        for (var row = 0; row < 2; row++)
+        {
+            for (var i = 0; i < 12; i++)
+            {
+                var tile = (i + row) % 2 == 0 ? Color.White : Color.FromArgb(26, 26, 28);
+                Box(gantry, $"Tile{row}_{i}", new Vector3((i - 5.5f) * width / 12f, 6.1f + row * 0.6f, 0f), new Vector3(width / 12f, 0.6f, 0.3f), tile,
+                    BlockKind.Decor);
+            }
+        }
+    }
+}
