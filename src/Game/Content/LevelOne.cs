@@ -60,7 +60,7 @@ public static class LevelOne
         return root;
     }
 
-    private static void Wire(LevelContext ctx, SceneObject root, int number, Hurdles.CheckEntry gate, Hurdles.StopingPoint stop, float gateZ,
+    private static void Wire(LevelContext ctx, SceneObject root, int number, global::HurdleDrive.Hurdles.CheckEntry gate, global::HurdleDrive.Hurdles.StopingPoint stop, float gateZ,
         ResultPopupBuilder.Rating rating, string task, string explanation)
     {
         var help = HelpBuilder.Build(ctx.GameplayCanvas, ctx.Hud.HelpSlot, ctx.Cars, number, task, explanation);

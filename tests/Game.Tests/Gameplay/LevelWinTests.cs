@@ -31,7 +31,7 @@ public class LevelWinTests
         f.Host.Advance(2f);
         f.Host.ClickObject("BtnContinue2");
 
-        Assert.True(f.Drive(() => f.Object("ExitGate").GetComponent<Hurdles.CheckEntry>()!.Passed, kmh: 40f), "the exit gate was not reached");
+        Assert.True(f.Drive(() => f.Object("ExitGate").GetComponent<global::HurdleDrive.Hurdles.CheckEntry>()!.Passed, kmh: 40f), "the exit gate was not reached");
         var passedAt = Time.GameTime;
         float Since() => Time.GameTime - passedAt;
         Assert.False(f.Play.canvas!.Enabled);

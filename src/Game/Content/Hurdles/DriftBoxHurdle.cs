@@ -1,0 +1,103 @@
+using System.Drawing;
+using System.Numerics;
+using HurdleDrive.Autopilot;
+using HurdleDrive.Engine.Scenes;
+using HurdleDrive.Hurdles;
+using static HurdleDrive.Content.WorldBlocks;
+
+namespace HurdleDrive.Content.Hurdles;
+
+/// <summary>
+/// A chain of three drift-point boxes down a wide straight: each box is a pair of glowing arches, to be driven through
+/// drifting faster than 40 km/h. A box whose arches are all taken turns its tower from blue to green and lights up the
+/// next box; the last one completed is a perfect pass.
+/// </summary>
+public static class DriftBoxHurdle
+{
+    public const int Boxes = 3;
+    public const int PointsPerBox = 2;
+    public const float FirstPointZ = 75f;
+    public const float Spacing = 60f;
+    public const float Width = 24f;
+    public const float ArchWidth = 7f;
+    public const float Length = FirstPointZ + (Boxes * PointsPerBox - 1) * Spacing + 75f;
+    public const float StopZ = Length - 18f;
+    public const float ApproachKmh = 66f;
+    public static readonly Color Blue = Color.FromArgb(40, 120, 255);
+    public static readonly Color Green = Color.FromArgb(60, 230, 90);
+
+    public static HurdlePiece Build(LevelContext ctx, SceneObject level, HurdleSpec spec)
+    {
+        var f = HurdleFrame.Begin(ctx, level, spec, "Drift boxes", HurdleKit.GateBlue);
+        var root = f.Root;
+        CourseKit.Road(root, "Road", 0f, 20f);
+        CourseKit.Road(root, "DriftRoad", 20f, Length - 40f, Width);
+        CourseKit.Road(root, "StopRoad", Length - 40f, Length);
+        foreach (var (z, name) in new[] { (20f, "In"), (Length - 40f, "Out") })
+        {
+            CourseKit.RailAlong(root, "Shoulder" + name + "L", new Vector3(CourseKit.RoadWidth / 2f + 0.6f, 0f, z), new Vector3(Width / 2f + 0.6f, 0f, z));
+            CourseKit.RailAlong(root, "Shoulder" + name + "R", new Vector3(-CourseKit.RoadWidth / 2f - 0.6f, 0f, z), new Vector3(-Width / 2f - 0.6f, 0f, z));
+        }
+
+        // Built last to first, so each box knows the one it lights up.
+        SceneObject? next = null, nextLights = null;
+        for (var b = Boxes; b >= 1; b--)
+        {
+            var box = new SceneObject("LightBox" + b, root);
+            var tower = new SceneObject("LightTower" + b, root);
+            var firstZ = FirstPointZ + (b - 1) * PointsPerBox * Spacing;
+            tower.Transform.LocalPosition = new Vector3(Width / 2f + 3f, 0f, firstZ + Spacing / 2f);
+            Post(tower, "Mast", new Vector3(0f, 3f, 0f), 0.4f, 6f, Concrete, solid: false);
+            var blue = new SceneObject("Blue", tower);
+            Box(blue, "Lamp", new Vector3(0f, 6.6f, 0f), new Vector3(1.2f, 1.2f, 1.2f), Blue, BlockKind.Decor, finish: Palette.Finish.Glow);
+            var green = new SceneObject("Green", tower);
+            Box(green, "Lamp", new Vector3(0f, 6.6f, 0f), new Vector3(1.2f, 1.2f, 1.2f), Green, BlockKind.Decor, finish: Palette.Finish.Glow);
+            green.SetActive(false);
+            for (var p = 0; p < PointsPerBox; p++) Arch(box, b, p + 1, firstZ + p * Spacing);
+
+            var light = box.AddComponent<LightBox>();
+            light.blueLight = blue;
+            light.greenLight = green;
+            light.nextBox = next;
+            light.nextBoxLights = nextLights;
+            light.box1 = b == 1;
+            light.box2 = b == 2;
+            if (b > 1)
+            {
+                box.SetActive(false);
+                tower.SetActive(false);
+            }
+            next = box;
+            nextLights = tower;
+        }
+
+        var route = new List<IRouteStep>
+        {
+            new DriveStep($"hurdle {f.Number}: through the gate", [f.World(0f, 0f), f.World(0f, FirstPointZ - 45f)], 45f, 60f),
+        };
+        for (var i = 0; i < Boxes * PointsPerBox; i++)
+        {
+            var z = FirstPointZ + i * Spacing;
+            var side = i % 2 == 0 ? 1f : -1f;
+            route.Add(new DriftStep($"hurdle {f.Number}: drift through point {i + 1}", f.World(0f, z - 45f), f.World(0f, z), ApproachKmh, side));
+            var after = i + 1 < Boxes * PointsPerBox ? z + Spacing - 45f : StopZ - 30f;
+            route.Add(new DriveStep($"hurdle {f.Number}: straighten up after point {i + 1}", [f.World(0f, z + 3f), f.World(0f, after)], 50f, ApproachKmh));
+        }
+
+        return f.Finish(StopZ, Length, new ResultPopupBuilder.Rating(PerfectPassRule: true, NoPerfectCondition: false, spec.NextTargetTime),
+            "DRIFT THROUGH THE ARCHES",
+            "Drift through each glowing arch faster than 40 km/h. A tower turns green\nwhen its pair is done and the next pair lights up. All three is perfect.",
+            route);
+    }
+
+    /// <summary>A drift point: a trigger under a glowing arch, which goes with it when the point is taken.</summary>
+    private static void Arch(SceneObject box, int b, int n, float z)
+    {
+        var point = CourseKit.Volume(box, $"DriftPoint{b}_{n}", new Vector3(0f, 1.5f, z), new Vector3(ArchWidth, 3f, 1.5f), "DriftPoint");
+        var x = ArchWidth / 2f + 0.3f;
+        Post(point, "PostL", new Vector3(x, 0.3f, 0f), 0.35f, 3.6f, Blue, solid: false, finish: Palette.Finish.Glow);
+        Post(point, "PostR", new Vector3(-x, 0.3f, 0f), 0.35f, 3.6f, Blue, solid: false, finish: Palette.Finish.Glow);
+        Box(point, "Top", new Vector3(0f, 2.1f, 0f), new Vector3(ArchWidth + 1f, 0.35f, 0.35f), Blue, BlockKind.Decor, finish: Palette.Finish.Glow);
+        CourseKit.Arrow(point, "Arrow", new Vector3(0f, -1.5f, -12f), 0f, 3f, Blue);
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using HurdleDrive.Engine.Scenes;
+using HurdleDrive.Gameplay;
+using HurdleDrive.Hurdles;
+using static HurdleDrive.Content.WorldBlocks;
+
+namespace HurdleDrive.Content.Hurdles;
+
+/// <summary>Gives every car of the scene the hurdles' contact judge, with its water splash and the shards of a broken plate.</summary>
+public static class HurdleCarKit
+{
+    public const string TopViewTag = "TopView";
+    public const float WaterDrag = 0.25f;
+    public const float WaterAngularDrag = 1.5f;
+    public const float DryDrag = 0f;
+    public const float DryAngularDrag = 0.3f;
+
+    /// <summary>The judge of each car in <paramref name="cars"/>' list, added where a car has none.</summary>
+    public static List<TriggerCollisionHandler> Equip(Game_Controller cars)
+    {
+        var judges = new List<TriggerCollisionHandler>(cars.players.Count);
+        foreach (var car in cars.players)
+        {
+            if (car is null) continue;
+            judges.Add(car.GetComponent<TriggerCollisionHandler>() ?? Equip(car));
+        }
+        return judges;
+    }
+
+    public static TriggerCollisionHandler Equip(SceneObject car)
+    {
+        var judge = car.AddComponent<TriggerCollisionHandler>();
+        judge.applyDrag = WaterDrag;
+        judge.applyAngularDrag = WaterAngularDrag;
+        judge.resetDrag = DryDrag;
+        judge.resetAngularDrag = DryAngularDrag;
+        judge.leveler2Tag = TopViewTag;
+        judge.plate = Shards;
+        judge.water = Splash(car);
+        return judge;
+    }
+
+    /// <summary>Spray at the wheels, shown while the car is in water.</summary>
+    private static SceneObject Splash(SceneObject car)
+    {
+        var splash = new SceneObject("Splash", car);
+        for (var i = 0; i < 4; i++)
+        {
+            var x = i % 2 == 0 ? 1.1f : -1.1f;
+            var z = i < 2 ? 1.3f : -1.3f;
+            Box(splash, "Spray" + i, new Vector3(x, 0.45f, z), new Vector3(0.5f, 0.7f, 0.9f), CourseKit.Glass, BlockKind.Decor);
+        }
+        splash.SetActive(false);
+        return splash;
+    }
+
+    /// <summary>The template of a broken plate: glass pieces flying apart.</summary>
+    public static SceneObject Shards()
+    {
+        var shards = new SceneObject("PlateShards");
+        for (var i = 0; i < 10; i++)
+        {
+            var s = 0.25f + (i % 3) * 0.12f;
+            Box(shards, "Shard" + i, new Vector3((i % 5 - 2) * 0.4f, 0.3f + (i / 5) * 0.5f, 0f), new Vector3(s, s * 1.3f, 0.05f), CourseKit.Glass,
+                BlockKind.Decor);
+        }
+        shards.AddComponent<ShardBurst>();
+        return shards;
+    }
+}

@@ -1,0 +1,98 @@
+using System.Drawing;
+using System.Numerics;
+using HurdleDrive.Autopilot;
+using HurdleDrive.Engine.Scenes;
+using HurdleDrive.Engine.UI;
+using HurdleDrive.Hurdles;
+
+namespace HurdleDrive.Content.Hurdles;
+
+/// <summary>
+/// What every hurdle has around its elements: a stretch of road with its entry gate, the barrier that closes behind
+/// the car, the beacon in front of the waiting gate, the painted stop box with its stopping point, the result popup,
+/// the help chip and the reset control. A piece builds its elements between <see cref="Begin"/> and <see cref="Finish"/>
+/// in the frame's local space (the road runs along +Z from local z 0).
+/// </summary>
+public sealed class HurdleFrame
+{
+    public const float GateZ = 10f;
+
+    private readonly LevelContext ctx;
+
+    private HurdleFrame(LevelContext ctx, SceneObject root, HurdleSpec spec, CheckEntry gate)
+    {
+        this.ctx = ctx;
+        Root = root;
+        Spec = spec;
+        Gate = gate;
+    }
+
+    public SceneObject Root { get; }
+    public HurdleSpec Spec { get; }
+    public CheckEntry Gate { get; }
+    public int Number => Spec.Number;
+    public LevelContext Context => ctx;
+
+    /// <summary>The reset control shown while the car is on the hurdle: the car service's unless the piece gives its own.</summary>
+    public SceneObject ResetControl { get; set; } = null!;
+
+    /// <summary>World position of a point in the hurdle's local space.</summary>
+    public Vector3 World(float x, float z) => Root.Transform.Position + new Vector3(x, 0f, z);
+
+    public Vector3 World(Vector3 local) => Root.Transform.Position + local;
+
+    public static HurdleFrame Begin(LevelContext ctx, SceneObject level, HurdleSpec spec, string name, Color gateColor, float width = CourseKit.RoadWidth)
+    {
+        var root = new SceneObject($"Hurdle{spec.Number} {name}", level);
+        root.Transform.LocalPosition = new Vector3(0f, 0f, spec.StartZ);
+        var gate = HurdleKit.Gate(root, "Gate" + spec.Number, GateZ, width, gateColor);
+        var frame = new HurdleFrame(ctx, root, spec, gate) { ResetControl = ctx.Hud.Reset };
+        CourseKit.Arrow(root, "GateArrow", new Vector3(0f, 0f, GateZ - 6f));
+        return frame;
+    }
+
+    /// <summary>A reset control of this hurdle's own, in the place of the car service's, that calls <paramref name="resetter"/>.</summary>
+    public SceneObject OwnResetControl(Resetter resetter)
+    {
+        var shared = ctx.Hud.Reset.GetComponent<RectTransform>()!;
+        var button = UiKit.Button(ctx.Hud.Root, "BtnResetHurdle" + Number, "RESET", shared.AnchorMin, shared.AnchoredPosition, shared.SizeDelta,
+            UiKit.Orange, SpriteLibrary.Replay, resetter.ResetCar);
+        var rect = button.RectTransform;
+        rect.AnchorMin = shared.AnchorMin;
+        rect.AnchorMax = shared.AnchorMax;
+        rect.Pivot = shared.Pivot;
+        button.Owner.SetActive(false);
+        ResetControl = button.Owner;
+        return button.Owner;
+    }
+
+    /// <summary>
+    /// Puts the stop box at local <paramref name="stopZ"/> and wires the hurdle together; the road should reach
+    /// <paramref name="endZ"/>. The route gets its last step: into the stop box and on through the result.
+    /// </summary>
+    public HurdlePiece Finish(float stopZ, float endZ, ResultPopupBuilder.Rating rating, string task, string explanation,
+        IEnumerable<IRouteStep> route, IReadOnlyList<Vector3>? stopApproach = null)
+    {
+        var n = Number;
+        HurdleKit.StopBoxMarks(Root, "Box" + n, stopZ);
+        var stop = HurdleKit.StopPoint(Root, "StopPoint" + n, stopZ, nextHurdle: n + 1);
+        CourseKit.Arrow(Root, "StopArrow", new Vector3(0f, 0f, stopZ - 9f), 0f, 3f, WorldBlocks.Caution);
+
+        var help = HelpBuilder.Build(ctx.GameplayCanvas, ctx.Hud.HelpSlot, ctx.Cars, n, task, explanation);
+        var popup = ResultPopupBuilder.Build(ctx.ResultCanvas, n, rating, stop.Owner);
+        Gate.help = help;
+        Gate.stopPoint = stop.Owner;
+        Gate.blockage = HurdleKit.Blockage(Root, "Blockage" + n, GateZ - 7.5f, CourseKit.RoadWidth);
+        Gate.hurdle = HurdleKit.Beacon(Root, "Beacon" + n, GateZ - 1.2f, CourseKit.RoadWidth);
+        Gate.reset = ResetControl;
+        stop.statpopup = popup.Owner;
+        stop.help = help;
+        stop.reset = ResetControl;
+
+        var piece = new HurdlePiece(Root, Gate, stop, popup, Spec.StartZ + endZ);
+        piece.Route.AddRange(route);
+        var into = stopApproach ?? [World(0f, stopZ - 30f), World(0f, stopZ)];
+        piece.Route.Add(new StopStep($"hurdle {n}: into the stop box", into, stop));
+        return piece;
+    }
+}

@@ -1,0 +1,88 @@
+using System.Drawing;
+using System.Numerics;
+using HurdleDrive.Autopilot;
+using HurdleDrive.Content.Levels;
+using HurdleDrive.Engine.Physics;
+using HurdleDrive.Engine.Scenes;
+using HurdleDrive.Hurdles;
+using static HurdleDrive.Content.WorldBlocks;
+
+namespace HurdleDrive.Content.Hurdles;
+
+/// <summary>
+/// A platform high up at the top of a ramp, hinged where the ramp meets it, with a barrier across its far end.
+/// Parked on it for six seconds, the car is lowered with it as its far end tilts down to the road (14.8°) and the
+/// barrier goes: the only way on, and a perfect pass. The platform must face +Z, since the tilt is a world rotation.
+/// </summary>
+public static class LevelerHurdle
+{
+    public const float DeckLength = 12f;
+    public const float DeckWidth = 7f;
+    public static readonly float Height = DeckLength * MathF.Sin(TriggerCollisionHandler.TiltEuler.X * MathF.PI / 180f);
+    public const float RampZ0 = 24f;
+    public const float RampZ1 = 42f;
+    public const float LandingZ1 = 44f;
+    public const float DeckZ0 = LandingZ1;
+    public const float DeckZ1 = DeckZ0 + DeckLength;
+    public const float StopZ = DeckZ1 + 40f;
+    public const float Length = StopZ + 16f;
+
+    public static HurdlePiece Build(LevelContext ctx, SceneObject level, HurdleSpec spec)
+    {
+        var f = HurdleFrame.Begin(ctx, level, spec, "Leveler", HurdleKit.GateBlue);
+        var root = f.Root;
+        CourseKit.Road(root, "Road", 0f, RampZ0 - 2f);
+        CourseKit.Road(root, "RoadOut", DeckZ1 - 1f, Length);
+        var h = Height;
+
+        // Up to the platform.
+        CourseKit.Ramp(root, "Ramp", 0f, RampZ0, 0f, RampZ1, h, DeckWidth, Concrete);
+        foreach (var x in new[] { DeckWidth / 2f + 0.25f, -DeckWidth / 2f - 0.25f })
+            CourseKit.SlopedRail(root, x > 0f ? "RampRailL" : "RampRailR", new Vector3(x, 0f, RampZ0), new Vector3(x, h, RampZ1));
+        CourseKit.Deck(root, "Landing", new Vector3(0f, h, (RampZ1 + LandingZ1) / 2f), new Vector3(DeckWidth, h, LandingZ1 - RampZ1), Concrete);
+        for (var i = 0; i < 3; i++) CourseKit.Arrow(root, "RampArrow" + i, new Vector3(0f, (i + 0.5f) / 3f * h, RampZ0 + (i + 0.5f) / 3f * (RampZ1 - RampZ0)));
+
+        // The platform, hinged at its near edge.
+        var leveler = new SceneObject("Leveler", root);
+        leveler.Transform.LocalPosition = new Vector3(0f, h, DeckZ0);
+        leveler.AddComponent<Rigidbody>().IsKinematic = true;
+        var deck = Box(leveler, "Deck", new Vector3(0f, -0.2f, DeckLength / 2f), new Vector3(DeckWidth, 0.4f, DeckLength), Caution);
+        deck.GetComponent<BoxCollider>()!.Friction = 0.8f;
+        foreach (var x in new[] { DeckWidth / 2f + 0.25f, -DeckWidth / 2f - 0.25f })
+            Box(leveler, x > 0f ? "DeckRailL" : "DeckRailR", new Vector3(x, 0.45f, DeckLength / 2f), new Vector3(0.5f, 0.9f, DeckLength), CourseKit.Rail);
+        for (var i = 0; i < 4; i++)
+            Box(leveler, "Stripe" + i, new Vector3(0f, 0.01f, 1.5f + i * 3f), new Vector3(DeckWidth - 1f, 0.01f, 0.6f), Color.FromArgb(40, 40, 40), BlockKind.Decor);
+        CourseKit.Volume(leveler, "LevelerVolume", new Vector3(0f, 1.4f, DeckLength / 2f + 0.5f), new Vector3(DeckWidth - 0.6f, 2.8f, DeckLength - 1f),
+            "Leveler");
+        var bridge = Box(leveler, "BridgeCollider", new Vector3(0f, 0.7f, DeckLength - 0.3f), new Vector3(DeckWidth, 1.4f, 0.5f), HurdleKit.GateRed);
+        Post(root, "HingeL", new Vector3(DeckWidth / 2f + 0.6f, h / 2f, DeckZ0), 0.6f, h + 0.6f, Concrete, solid: false);
+        Post(root, "HingeR", new Vector3(-DeckWidth / 2f - 0.6f, h / 2f, DeckZ0), 0.6f, h + 0.6f, Concrete, solid: false);
+
+        // The hurdle's own reset control: back to the foot of the ramp, the platform level again.
+        var resetter = new SceneObject("Resetter" + f.Number, root).AddComponent<Resetter>();
+        resetter.resetPosition = f.World(0f, RampZ0 - 8f);
+        resetter.resetRotation = Vector3.Zero;
+        resetter.bridge = leveler;
+        resetter.bridgeRotation = Vector3.Zero;
+        var reset = f.OwnResetControl(resetter);
+
+        foreach (var judge in HurdleCarKit.Equip(ctx.Cars))
+        {
+            judge.leveler = leveler;
+            judge.bridgeCollider = bridge;
+            judge.resetButton = reset;
+        }
+
+        var route = new List<IRouteStep>
+        {
+            new DriveStep($"hurdle {f.Number}: up the ramp", [f.World(0f, 0f), f.World(0f, RampZ0), f.World(0f, DeckZ0 - 2f)], 35f, 30f, 18f),
+            new ParkStep($"hurdle {f.Number}: wait on the platform for the tilt", [f.World(0f, DeckZ0 - 2f), f.World(0f, DeckZ0 + DeckLength * 0.55f)],
+                () => !bridge.ActiveSelf, 10f),
+            new DriveStep($"hurdle {f.Number}: down the tilted platform", [f.World(0f, DeckZ0 + DeckLength * 0.55f), f.World(0f, DeckZ1 + 10f)], 12f, 20f),
+        };
+        return f.Finish(StopZ, Length, new ResultPopupBuilder.Rating(PerfectPassRule: true, NoPerfectCondition: false, spec.NextTargetTime),
+            "PARK ON THE PLATFORM",
+            "Drive up and stop on the yellow platform. Wait there for six seconds:\nit tilts down to the road and the barrier opens. Then drive down.",
+            route);
+    }
+}

@@ -1,0 +1,76 @@
+using System.Drawing;
+using System.Numerics;
+using HurdleDrive.Autopilot;
+using HurdleDrive.Engine.Physics;
+using HurdleDrive.Engine.Scenes;
+using static HurdleDrive.Content.WorldBlocks;
+
+namespace HurdleDrive.Content.Hurdles;
+
+/// <summary>
+/// Six glass plates standing across a long straight, each to be smashed by drifting into it faster than 40 km/h;
+/// all six is a perfect pass. A plate met any other way is only knocked over.
+/// </summary>
+public static class PlateDriftHurdle
+{
+    public const int PlateCount = 6;
+    public const float FirstPlateZ = 75f;
+    public const float Spacing = 60f;
+    public const float PlateWidth = 6f;
+    public const float PlateHeight = 1.8f;
+    public const float PlateMass = 20f;
+    public const float Length = FirstPlateZ + (PlateCount - 1) * Spacing + 75f;
+    public const float StopZ = Length - 18f;
+    public const float ApproachKmh = 66f;
+
+    /// <summary>Wide, so a car sliding sideways through a plate stays clear of the rails.</summary>
+    public const float Width = 24f;
+
+    public static HurdlePiece Build(LevelContext ctx, SceneObject level, HurdleSpec spec)
+    {
+        var f = HurdleFrame.Begin(ctx, level, spec, "Plate drift", HurdleKit.GateBlue);
+        var root = f.Root;
+        CourseKit.Road(root, "Road", 0f, 20f);
+        CourseKit.Road(root, "DriftRoad", 20f, Length - 40f, Width);
+        CourseKit.Road(root, "StopRoad", Length - 40f, Length);
+        // The wide part narrows to the road's width at both ends.
+        foreach (var (z, name) in new[] { (20f, "In"), (Length - 40f, "Out") })
+        {
+            CourseKit.RailAlong(root, "Shoulder" + name + "L", new Vector3(CourseKit.RoadWidth / 2f + 0.6f, 0f, z), new Vector3(Width / 2f + 0.6f, 0f, z));
+            CourseKit.RailAlong(root, "Shoulder" + name + "R", new Vector3(-CourseKit.RoadWidth / 2f - 0.6f, 0f, z), new Vector3(-Width / 2f - 0.6f, 0f, z));
+        }
+
+        var route = new List<IRouteStep>
+        {
+            new DriveStep($"hurdle {f.Number}: through the gate", [f.World(0f, 0f), f.World(0f, FirstPlateZ - 45f)], 45f, 60f),
+        };
+        for (var i = 0; i < PlateCount; i++)
+        {
+            var z = FirstPlateZ + i * Spacing;
+            Plate(root, i + 1, z);
+            CourseKit.Arrow(root, "PlateArrow" + (i + 1), new Vector3(0f, 0f, z - 14f), 0f, 3f, Caution);
+            var side = i % 2 == 0 ? 1f : -1f;
+            route.Add(new DriftStep($"hurdle {f.Number}: drift into plate {i + 1}", f.World(0f, z - 45f), f.World(0f, z), ApproachKmh, side));
+            var next = i + 1 < PlateCount ? z + Spacing - 45f : StopZ - 30f;
+            route.Add(new DriveStep($"hurdle {f.Number}: straighten up after plate {i + 1}", [f.World(0f, z + 3f), f.World(0f, next)], 50f, ApproachKmh));
+        }
+
+        return f.Finish(StopZ, Length, new ResultPopupBuilder.Rating(PerfectPassRule: true, NoPerfectCondition: false, spec.NextTargetTime),
+            "DRIFT THROUGH ALL SIX PLATES",
+            "Smash every glass plate sideways: pull the handbrake just before it\nand slide in faster than 40 km/h. All six is a perfect pass.",
+            route);
+    }
+
+    /// <summary>A light glass pane standing across the road between two painted posts.</summary>
+    private static void Plate(SceneObject root, int n, float z)
+    {
+        var pane = Box(root, "Plate" + n, new Vector3(0f, PlateHeight / 2f + 0.02f, z), new Vector3(PlateWidth, PlateHeight, 0.15f), CourseKit.Glass);
+        pane.Tag = "Plate";
+        var body = pane.AddComponent<Rigidbody>();
+        body.Mass = PlateMass;
+        var frame = Color.FromArgb(60, 160, 230);
+        Post(root, "PlatePostL" + n, new Vector3(PlateWidth / 2f + 0.3f, 1.1f, z), 0.3f, 2.2f, frame, solid: false);
+        Post(root, "PlatePostR" + n, new Vector3(-PlateWidth / 2f - 0.3f, 1.1f, z), 0.3f, 2.2f, frame, solid: false);
+        Box(root, "PlateSign" + n, new Vector3(0f, 2.45f, z), new Vector3(PlateWidth + 0.9f, 0.3f, 0.2f), frame, BlockKind.Decor);
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using HurdleDrive.Engine.Scenes;
+using HurdleDrive.Engine.Timing;
+
+namespace HurdleDrive.Content.Hurdles;
+
+/// <summary>Throws its children outwards and down under gravity, spinning, and removes itself after a moment: a smashed plate.</summary>
+public sealed class ShardBurst : Behaviour
+{
+    public const float Lifetime = 1.6f;
+    private const float Gravity = 9.81f;
+
+    private Vector3[] velocities = [];
+    private Vector3[] spins = [];
+    private float age;
+
+    public override void OnStart()
+    {
+        var n = Transform.ChildCount;
+        velocities = new Vector3[n];
+        spins = new Vector3[n];
+        // Fixed pattern rather than random numbers, so replays look the same.
+        for (var i = 0; i < n; i++)
+        {
+            var a = i * 2.39996f;
+            velocities[i] = new Vector3(MathF.Cos(a) * 3.5f, 2.5f + (i % 3) * 1.2f, MathF.Sin(a) * 3.5f);
+            spins[i] = new Vector3(4f + i, 7f - i, 3f + i % 4);
+        }
+    }
+
+    public override void Update()
+    {
+        var dt = Time.DeltaTime;
+        age += dt;
+        if (age >= Lifetime)
+        {
+            Owner.Destroy();
+            return;
+        }
+        var n = Math.Min(Transform.ChildCount, velocities.Length);
+        for (var i = 0; i < n; i++)
+        {
+            var t = Transform.GetChild(i);
+            velocities[i].Y -= Gravity * dt;
+            var p = t.LocalPosition + velocities[i] * dt;
+            if (p.Y < -Transform.Position.Y + 0.03f)
+            {
+                p.Y = -Transform.Position.Y + 0.03f;
+                velocities[i] *= 0.3f;
+            }
+            t.LocalPosition = p;
+            t.LocalRotation *= Quaternion.CreateFromYawPitchRoll(spins[i].Y * dt, spins[i].X * dt, spins[i].Z * dt);
+        }
+    }
+}

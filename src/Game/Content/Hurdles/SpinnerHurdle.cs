@@ -1,0 +1,89 @@
+using System.Drawing;
+using System.Numerics;
+using HurdleDrive.Autopilot;
+using HurdleDrive.Engine.Physics;
+using HurdleDrive.Engine.Scenes;
+using HurdleDrive.Hurdles;
+using static HurdleDrive.Content.WorldBlocks;
+
+namespace HurdleDrive.Content.Hurdles;
+
+/// <summary>
+/// Spinning arms sweeping across a narrow raised bridge, each turning on a hub beside it. A hit costs health and may
+/// knock the car off into a reset zone, which counts a penalty. Rated by time and penalties.
+/// </summary>
+public static class SpinnerHurdle
+{
+    public const float BridgeZ0 = 24f;
+    public const float BridgeZ1 = 160f;
+    public static readonly float[] SpinnerZ = [56f, 96f, 136f];
+    public const float ArmLength = 5f;
+    public const float ArmHeight = 0.75f;
+
+    /// <summary>The autopilot waits this far before a spinner, so it crosses the arms' reach at speed.</summary>
+    public const float HoldBack = 16f;
+    public const float StopZ = BridgeZ1 + 36f;
+    public const float Length = StopZ + 16f;
+
+    public static HurdlePiece Build(LevelContext ctx, SceneObject level, HurdleSpec spec)
+    {
+        var f = HurdleFrame.Begin(ctx, level, spec, "Spinners", HurdleKit.GateBlue);
+        var root = f.Root;
+        CourseKit.Road(root, "Road", 0f, BridgeZ0 - 2f);
+        CourseKit.Road(root, "RoadOut", BridgeZ1 + 2f, Length);
+        BridgeKit.Build(root, "Bridge", BridgeZ0, BridgeZ1, f.World(0f, BridgeZ0 - 8f), Color.FromArgb(90, 110, 140));
+
+        var route = new List<IRouteStep>
+        {
+            new CheckpointStep($"hurdle {f.Number}: the bridge"),
+            new DriveStep($"hurdle {f.Number}: up onto the bridge", [f.World(0f, 0f), f.World(0f, BridgeZ0 + BridgeKit.RampLength + 2f)], 30f, 20f),
+        };
+        var from = f.World(0f, BridgeZ0 + BridgeKit.RampLength + 2f);
+        for (var i = 0; i < SpinnerZ.Length; i++)
+        {
+            var z = SpinnerZ[i];
+            // Alternate sides and ways round; the middle one is the quickest.
+            var side = i % 2 == 0 ? 1f : -1f;
+            const int arms = 1;
+            var movement = i % 2 == 0 ? LoopRotate.rotateType.yRotate : LoopRotate.rotateType.yRotateOpposite;
+            var (hub, points) = Spinner(root, i + 1, new Vector3(side * (BridgeKit.Width / 2f + 1.6f), 0f, z), arms, movement, i == 1 ? 100f : 80f);
+            route.Add(new TimedPassStep($"hurdle {f.Number}: past spinner {i + 1}", from, f.World(0f, z - HoldBack), f.World(0f, z + ArmLength + 1.5f),
+                new SpinnerForecast(hub, points, 0.45f), passKmh: 40f));
+            from = f.World(0f, z + ArmLength + 1.5f);
+        }
+        route.Add(new DriveStep($"hurdle {f.Number}: down off the bridge", [from, f.World(0f, BridgeZ1 + 6f)], 25f, 30f));
+
+        return f.Finish(StopZ, Length, new ResultPopupBuilder.Rating(PerfectPassRule: false, NoPerfectCondition: false, spec.NextTargetTime),
+            "DODGE THE SPINNERS",
+            "Slip past each spinning arm while it swings away from the bridge:\na hit costs health and can throw you off. No resets for three stars.",
+            route);
+    }
+
+    /// <summary>A hub on a post beside the bridge with arms just above the deck, spinning at <paramref name="speed"/> degrees a second.</summary>
+    private static (LoopRotate Hub, Transform[] Points) Spinner(SceneObject root, int n, Vector3 at, int arms, LoopRotate.rotateType movement, float speed)
+    {
+        Post(root, "SpinnerPost" + n, at with { Y = (BridgeKit.Height + ArmHeight) / 2f }, 0.9f, BridgeKit.Height + ArmHeight, Concrete);
+        var hub = new SceneObject("Spinner" + n, root);
+        hub.Transform.LocalPosition = at with { Y = BridgeKit.Height + ArmHeight };
+        hub.AddComponent<Rigidbody>().IsKinematic = true;
+        Post(hub, "Hub", new Vector3(0f, 0.2f, 0f), 1.2f, 0.6f, HurdleKit.GateRed, solid: false);
+        var points = new List<Transform>();
+        for (var a = 0; a < arms; a++)
+        {
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, a * MathF.PI);
+            var arm = Box(hub, "Arm" + a, Vector3.Transform(new Vector3(0f, 0f, ArmLength / 2f + 0.4f), turn), new Vector3(0.5f, 0.5f, ArmLength),
+                a == 0 ? Caution : HurdleKit.GateRed, rotation: turn);
+            arm.Tag = "Hurdle";
+            for (var k = 0; k <= 6; k++)
+            {
+                var p = new SceneObject("Reach" + k, arm);
+                p.Transform.LocalPosition = new Vector3(0f, 0f, -ArmLength / 2f + k * ArmLength / 6f);
+                points.Add(p.Transform);
+            }
+        }
+        var spin = hub.AddComponent<LoopRotate>();
+        spin.movement = movement;
+        spin.speed = speed;
+        return (spin, points.ToArray());
+    }
+}
