@@ -19,14 +19,24 @@ public sealed class CourseRun : IDisposable
     private readonly List<Result> results = new();
     private readonly HashSet<int> seen = new();
 
-    public CourseRun(Func<LevelContext, SceneObject> level, float pace = 1f)
+    /// <param name="attach">Put the autopilot on the car here; without it, only the launch options can.</param>
+    public CourseRun(Func<LevelContext, SceneObject> level, float pace = 1f, bool attach = true, LaunchOptions? options = null)
     {
         Host = new HeadlessHost(new Engine.Scenes.SceneCatalog().Add(new CourseScene(level)), keepStoreInMemory: true);
+        options?.Register(Host.Runtime);
         Host.LoadScene(Content.GameplayScene.SceneName);
         Route = Scenes.FindObjectOfType<CourseRoute>() ?? throw new InvalidOperationException("The level has no route.");
-        Driver = Cars.player!.AddComponent<AutopilotDriver>();
-        Driver.Pace = pace;
-        Driver.Follow(Route.Steps);
+        if (attach)
+        {
+            Driver = Cars.player!.AddComponent<AutopilotDriver>();
+            Driver.Pace = pace;
+            Driver.Follow(Route.Steps);
+        }
+        else
+        {
+            Host.Step();
+            Driver = Cars.player!.GetComponent<AutopilotDriver>() ?? throw new InvalidOperationException("No autopilot took the car.");
+        }
     }
 
     public HeadlessHost Host { get; }

@@ -12,24 +12,28 @@ public static class Level1
 {
     public const string Name = "Level1";
 
-    /// <summary>The hurdles in order, with the target time of the hurdle after each (the last one's is never used).</summary>
-    public static readonly (CourseBuilder.Piece Piece, float NextTarget)[] Hurdles =
+    /// <summary>The level timer's target for the first hurdle; each popup sets the next hurdle's.</summary>
+    public const float FirstTarget = 90f;
+
+    /// <summary>The hurdles in order with their target times; a clean run takes about the time in the comment.</summary>
+    public static readonly (CourseBuilder.Piece Piece, float Target)[] Hurdles =
     [
-        (WaterHurdle.Build, 45f),      // 1 water crossing, about 20 s clean; its own target is the timer's 90 s
-        (PlateDriftHurdle.Build, 40f), // 2 six plates, about 32 s
-        (LevelerHurdle.Build, 50f),    // 3 the leveler, about 27 s with its 8 s wait
-        (PendulumHurdle.Build, 60f),   // 4 pendulums, about 33 s with the waits for gaps
-        (HalfTurnHurdle.Build, 55f),   // 5 half turn, about 45 s
-        (SpinnerHurdle.Build, 60f),    // 6 spinners, about 39 s
-        (BalanceHurdle.Build, 45f),    // 7 seesaw, about 41 s with its 10 s hold
-        (DriftBoxHurdle.Build, 45f),   // 8 drift boxes, about 32 s
+        (WaterHurdle.Build, FirstTarget), // 1 water crossing, 20 s
+        (PlateDriftHurdle.Build, 45f),    // 2 six plates, 32 s
+        (LevelerHurdle.Build, 40f),       // 3 the leveler, 27 s with its 8 s wait
+        (PendulumHurdle.Build, 50f),      // 4 pendulums, 33 s with the waits for gaps
+        (HalfTurnHurdle.Build, 60f),      // 5 half turn, 45 s
+        (SpinnerHurdle.Build, 55f),       // 6 spinners, 39 s
+        (BalanceHurdle.Build, 60f),       // 7 seesaw, 41 s with its 10 s hold
+        (DriftBoxHurdle.Build, 45f),      // 8 drift boxes, 32 s
     ];
 
     /// <summary>Builds the level under a root of its own, switched off for the car placement to switch on.</summary>
     public static SceneObject Build(LevelContext ctx)
     {
         var course = new CourseBuilder(ctx, Name);
-        foreach (var (piece, next) in Hurdles) course.Add(piece, next);
+        for (var i = 0; i < Hurdles.Length; i++)
+            course.Add(Hurdles[i].Piece, i + 1 < Hurdles.Length ? Hurdles[i + 1].Target : FirstTarget);
         return course.Finish();
     }
 }
