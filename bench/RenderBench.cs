@@ -12,7 +12,7 @@ namespace HurdleDrive.Bench;
 /// <summary>
 /// Window frame time of the engine drawing <see cref="RenderBenchScene"/> against a bare raylib loop making the
 /// same draw calls, in one process, alternating rounds: median frame time, bytes allocated per frame, and the ratio.
-/// Usage: bench render [--frames N] [--warmup N] [--rounds N] [--quality 0-4] [--size WxH]
+/// Usage: bench render [--frames N] [--warmup N] [--rounds N] [--quality 0-4] [--size WxH] [--shots DIR] [--scene demo]
 /// </summary>
 internal static class RenderBench
 {
@@ -23,6 +23,8 @@ internal static class RenderBench
         var rounds = 3;
         var quality = 2;
         int width = 1280, height = 720;
+        string? shots = null;
+        var demo = false;
         for (var i = 0; i < args.Length; i++)
         {
             string Next() => ++i < args.Length ? args[i] : throw new ArgumentException($"{args[i - 1]} needs a value.");
@@ -32,6 +34,11 @@ internal static class RenderBench
                 case "--warmup": warmup = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--rounds": rounds = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--quality": quality = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--shots": shots = Next(); break;
+                case "--scene":
+                    if (Next() != "demo") throw new ArgumentException("--scene: only \"demo\" is known.");
+                    demo = true;
+                    break;
                 case "--size":
                     var p = Next().Split('x');
                     width = int.Parse(p[0], CultureInfo.InvariantCulture);
@@ -48,6 +55,20 @@ internal static class RenderBench
             return 2;
         }
 
+        if (demo)
+        {
+            var medians = new List<double>();
+            double worstBytes = 0;
+            for (var r = 0; r < rounds; r++)
+            {
+                var (ms, bytes, _) = MeasureEngine(quality, width, height, warmup, frames, null, new Engine.Desktop.Demo.DemoScene());
+                medians.Add(Median(ms));
+                worstBytes = Math.Max(worstBytes, bytes);
+            }
+            Console.WriteLine($"demo scene, {width}x{height}, quality {quality}: median {Median(medians.ToArray()):F2} ms/frame, {worstBytes:F1} B allocated/frame ({frames} frames x {rounds} rounds)");
+            return 0;
+        }
+
         var items = RenderBenchScene.Items();
         var engineMedians = new List<double>();
         var baseMedians = new List<double>();
@@ -56,19 +77,22 @@ internal static class RenderBench
         int baseInstances = 0, baseDraws = 0, baseShadowDraws = 0;
         for (var r = 0; r < rounds; r++)
         {
-            var (ems, ebytes, st) = MeasureEngine(quality, width, height, warmup, frames);
+            var (ems, ebytes, st) = MeasureEngine(quality, width, height, warmup, frames, shots is null ? null : Path.Combine(shots, "engine.png"));
             engineMedians.Add(Median(ems));
             engineBytes = Math.Max(engineBytes, ebytes);
             stats = st;
 
             Quality.SetLevel(quality);
             var baseline = new List<BaselineItem>();
-            using (var probe = new HeadlessHost(keepStoreInMemory: true))
+            using (var probe = new HeadlessHost(new SceneCatalog().Add(new RenderBenchScene()), keepStoreInMemory: true) { ScreenSize = new System.Numerics.Vector2(width, height) })
             {
+                probe.LoadScene(RenderBenchScene.SceneName);
+                probe.Step();
+                var ui = RenderBenchUi.Capture(probe.Runtime, probe.ScreenSize);
                 foreach (var it in items)
                     baseline.Add(new BaselineItem(RenderWorld.Of(probe.Runtime).Primitive(it.Type), RenderWorld.Of(probe.Runtime).LowDetail(RenderWorld.Of(probe.Runtime).Primitive(it.Type)), it.Color, it.Position, it.Scale, it.Yaw, it.Spin));
                 Quality.SetLevel(quality);
-                var (bms, bbytes, inst, draws, shadowDraws) = RenderBaseline.Measure(baseline, RenderBenchScene.CameraPosition, RenderBenchScene.CameraTarget, RenderBenchScene.FieldOfView, width, height, warmup, frames);
+                var (bms, bbytes, inst, draws, shadowDraws) = RenderBaseline.Measure(baseline, ui, RenderBenchScene.CameraPosition, RenderBenchScene.CameraTarget, RenderBenchScene.FieldOfView, width, height, warmup, frames, shots is null ? null : Path.Combine(shots, "bare.png"));
                 baseMedians.Add(Median(bms));
                 baseBytes = Math.Max(baseBytes, bbytes);
                 baseInstances = inst;
@@ -79,22 +103,25 @@ internal static class RenderBench
         }
         var e = Median(engineMedians.ToArray());
         var b = Median(baseMedians.ToArray());
-        Console.WriteLine($"render bench, {width}x{height}, quality {quality} ({Quality.Presets[quality].Name}), {RenderBenchScene.ObjectCount} lit shadow-casting meshes + ground, {frames} frames x {rounds} rounds after {warmup} warm-up frames");
+        Console.WriteLine($"render bench, {width}x{height}, quality {quality} ({Quality.Presets[quality].Name}), {RenderBenchScene.ObjectCount} lit shadow-casting meshes + ground, {RenderBenchUi.Widgets} UI widgets, {RenderBenchUi.Texts} texts, {frames} frames x {rounds} rounds after {warmup} warm-up frames");
         Console.WriteLine($"  engine:      median {e:F2} ms/frame, {engineBytes:F1} B allocated/frame, {stats.DrawCalls} draw calls ({stats.Instances} instances) + {stats.ShadowDraws} shadow draws");
         Console.WriteLine($"  bare raylib: median {b:F2} ms/frame, {baseBytes:F1} B allocated/frame, {baseDraws} draw calls ({baseInstances} instances) + {baseShadowDraws} shadow draws");
-        Console.WriteLine($"  ratio engine/bare: {e / b:F3} (target <= 1.25); target median <= 16.7 ms; target 0 B/frame");
+        var ratios = new double[rounds];
+        for (var r = 0; r < rounds; r++) ratios[r] = engineMedians[r] / baseMedians[r];
+        Console.WriteLine($"  ratio engine/bare: {e / b:F3} of the medians, {Median(ratios):F3} median of the per-round ratios (target <= 1.25); target median <= 16.7 ms; target 0 B/frame");
         return 0;
     }
 
-    private static (double[] Ms, double Bytes, RenderStats Stats) MeasureEngine(int quality, int width, int height, int warmup, int frames)
+    private static (double[] Ms, double Bytes, RenderStats Stats) MeasureEngine(int quality, int width, int height, int warmup, int frames, string? screenshot, SceneDefinition? scene = null)
     {
         var dir = Path.Combine(Path.GetTempPath(), "hurdledrive-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         using var log = new Logger { WriteToConsole = false };
         using var store = KeyValueStore.InMemory();
-        var runtime = new Runtime(dir, log, new SceneCatalog().Add(new RenderBenchScene()), store);
-        runtime.SceneManager.LoadImmediately(RenderBenchScene.SceneName);
-        var host = new WindowHost(new WindowOptions { Width = width, Height = height, TargetFps = 0, VSync = false, Quality = quality }, runtime);
+        scene ??= new RenderBenchScene();
+        var runtime = new Runtime(dir, log, new SceneCatalog().Add(scene), store);
+        runtime.SceneManager.LoadImmediately(scene.Name);
+        var host = new WindowHost(new WindowOptions { Width = width, Height = height, TargetFps = 0, VSync = false, Quality = quality, ScreenshotAt = screenshot is null ? null : 0.5f, ScreenshotFile = screenshot }, runtime);
         var times = new double[frames];
         double bytes;
         RenderStats stats;

@@ -65,5 +65,6 @@ internal sealed class RenderBenchScene : SceneDefinition
             o.Transform.EulerAngles = new Vector3(0f, it.Yaw, 0f);
             if (it.Spin != 0f) o.AddComponent<DemoSpinner>().DegreesPerSecond = it.Spin;
         }
+        RenderBenchUi.Build();
     }
 }

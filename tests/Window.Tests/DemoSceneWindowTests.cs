@@ -77,6 +77,21 @@ public sealed class DemoSceneWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void TheFullScreenFogPassTintsTheDistanceWithItsColourAndFullScreenFillsTheDisplay()
+    {
+        var img = Shoot("fogpass", "--fog-pass", "--fullscreen", "--size", "800x600");
+        Assert.Equal((1280, 720), (img.Width, img.Height));
+        var at = DemoProbePoints.For(1280, 720);
+        var far = img.Average((int)at["far"].X, (int)at["far"].Y, 1);
+        var sky = img.Average(640, 15);
+        // The pass's fog is warm (more red than blue); the plain sky and fog are blue.
+        Assert.True(far.R > far.B + 15, $"far ground {far} is not in the warm fog");
+        Assert.True(sky.R > sky.B + 15, $"the sky {sky} is not in the warm fog");
+        var near = img.Average((int)at["crate"].X, (int)at["crate"].Y, 2);
+        Assert.True(near.R > 2 * near.G, $"the near crate {near} should stay clear of the fog");
+    }
+
+    [WindowFact]
     public void AScreenshotThatCannotBeWrittenIsLoggedAndTheGameGoesOn()
     {
         var data = Path.Combine(dir, "data");

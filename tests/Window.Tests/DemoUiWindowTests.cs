@@ -53,4 +53,34 @@ public sealed class DemoUiWindowTests : IDisposable
         var dark = PngImage.Load(after).Average((int)lamp.X, (int)lamp.Y, 3);
         Assert.True(lit.R + lit.G + lit.B > dark.R + dark.G + dark.B + 60, $"the headlight glow stays at {dark} after the click (on: {lit})");
     }
+
+    [DriveFact]
+    public void EscapeDoesNotCloseTheWindowF9SavesAScreenshotAndAResizeReachesTheGame()
+    {
+        var data = Path.Combine(dir, "data");
+        var shot = Path.Combine(dir, "resized.png");
+        var script = $$"""
+            set -e
+            $PROBE --data-dir '{{data}}' --screenshot 4.5 '{{shot}}' --quit-after 5 &
+            pid=$!
+            for i in $(seq 1 200); do wid=$(xdotool search --name '^HurdleDrive$' 2>/dev/null | head -1) && [ -n "$wid" ] && break; sleep 0.1; done
+            [ -n "$wid" ] || { echo "no window" >&2; kill $pid; exit 3; }
+            sleep 1.5
+            xdotool windowfocus --sync "$wid" || true
+            xdotool key Escape
+            sleep 0.3
+            xdotool key F9
+            sleep 0.3
+            xdotool windowsize "$wid" 1000 600
+            wait $pid
+            """;
+        var r = ProbeProcess.RunScript(script);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Errors}");
+        var log = File.ReadAllText(Path.Combine(data, "game.log"));
+        Assert.Contains("Closing after the time asked by --quit-after", log);
+        Assert.Contains("Window resized to 1000x600", log);
+        Assert.Single(Directory.GetFiles(data, "screenshot-*.png"));
+        var img = PngImage.Load(shot);
+        Assert.Equal((1000, 600), (img.Width, img.Height));
+    }
 }

@@ -9,7 +9,7 @@ namespace HurdleDrive.WindowProbe;
 
 /// <summary>
 /// Opens the engine's window on the demo scene, for the window tests and for looking at the renderer by hand:
-/// WindowProbe [--size WxH] [--fullscreen] [--quality N] [--screenshot AT_SECONDS FILE] [--quit-after SECONDS] [--data-dir DIR]
+/// WindowProbe [--size WxH] [--fullscreen] [--quality N] [--screenshot AT_SECONDS FILE] [--quit-after SECONDS] [--data-dir DIR] [--fog-pass] [--night] [--uncapped]
 /// </summary>
 public static class Program
 {
@@ -17,6 +17,8 @@ public static class Program
     {
         var options = new WindowOptions();
         var dataDir = Path.Combine(Path.GetTempPath(), "hurdledrive-probe");
+        var fogPass = false;
+        var night = false;
         try
         {
             for (var i = 0; i < args.Length; i++)
@@ -35,6 +37,8 @@ public static class Program
                     case "--quit-after": options = options with { QuitAfter = float.Parse(Next(args, ref i), CultureInfo.InvariantCulture) }; break;
                     case "--uncapped": options = options with { TargetFps = 0, VSync = false }; break;
                     case "--data-dir": dataDir = Next(args, ref i); break;
+                    case "--fog-pass": fogPass = true; break;
+                    case "--night": night = true; break;
                     default: throw new FormatException($"Unknown option {args[i]}.");
                 }
             }
@@ -51,6 +55,8 @@ public static class Program
         using var store = KeyValueStore.InMemory();
         var runtime = new Runtime(dataDir, log, new SceneCatalog().Add(new DemoScene()), store);
         runtime.SceneManager.LoadImmediately(DemoScene.SceneName);
+        if (fogPass) DemoScene.AddFogPass();
+        if (night) DemoScene.MakeNight();
         return new WindowHost(options, runtime).Run();
     }
 

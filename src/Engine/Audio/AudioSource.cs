@@ -38,7 +38,7 @@ public class AudioSource : Behaviour
         set
         {
             volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
-            Sys.Backend.SetVolume(voice, EffectiveVolume);
+            Sys.Backend.SetVolume(Voice, EffectiveVolume);
         }
     }
 
@@ -49,7 +49,7 @@ public class AudioSource : Behaviour
         set
         {
             pitch = float.IsFinite(value) ? Math.Clamp(value, 0.05f, 4f) : 1f;
-            Sys.Backend.SetPitch(voice, pitch);
+            Sys.Backend.SetPitch(Voice, pitch);
         }
     }
 
@@ -66,7 +66,7 @@ public class AudioSource : Behaviour
         set
         {
             mute = value;
-            Sys.Backend.SetVolume(voice, EffectiveVolume);
+            Sys.Backend.SetVolume(Voice, EffectiveVolume);
         }
     }
 
@@ -82,6 +82,9 @@ public class AudioSource : Behaviour
     public float Time { get; private set; }
 
     private float EffectiveVolume => mute ? 0f : volume;
+
+    /// <summary>This source's voice on the current back end; -1 when it has none there (a voice of an old back end is never used).</summary>
+    private int Voice => voiceGeneration == Sys.Generation ? voice : -1;
 
     private static AudioSystem Sys => AudioSystem.Current;
 
@@ -105,8 +108,8 @@ public class AudioSource : Behaviour
         var backend = Sys.Backend;
         EnsureVoice(backend);
         backend.Stop(voice);
-        backend.SetVolume(voice, EffectiveVolume);
-        backend.SetPitch(voice, pitch);
+        backend.SetVolume(Voice, EffectiveVolume);
+        backend.SetPitch(Voice, pitch);
         backend.Play(voice);
         Time = 0f;
         IsPlaying = true;
@@ -116,7 +119,7 @@ public class AudioSource : Behaviour
     public virtual void Stop()
     {
         if (!IsPlaying && !IsPaused) return;
-        Sys.Backend.Stop(voice);
+        Sys.Backend.Stop(Voice);
         IsPlaying = false;
         IsPaused = false;
         Time = 0f;
@@ -126,7 +129,7 @@ public class AudioSource : Behaviour
     public void Pause()
     {
         if (!IsPlaying) return;
-        Sys.Backend.Pause(voice);
+        Sys.Backend.Pause(Voice);
         IsPlaying = false;
         IsPaused = true;
     }
@@ -134,7 +137,7 @@ public class AudioSource : Behaviour
     public void UnPause()
     {
         if (!IsPaused) return;
-        Sys.Backend.Resume(voice);
+        Sys.Backend.Resume(Voice);
         IsPaused = false;
         IsPlaying = true;
     }
@@ -165,7 +168,7 @@ public class AudioSource : Behaviour
         }
         IsPlaying = false;
         Time = 0f;
-        Sys.Backend.Stop(voice);
+        Sys.Backend.Stop(Voice);
     }
 
     private void EnsureVoice(IAudioBackend backend)

@@ -8,21 +8,19 @@ namespace HurdleDrive.Engine.Desktop;
 
 /// <summary>
 /// Lets a camera draw into an off-screen image with a readable depth texture, then copies that image to the
-/// screen through a screen-space material (<see cref="ShaderKind.ScreenFog"/> or <see cref="ShaderKind.ScreenTint"/>).
+/// screen through a screen-space material (<see cref="ShaderKind.ScreenFog"/>: distance fog from the depth).
 /// </summary>
 internal sealed unsafe class ImageEffectPass : IDisposable
 {
     private readonly Shader fog;
-    private readonly Shader tint;
-    private readonly int locFogDepth, locFogColor, locFogDensity, locFogStart, locClip, locTint;
+    private readonly int locFogDepth, locFogColor, locFogDensity, locFogStart, locClip;
     private RenderTexture2D target;
     private int width, height;
 
     public ImageEffectPass()
     {
         fog = LoadShaderFromMemory(null, ShaderSources.Program(ShaderSources.ScreenFogFragment, false));
-        tint = LoadShaderFromMemory(null, ShaderSources.Program(ShaderSources.ScreenTintFragment, false));
-        Valid = IsShaderValid(fog) && IsShaderValid(tint);
+        Valid = IsShaderValid(fog);
         if (!Valid)
         {
             Log.Error("The full-screen effect shaders did not compile; camera image effects are off.");
@@ -33,12 +31,12 @@ internal sealed unsafe class ImageEffectPass : IDisposable
         locFogDensity = GetShaderLocation(fog, "fogDensityIn");
         locFogStart = GetShaderLocation(fog, "fogStart");
         locClip = GetShaderLocation(fog, "clipPlanes");
-        locTint = GetShaderLocation(tint, "tintIn");
     }
 
     public bool Valid { get; }
 
-    public static bool Handles(Rendering.Material? m) => m is not null && m.Shader is ShaderKind.ScreenFog or ShaderKind.ScreenTint;
+    /// <summary>The fog pass reads "_FogColor" (its alpha scales the fog), "_FogDensity" per metre and "_FogStart" in metres.</summary>
+    public static bool Handles(Rendering.Material? m) => m is { Shader: ShaderKind.ScreenFog };
 
     /// <summary>Starts drawing the camera into the off-screen image of this size.</summary>
     public void Begin(int w, int h)
@@ -51,23 +49,15 @@ internal sealed unsafe class ImageEffectPass : IDisposable
     public void End(Rendering.Material effect, Rectangle dest, float near, float far)
     {
         EndTextureMode();
-        var shader = effect.Shader == ShaderKind.ScreenFog ? fog : tint;
-        if (effect.Shader == ShaderKind.ScreenFog)
-        {
-            var c = effect.TryGetColor("_FogColor", out var fc) ? fc : System.Drawing.Color.White;
-            var density = effect.TryGetFloat("_FogDensity", out var d) ? d : 0.02f;
-            var start = effect.TryGetFloat("_FogStart", out var s) ? s : 0f;
-            SetShaderValue(fog, locFogColor, c.ToVector4(), ShaderUniformDataType.Vec4);
-            SetShaderValue(fog, locFogDensity, density, ShaderUniformDataType.Float);
-            SetShaderValue(fog, locFogStart, start, ShaderUniformDataType.Float);
-            SetShaderValue(fog, locClip, new Vector2(near, far), ShaderUniformDataType.Vec2);
-        }
-        else
-        {
-            SetShaderValue(tint, locTint, effect.Color.ToVector4(), ShaderUniformDataType.Vec4);
-        }
-        BeginShaderMode(shader);
-        if (effect.Shader == ShaderKind.ScreenFog) SetShaderValueTexture(fog, locFogDepth, target.Depth);
+        var c = effect.TryGetColor("_FogColor", out var fc) ? fc : System.Drawing.Color.White;
+        var density = effect.TryGetFloat("_FogDensity", out var d) ? d : 0.02f;
+        var start = effect.TryGetFloat("_FogStart", out var s) ? s : 0f;
+        SetShaderValue(fog, locFogColor, c.ToVector4(), ShaderUniformDataType.Vec4);
+        SetShaderValue(fog, locFogDensity, density, ShaderUniformDataType.Float);
+        SetShaderValue(fog, locFogStart, start, ShaderUniformDataType.Float);
+        SetShaderValue(fog, locClip, new Vector2(near, far), ShaderUniformDataType.Vec2);
+        BeginShaderMode(fog);
+        SetShaderValueTexture(fog, locFogDepth, target.Depth);
         DrawTexturePro(target.Texture, new Rectangle(0, 0, width, -height), dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
         EndShaderMode();
     }
@@ -108,8 +98,6 @@ internal sealed unsafe class ImageEffectPass : IDisposable
     public void Dispose()
     {
         Release();
-        if (!Valid) return;
-        UnloadShader(fog);
-        UnloadShader(tint);
+        if (Valid) UnloadShader(fog);
     }
 }

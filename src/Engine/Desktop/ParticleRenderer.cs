@@ -27,7 +27,8 @@ internal sealed unsafe class ParticleRenderer : IDisposable
 
     public int DrawnParticles { get; private set; }
 
-    public void Draw(RenderWorld world, Rendering.Camera cam, in FogParams fog)
+    /// <param name="lightLevel">Sun and ambient light as 0..1 channels: smoke and dust take it on, additive sparks do not.</param>
+    public void Draw(RenderWorld world, Rendering.Camera cam, in FogParams fog, Vector3 lightLevel)
     {
         var t = cam.Transform;
         var camPos = t.Position;
@@ -58,7 +59,7 @@ internal sealed unsafe class ParticleRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         for (var s = 0; s < n; s++)
         {
-            DrawSystem(systems[s], camPos, forward, right, up, fog);
+            DrawSystem(systems[s], camPos, forward, right, up, fog, lightLevel);
             systems[s] = null!;
         }
         Rlgl.DrawRenderBatchActive();
@@ -66,7 +67,7 @@ internal sealed unsafe class ParticleRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawSystem(ParticleSystem ps, Vector3 camPos, Vector3 forward, Vector3 right, Vector3 up, in FogParams fog)
+    private void DrawSystem(ParticleSystem ps, Vector3 camPos, Vector3 forward, Vector3 right, Vector3 up, in FogParams fog, Vector3 lightLevel)
     {
         var ps2 = ps.Particles;
         var count = ps2.Length;
@@ -97,6 +98,7 @@ internal sealed unsafe class ParticleRenderer : IDisposable
                 var depth = -keys[k];
                 if (depth < 0.05f) continue;
                 var c = ps.LinearColorOf(p);
+                if (!ps.Additive) c = new Vector4(c.X * lightLevel.X, c.Y * lightLevel.Y, c.Z * lightLevel.Z, c.W);
                 var f = fog.Factor(Vector3.Distance(pos, camPos));
                 c = ps.Additive ? new Vector4(c.X * f, c.Y * f, c.Z * f, c.W) : Vector4.Lerp(fog.Color with { W = c.W }, c, f);
                 var half = ps.SizeOf(p) * 0.5f;

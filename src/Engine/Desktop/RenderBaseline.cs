@@ -16,7 +16,7 @@ namespace HurdleDrive.Engine.Desktop;
 internal static unsafe class RenderBaseline
 {
     public static (double[] FrameMs, double BytesPerFrame, int Instances, int DrawCalls, int ShadowDraws) Measure(
-        IReadOnlyList<BaselineItem> items, Vector3 cameraPos, Vector3 cameraTarget, float fov, int width, int height, int warmup, int frames)
+        IReadOnlyList<BaselineItem> items, BaselineUi ui, Vector3 cameraPos, Vector3 cameraTarget, float fov, int width, int height, int warmup, int frames, string? screenshot = null)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
@@ -27,6 +27,9 @@ internal static unsafe class RenderBaseline
         var instanced = new SurfaceShader(true);
         var shadow = new ShadowPass();
         var sky = new SkyPass();
+        var pictures = new GpuTextures();
+        using var fontLog = new Hosting.Logger { WriteToConsole = false };
+        var fonts = Fonts.Load(fontLog);
         var mat = LoadMaterialDefault();
         mat.Shader = instanced.Shader;
         var lighting = new SceneLighting();
@@ -126,6 +129,11 @@ internal static unsafe class RenderBaseline
             }
             sky.Draw(forward, right, up, MathF.Tan(fov * MathF.PI / 360f), rect, lighting.SkyZenith, lighting.SkyHorizon, lighting.SkyGround, frame.SunDir, frame.SunColor);
             Gl3D.End();
+            Rlgl.DisableBackfaceCulling();
+            ui.Draw(pictures, fonts);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+            if (f == frames - 1 && screenshot is not null) ScreenCapture.Save(screenshot);
             EndDrawing();
             if (f >= 0) times[f] = sw.Elapsed.TotalMilliseconds;
         }
@@ -139,6 +147,8 @@ internal static unsafe class RenderBaseline
         }
 
         MemFree(mat.Maps);
+        fonts.Dispose();
+        pictures.Dispose();
         sky.Dispose();
         shadow.Dispose();
         instanced.Dispose();

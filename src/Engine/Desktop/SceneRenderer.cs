@@ -161,7 +161,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var fog = new FogParams(world.Lighting.FogColor.ToVector4(), frame.FogDensity, drawDistance);
         LightEffects.Draw(world, cam, particles.SoftTexture, fog);
         DrawBlended();
-        particles.Draw(world, cam, fog);
+        particles.Draw(world, cam, fog, ParticleLight());
         stats.Particles += particles.DrawnParticles;
         Gl3D.End();
 
@@ -213,6 +213,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             stats.Instances += b.Count;
         }
     }
+
+    /// <summary>How lit a soft particle is: the ambient light plus half the sun, capped at white.</summary>
+    private Vector3 ParticleLight() =>
+        Vector3.Min(Vector3.One, (frame.AmbientSky + frame.AmbientGround) * 0.5f + frame.SunColor * 0.5f);
 
     /// <summary>The surface shader's shadow filter for a number of taps: 1 hard, 2 four taps, 3 nine taps.</summary>
     internal static int ShadowMode(int taps) => taps >= 9 ? 3 : taps >= 4 ? 2 : 1;

@@ -87,28 +87,42 @@ internal static class ShaderSources
         uniform vec4 lightColorInner[4];
         out vec4 finalColor;
 
-        float shadowDepth(vec2 uv) { return texture(shadowMap, uv).r; }
+        float lit(vec2 uv, float z) { return z > texture(shadowMap, uv).r ? 0.0 : 1.0; }
 
+        // 1: one hard sample. 2: bilinear PCF over the four nearest texels (smooth edges, four fetches).
+        // 3: a 3x3 tent of bilinear samples built from a 4x4 block of fetches (softer, sixteen fetches).
         float sunShadow(float ndl)
         {
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = max(0.0035 * (1.0 - ndl), 0.0009);
             float z = p.z - bias;
-            if (shadowMode == 1) return z > shadowDepth(p.xy) ? 0.0 : 1.0;
-            float lit = 0.0;
+            if (shadowMode == 1) return lit(p.xy, z);
+            vec2 st = p.xy / shadowTexel - 0.5;
+            vec2 cell = floor(st);
+            vec2 f = st - cell;
+            vec2 uv0 = (cell + 0.5) * shadowTexel;
             if (shadowMode == 2)
             {
-                lit += z > shadowDepth(p.xy + vec2(-0.5, -0.5) * shadowTexel) ? 0.0 : 1.0;
-                lit += z > shadowDepth(p.xy + vec2(0.5, -0.5) * shadowTexel) ? 0.0 : 1.0;
-                lit += z > shadowDepth(p.xy + vec2(-0.5, 0.5) * shadowTexel) ? 0.0 : 1.0;
-                lit += z > shadowDepth(p.xy + vec2(0.5, 0.5) * shadowTexel) ? 0.0 : 1.0;
-                return lit * 0.25;
+                float a = lit(uv0, z);
+                float b = lit(uv0 + vec2(shadowTexel, 0.0), z);
+                float c = lit(uv0 + vec2(0.0, shadowTexel), z);
+                float d = lit(uv0 + vec2(shadowTexel, shadowTexel), z);
+                return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
             }
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += z > shadowDepth(p.xy + vec2(x, y) * shadowTexel) ? 0.0 : 1.0;
-            return lit / 9.0;
+            float s[16];
+            for (int y = 0; y < 4; y++)
+                for (int x = 0; x < 4; x++)
+                    s[y * 4 + x] = lit(uv0 + vec2(x - 1, y - 1) * shadowTexel, z);
+            float sum = 0.0;
+            for (int j = 0; j < 3; j++)
+                for (int i = 0; i < 3; i++)
+                {
+                    float top = mix(s[j * 4 + i], s[j * 4 + i + 1], f.x);
+                    float bottom = mix(s[(j + 1) * 4 + i], s[(j + 1) * 4 + i + 1], f.x);
+                    sum += mix(top, bottom, f.y);
+                }
+            return sum / 9.0;
         }
 
         void main()
@@ -144,7 +158,9 @@ internal static class ShaderSources
                     float att = (1.0 - x * x);
                     att *= att;
                     float cone = smoothstep(lightDirOuter[i].w, lightColorInner[i].w, dot(-ld, lightDirOuter[i].xyz));
-                    light += lightColorInner[i].rgb * att * cone * max(dot(n, ld), 0.0);
+                    // Wrapped diffuse: headlights graze the road, and plain Lambert would leave it nearly dark.
+                    float wrap = clamp((dot(n, ld) + 0.3) / 1.3, 0.0, 1.0);
+                    light += lightColorInner[i].rgb * att * cone * wrap;
                 }
                 c = base.rgb * light + sunColor * spec * sh * ndl;
             }
@@ -233,19 +249,6 @@ internal static class ShaderSources
             float k = max(eye - fogStart, 0.0) * fogDensityIn;
             float fog = 1.0 - exp(-k * k);
             finalColor = vec4(mix(src.rgb, fogColorIn.rgb, fog * fogColorIn.a), 1.0);
-        }
-        """;
-
-    public const string ScreenTintFragment = """
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 tintIn;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 src = texture(texture0, fragTexCoord);
-            finalColor = vec4(src.rgb * tintIn.rgb, 1.0);
         }
         """;
 

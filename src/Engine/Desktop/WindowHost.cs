@@ -131,7 +131,11 @@ public sealed unsafe class WindowHost
     {
         if (closeRequested || WindowShouldClose()) return false;
         var dt = GetFrameTime();
-        if (IsWindowResized()) runtime.ScreenSize = RaylibInput.ScreenSize();
+        if (IsWindowResized())
+        {
+            runtime.ScreenSize = RaylibInput.ScreenSize();
+            runtime.Log.Info($"Window resized to {GetScreenWidth()}x{GetScreenHeight()}");
+        }
         var screenshotKey = RaylibInput.Poll(runtime.Input, ScreenshotKey);
 
         BeginDrawing();

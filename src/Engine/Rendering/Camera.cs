@@ -45,7 +45,10 @@ public sealed class Camera : Behaviour, IRegistered
     /// <summary>Layers (bits of <see cref="SceneObject.Layer"/>) this camera draws.</summary>
     public int CullingMask { get; set; } = ~0;
 
-    /// <summary>Makes the depth of the image available to <see cref="ImageEffect"/> (the fog pass needs it).</summary>
+    /// <summary>
+    /// Asks for the image's depth to be readable by <see cref="ImageEffect"/>. A camera with an image effect always
+    /// draws into an image with a depth texture, so this records the wish; it changes nothing by itself.
+    /// </summary>
     public bool RenderDepthTexture { get; set; }
 
     /// <summary>A full-screen pass the finished image goes through before it is shown (a screen-space material), or null.</summary>

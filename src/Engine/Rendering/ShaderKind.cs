@@ -11,7 +11,4 @@ public enum ShaderKind
 
     /// <summary>A full-screen pass that blends distance fog over the camera's image using its depth ("_FogColor", "_FogDensity", "_FogStart").</summary>
     ScreenFog,
-
-    /// <summary>A full-screen pass that multiplies the camera's image by "_Color".</summary>
-    ScreenTint,
 }

@@ -1,3 +1,4 @@
+using HurdleDrive.Engine.Desktop.Demo;
 using HurdleDrive.Engine.Scenes;
 
 namespace HurdleDrive.Content;
@@ -9,14 +10,23 @@ public static class GameScenes
 
     public const string Gameplay = GameplayScene.SceneName;
 
-    public static SceneCatalog Create() => new SceneCatalog().Add(new PlaceholderMainMenu()).Add(new GameplayScene());
+    public static SceneCatalog Create() => new SceneCatalog()
+        .Add(new PlaceholderMainMenu())
+        .Add(new GameplayScene())
+        .Add(new DemoScene()); // the renderer's showcase, for `--scene demo`
 
-    // Stands in for the real menu until it is built, so the program has a scene 0 to start in.
+    // Stands in for the menu and garage until they are built: it goes straight on to the level, so a player
+    // starting the game (or pressing Menu) drives instead of facing an empty screen.
     private sealed class PlaceholderMainMenu : SceneDefinition
     {
         public override string Name => MainMenu;
         public override int BuildIndex => 0;
 
-        public override void Build(Scene scene) => _ = new SceneObject("MainMenu");
+        public override void Build(Scene scene) => new SceneObject("MainMenu").AddComponent<GoToLevel>();
+    }
+
+    private sealed class GoToLevel : Behaviour
+    {
+        public override void OnStart() => Scenes.Load(Gameplay);
     }
 }

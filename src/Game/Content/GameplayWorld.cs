@@ -37,8 +37,9 @@ public static class GameplayWorld
         // The flight ends behind the car, where the car camera takes over.
         intro.position = Start + new Vector3(0f, 2.6f, -7f);
         intro.rotation = new Vector3(10f, 0f, 0f);
-        intro.cams.Add(IntroCamera("IntroCamera", Start + new Vector3(70f, 42f, 175f), Start + new Vector3(0f, 0f, 140f)));
-        intro.cams.Add(IntroCamera("IntroCameraHigh", Start + new Vector3(-60f, 70f, 330f), Start + new Vector3(0f, 0f, 200f)));
+        var carLens = camera.GetComponent<Camera>();
+        intro.cams.Add(IntroCamera("IntroCamera", Start + new Vector3(70f, 42f, 175f), Start + new Vector3(0f, 0f, 140f), carLens));
+        intro.cams.Add(IntroCamera("IntroCameraHigh", Start + new Vector3(-60f, 70f, 330f), Start + new Vector3(0f, 0f, 200f), carLens));
     }
 
     private static void Sky()
@@ -54,7 +55,7 @@ public static class GameplayWorld
         light.Intensity = 1.3f;
     }
 
-    private static SceneObject IntroCamera(string name, Vector3 at, Vector3 lookAt)
+    private static SceneObject IntroCamera(string name, Vector3 at, Vector3 lookAt, Camera? carLens)
     {
         var cam = new SceneObject(name);
         cam.Transform.Position = at;
@@ -63,6 +64,7 @@ public static class GameplayWorld
         lens.Depth = 1f; // over the car camera while it flies
         lens.FieldOfView = 55f;
         lens.FarClip = 700f;
+        cam.AddComponent<IntroLens>().covered = carLens;
         cam.SetActive(false);
         return cam;
     }

@@ -67,7 +67,8 @@ public static class LevelOne
         var popup = ResultPopupBuilder.Build(ctx.ResultCanvas, number, rating, stop.Owner);
         gate.help = help;
         gate.stopPoint = stop.Owner;
-        gate.blockage = HurdleKit.Blockage(root, "Blockage" + number, gateZ - 4f, RoadWidth);
+        // Far enough back that the longest car is clear of it when its nose reaches the gate.
+        gate.blockage = HurdleKit.Blockage(root, "Blockage" + number, gateZ - 8f, RoadWidth);
         gate.hurdle = HurdleKit.Beacon(root, "Beacon" + number, gateZ - 1.2f, RoadWidth);
         gate.reset = ctx.Hud.Reset;
         stop.statpopup = popup.Owner;

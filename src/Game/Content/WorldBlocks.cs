@@ -6,19 +6,6 @@ using HurdleDrive.Engine.Scenes;
 
 namespace HurdleDrive.Content;
 
-/// <summary>How a block takes part in physics.</summary>
-public enum BlockKind
-{
-    /// <summary>Drawn only.</summary>
-    Decor,
-
-    /// <summary>A static collider the car hits and drives on.</summary>
-    Solid,
-
-    /// <summary>A trigger volume.</summary>
-    Trigger,
-}
-
 /// <summary>Boxes and cylinders for the courses: drawn with a shared material of their colour, with a collider as asked.</summary>
 public static class WorldBlocks
 {

@@ -32,6 +32,7 @@ public sealed class TimeHandler : Behaviour
     private int timerShown = NotShown;
     private int targetShown = NotShown;
     private int totalShown = NotShown;
+    private readonly char[] buffer = new char[16];
 
     public override void OnCreate() => Static = this;
 
@@ -69,10 +70,16 @@ public sealed class TimeHandler : Behaviour
         if (Static == this) Static = null;
     }
 
-    private static int Show(float time, Text? text, int shown)
+    // The per-frame path: formats into a buffer, so a running clock makes no strings.
+    private int Show(float time, Text? text, int shown)
     {
         var seconds = WholeSeconds(time);
-        if (seconds != shown) FormatTime(time, text);
+        if (seconds == shown || text is null) return seconds;
+        var minutes = seconds / 60;
+        minutes.TryFormat(buffer, out var n, "00", CultureInfo.InvariantCulture);
+        buffer[n++] = ':';
+        (seconds % 60).TryFormat(buffer.AsSpan(n), out var m, "00", CultureInfo.InvariantCulture);
+        text.SetCharacters(buffer.AsSpan(0, n + m));
         return seconds;
     }
 

@@ -147,6 +147,8 @@ public class AudioSourceTests
         s.Play();
         var second = new RecordingAudioBackend();
         sys.Backend = second;
+        s.Volume = 0.5f;
+        Assert.Contains("volume -1 0.5", second.Calls);
         s.Play();
         Assert.Contains("create music loop=False", second.Calls);
     }

@@ -38,6 +38,20 @@ public class HurdleTests
         Assert.Null(f.Car.Transform.Parent); // the gate frees the car from whatever carried it
     }
 
+    [Theory]
+    [InlineData(4, 8f)]
+    [InlineData(5, 12f)]
+    [InlineData(1, 25f)]
+    public void A_car_crawling_through_the_gate_is_not_caught_by_the_barrier_behind_it(int car, float kmh)
+    {
+        using var f = new GameplayFixture(car);
+        f.SkipIntro();
+
+        Assert.True(f.DriveTo(LevelOne.Gate1Z + 6f, kmh, maxSeconds: 30f), $"stuck at {f.CarPosition}");
+        Assert.True(f.Object("Blockage1").ActiveSelf);
+        Assert.Equal(4, f.Car.GroundedWheels);
+    }
+
     [Fact]
     public void A_hurdle_driven_to_its_stopping_point_is_rated_paid_once_stored_and_moved_on_from()
     {

@@ -18,6 +18,7 @@ public class IntroTests
         var images = intro.countDown;
         Assert.Equal(4, images.Count);
         Assert.True(camera.ActiveSelf);
+        Assert.False(f.Cars.mainCamera!.GetComponent<Engine.Rendering.Camera>()!.Enabled); // covered by the intro camera
 
         var shownAt = new float?[4];
         float? cameraOffAt = null;
@@ -42,6 +43,7 @@ public class IntroTests
         }
 
         Assert.Equal(8f, cameraOffAt!.Value, 0.05f);
+        Assert.True(f.Cars.mainCamera!.GetComponent<Engine.Rendering.Camera>()!.Enabled, "the car camera takes over");
         Assert.True(Vector3.Distance(intro.position, camera.Transform.Position) < 0.01f, "the flight ends at its end pose");
         for (var i = 0; i < 4; i++) Assert.Equal(9.2f + i * 1.2f, shownAt[i]!.Value, 0.05f);
 

@@ -93,6 +93,32 @@ public sealed class DemoScene : SceneDefinition
         DemoUi.Build(headlights, lamps);
     }
 
+    /// <summary>Turns the set to dusk, so the headlights and glows carry the picture.</summary>
+    public static void MakeNight()
+    {
+        RenderSettings.SkyZenith = ColorMath.Rgb(0.02f, 0.03f, 0.08f);
+        RenderSettings.SkyHorizon = ColorMath.Rgb(0.10f, 0.10f, 0.16f);
+        RenderSettings.SkyGround = ColorMath.Rgb(0.05f, 0.05f, 0.06f);
+        RenderSettings.AmbientSky = ColorMath.Rgb(0.08f, 0.09f, 0.14f);
+        RenderSettings.AmbientGround = ColorMath.Rgb(0.04f, 0.04f, 0.05f);
+        foreach (var l in Scenes.Scenes.FindObjectsOfType<Light>())
+        {
+            if (l.Type == LightType.Directional) l.Intensity = 0.12f;
+        }
+    }
+
+    /// <summary>Puts a full-screen fog pass on the main camera: a thick, warm haze from 20 m on.</summary>
+    public static void AddFogPass()
+    {
+        var cam = Camera.Main ?? throw new InvalidOperationException("The demo has no main camera.");
+        var fog = new Material("Fog Pass", Color.White, ShaderKind.ScreenFog);
+        fog.SetColor("_FogColor", ColorMath.Rgb(0.86f, 0.80f, 0.72f));
+        fog.SetFloat("_FogDensity", 0.035f);
+        fog.SetFloat("_FogStart", 20f);
+        cam.RenderDepthTexture = true;
+        cam.ImageEffect = fog;
+    }
+
     private static SceneObject Box(string name, PrimitiveType type, Material m, Vector3 pos, Vector3 scale)
     {
         var o = Primitives.Create(type, name, m);
@@ -166,7 +192,7 @@ public sealed class DemoScene : SceneDefinition
             l.Type = LightType.Spot;
             l.Range = 24f;
             l.SpotAngle = 55f;
-            l.Intensity = 2.2f;
+            l.Intensity = 3f;
             l.Halo = true;
             l.BeamCone = true;
             lights.Add(l);
