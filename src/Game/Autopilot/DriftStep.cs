@@ -105,7 +105,9 @@ public sealed class DriftStep : IRouteStep
                 input = new VehicleInput(0f, 0f, side, 1f);
                 break;
             case Phase.Hold:
-                input = new VehicleInput(0.6f, 0f, Math.Clamp((side * SlideDegrees - turned) * 0.06f - rightRate * 0.025f, -1f, 1f), 0f);
+                // A tail that grips again too soon (grippy tyres, a heavy car) gets the handbrake once more.
+                var pull = !car.IsDrifting && turned * side < SlideDegrees + 10f ? 1f : 0f;
+                input = new VehicleInput(0.6f, 0f, Math.Clamp((side * SlideDegrees - turned) * 0.06f - rightRate * 0.025f, -1f, 1f), pull);
                 break;
             default:
                 // Back towards the line: aim the heading a little at it, and steer out the error and the turn rate.

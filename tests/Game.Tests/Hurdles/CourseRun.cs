@@ -20,10 +20,11 @@ public sealed class CourseRun : IDisposable
     private readonly HashSet<int> seen = new();
 
     /// <param name="attach">Put the autopilot on the car here; without it, only the launch options can.</param>
-    public CourseRun(Func<LevelContext, SceneObject> level, float pace = 1f, bool attach = true, LaunchOptions? options = null, float frameStep = 1f / 60f)
+    public CourseRun(Func<LevelContext, SceneObject> level, float pace = 1f, bool attach = true, LaunchOptions? options = null, float frameStep = 1f / 60f, int car = 1)
     {
         Host = new HeadlessHost(new Engine.Scenes.SceneCatalog().Add(new CourseScene(level)), keepStoreInMemory: true, frameStep: frameStep);
         options?.Register(Host.Runtime);
+        GameManager.Instance.Car = car;
         Host.LoadScene(Content.GameplayScene.SceneName);
         Route = Scenes.FindObjectOfType<CourseRoute>() ?? throw new InvalidOperationException("The level has no route.");
         if (attach)

@@ -35,15 +35,16 @@ public sealed class LevelOneRunTests(ITestOutputHelper output)
 
     private void Show(CourseRun run) => output.WriteLine(run.Describe());
 
-    /// <summary>0 frames a second is a frame rate that wanders, as in a window.</summary>
+    /// <summary>0 frames a second is a frame rate that wanders, as in a window. Car 4 is the heavy four-by-four, car 8 the grippiest.</summary>
     [Theory]
-    [InlineData(60)]
-    [InlineData(30)]
-    [InlineData(0)]
-    public void A_clean_run_reaches_every_stopping_point_with_every_perfect_pass_and_three_stars_and_wins(int fps)
+    [InlineData(1, 60)]
+    [InlineData(1, 30)]
+    [InlineData(4, 0)]
+    [InlineData(8, 0)]
+    public void A_clean_run_reaches_every_stopping_point_with_every_perfect_pass_and_three_stars_and_wins(int car, int fps)
     {
-        using var run = new CourseRun(Level1.Build, frameStep: fps > 0 ? 1f / fps : 1f / 60f);
-        if (fps == 0) run.JitterFrames(seed: 7);
+        using var run = new CourseRun(Level1.Build, car: car, frameStep: fps > 0 ? 1f / fps : 1f / 60f);
+        if (fps == 0) run.JitterFrames(seed: car);
         var won = run.RunToEnd(900f);
         Show(run);
 
