@@ -26,7 +26,7 @@ public static class BalanceHurdle
 
     public static HurdlePiece Build(LevelContext ctx, SceneObject level, HurdleSpec spec)
     {
-        var f = HurdleFrame.Begin(ctx, level, spec, "Balance", HurdleKit.GateBlue);
+        var f = HurdleFrame.Begin(ctx, level, spec, "Balance", Color.FromArgb(150, 100, 40));
         var root = f.Root;
         CourseKit.Road(root, "Road", 0f, HingeZ - BeamLength / 2f - 1f);
         CourseKit.Road(root, "RoadOut", HingeZ + BeamLength / 2f + 1f, Length);

@@ -31,7 +31,7 @@ public static class DriftBoxHurdle
 
     public static HurdlePiece Build(LevelContext ctx, SceneObject level, HurdleSpec spec)
     {
-        var f = HurdleFrame.Begin(ctx, level, spec, "Drift boxes", HurdleKit.GateBlue);
+        var f = HurdleFrame.Begin(ctx, level, spec, "Drift boxes", Blue);
         var root = f.Root;
         CourseKit.Road(root, "Road", 0f, 20f);
         CourseKit.Road(root, "DriftRoad", 20f, Length - 40f, Width);

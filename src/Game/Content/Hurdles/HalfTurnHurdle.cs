@@ -25,7 +25,7 @@ public static class HalfTurnHurdle
 
     public static HurdlePiece Build(LevelContext ctx, SceneObject level, HurdleSpec spec)
     {
-        var f = HurdleFrame.Begin(ctx, level, spec, "Half turn", HurdleKit.GateBlue);
+        var f = HurdleFrame.Begin(ctx, level, spec, "Half turn", Color.FromArgb(130, 60, 200));
         var root = f.Root;
         const float half = CourseKit.RoadWidth / 2f;
         const float spurHalf = LaneOffset * 2f;

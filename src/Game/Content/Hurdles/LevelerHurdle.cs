@@ -29,7 +29,7 @@ public static class LevelerHurdle
 
     public static HurdlePiece Build(LevelContext ctx, SceneObject level, HurdleSpec spec)
     {
-        var f = HurdleFrame.Begin(ctx, level, spec, "Leveler", HurdleKit.GateBlue);
+        var f = HurdleFrame.Begin(ctx, level, spec, "Leveler", Color.FromArgb(240, 140, 20));
         var root = f.Root;
         CourseKit.Road(root, "Road", 0f, RampZ0 - 2f);
         CourseKit.Road(root, "RoadOut", DeckZ1 - 1f, Length);

@@ -26,7 +26,7 @@ public static class PendulumHurdle
 
     public static HurdlePiece Build(LevelContext ctx, SceneObject level, HurdleSpec spec)
     {
-        var f = HurdleFrame.Begin(ctx, level, spec, "Pendulums", HurdleKit.GateBlue);
+        var f = HurdleFrame.Begin(ctx, level, spec, "Pendulums", HurdleKit.GateRed);
         var root = f.Root;
         CourseKit.Road(root, "Road", 0f, BridgeZ0 - 2f);
         CourseKit.Road(root, "RoadOut", BridgeZ1 + 2f, Length);

@@ -31,7 +31,7 @@ public static class PlateDriftHurdle
 
     public static HurdlePiece Build(LevelContext ctx, SceneObject level, HurdleSpec spec)
     {
-        var f = HurdleFrame.Begin(ctx, level, spec, "Plate drift", HurdleKit.GateBlue);
+        var f = HurdleFrame.Begin(ctx, level, spec, "Plate drift", Color.FromArgb(60, 160, 230));
         var root = f.Root;
         CourseKit.Road(root, "Road", 0f, 20f);
         CourseKit.Road(root, "DriftRoad", 20f, Length - 40f, Width);

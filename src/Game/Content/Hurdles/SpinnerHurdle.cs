@@ -27,7 +27,7 @@ public static class SpinnerHurdle
 
     public static HurdlePiece Build(LevelContext ctx, SceneObject level, HurdleSpec spec)
     {
-        var f = HurdleFrame.Begin(ctx, level, spec, "Spinners", HurdleKit.GateBlue);
+        var f = HurdleFrame.Begin(ctx, level, spec, "Spinners", Color.FromArgb(40, 170, 90));
         var root = f.Root;
         CourseKit.Road(root, "Road", 0f, BridgeZ0 - 2f);
         CourseKit.Road(root, "RoadOut", BridgeZ1 + 2f, Length);

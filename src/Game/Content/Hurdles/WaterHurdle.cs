@@ -24,7 +24,7 @@ public static class WaterHurdle
 
     public static HurdlePiece Build(LevelContext ctx, SceneObject level, HurdleSpec spec)
     {
-        var f = HurdleFrame.Begin(ctx, level, spec, "Water crossing", HurdleKit.GateBlue);
+        var f = HurdleFrame.Begin(ctx, level, spec, "Water crossing", Color.FromArgb(30, 110, 200));
         var root = f.Root;
         CourseKit.Road(root, "Road", 0f, RiverZ0);
         CourseKit.Road(root, "RoadOut", RiverZ1, Length);
