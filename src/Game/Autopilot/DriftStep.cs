@@ -5,10 +5,10 @@ namespace HurdleDrive.Autopilot;
 
 /// <summary>
 /// Runs straight at a target along a line and, shortly before it, flicks the car into a slide with the handbrake
-/// and full lock; once the tail is out it lets the handbrake go and catches the slide with the steering, so the car
-/// meets the target drifting (the slide lasts about three quarters of a second). The approach runs a little to the
-/// side the slide will carry the car from. Once the nose is through the target it steers the car straight along
-/// the line again, and is over when the car runs true.
+/// and full lock; once the nose has turned 10° it lets the handbrake go and holds the slide at about 18° with the
+/// steering (pulling the handbrake again if the tail grips too soon), so the car meets the target drifting. The
+/// approach runs a little to the side the slide will carry the car from. Once the nose is through the target it
+/// steers the car straight along the line again, and is over when the car runs true.
 /// </summary>
 public sealed class DriftStep : IRouteStep
 {
@@ -18,9 +18,10 @@ public sealed class DriftStep : IRouteStep
     /// <summary>Seconds before the target the flick starts: the slide takes about half of them to build.</summary>
     public const float LeadSeconds = 0.85f;
 
-    /// <summary>The heading, off the line, at which the handbrake is let go.</summary>
+    /// <summary>How far the nose has turned from where it pointed at the flick when the handbrake is let go.</summary>
     public const float FlickDegrees = 10f;
 
+    /// <summary>The turn the slide is held at until the nose is through the target.</summary>
     public const float SlideDegrees = 18f;
 
     /// <summary>How far the slide carries the car sideways by the time it meets the target.</summary>
