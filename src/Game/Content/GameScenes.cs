@@ -10,9 +10,10 @@ public static class GameScenes
 
     public const string Gameplay = GameplayScene.SceneName;
 
-    public static SceneCatalog Create() => new SceneCatalog()
+    /// <summary>The game's scenes; <paramref name="gameplay"/> replaces the gameplay scene (tests drive a short level).</summary>
+    public static SceneCatalog Create(GameplayScene? gameplay = null) => new SceneCatalog()
         .Add(new PlaceholderMainMenu())
-        .Add(new GameplayScene())
+        .Add(gameplay ?? new GameplayScene())
         .Add(new DemoScene()); // the renderer's showcase, for `--scene demo`
 
     // Stands in for the menu and garage until they are built: it goes straight on to the level, so a player

@@ -15,6 +15,12 @@ public sealed class GameplayScene : SceneDefinition
 {
     public const string SceneName = "1_Gameplay";
 
+    private readonly IReadOnlyList<Func<LevelContext, SceneObject>> levels;
+
+    /// <summary>A gameplay scene holding <paramref name="levels"/> in order (level n is entry n - 1); the game's levels by default.</summary>
+    public GameplayScene(IReadOnlyList<Func<LevelContext, SceneObject>>? levels = null) =>
+        this.levels = levels ?? [Levels.Level1.Build];
+
     public override string Name => SceneName;
     public override int BuildIndex => 1;
 
@@ -40,7 +46,7 @@ public sealed class GameplayScene : SceneDefinition
 
         GameplayWorld.Build(cars, intro);
         var context = new LevelContext(canvas.Owner, results, hud, cars);
-        cars.lPlay.Add(LevelOne.Build(context));
+        foreach (var level in levels) cars.lPlay.Add(level(context));
 
         PanelsBuilder.Build(canvas.Owner, play);
         PanelsBuilder.BuildLoading(play);

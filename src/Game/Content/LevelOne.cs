@@ -6,7 +6,7 @@ using static HurdleDrive.Content.WorldBlocks;
 namespace HurdleDrive.Content;
 
 /// <summary>
-/// Level 1 along +Z from the start: hurdle 1 is a slalom through barrels ending in a painted box, hurdle 2 a
+/// A short course along +Z from the start (the gameplay tests drive it): hurdle 1 is a slalom through barrels ending in a painted box, hurdle 2 a
 /// table-top jump ending in another box, then the exit gate. Guard rails keep the car on the road.
 /// </summary>
 public static class LevelOne
