@@ -53,17 +53,17 @@ internal sealed class PhysicsBenchBare : IDisposable, INarrowPhaseFilter
         }
 
         car = world.CreateRigidBody();
-        var spec = Engine.Vehicle.CarSpec.Default;
-        car.AddShape(new TransformedShape(new BoxShape(spec.BodySize), new JVector(0f, 0.29f + spec.BodySize.Y / 2f - spec.CenterOfMassHeight, -0.05f)));
-        car.SetMassInertia(spec.Mass);
-        car.Position = PhysicsBenchLayout.CarStart + new Vector3(0f, spec.CenterOfMassHeight, 0f);
+        var design = Engine.Vehicle.CarDesign.Default;
+        car.AddShape(new TransformedShape(new BoxShape(design.BodySize), new JVector(0f, 0.29f + design.BodySize.Y / 2f - design.CenterOfMassHeight, -0.05f)));
+        car.SetMassInertia(design.Mass);
+        car.Position = PhysicsBenchLayout.CarStart + new Vector3(0f, design.CenterOfMassHeight, 0f);
         car.EnableCcd = true;
         car.DeactivationTime = TimeSpan.MaxValue;
-        var mountY = spec.WheelRadius + spec.SuspensionTravel - spec.StaticSag - spec.CenterOfMassHeight;
+        var mountY = design.WheelRadius + design.SuspensionTravel - design.StaticSag - design.CenterOfMassHeight;
         mounts =
         [
-            new(spec.Track / 2f, mountY, spec.WheelBase / 2f), new(-spec.Track / 2f, mountY, spec.WheelBase / 2f),
-            new(spec.Track / 2f, mountY, -spec.WheelBase / 2f), new(-spec.Track / 2f, mountY, -spec.WheelBase / 2f),
+            new(design.Track / 2f, mountY, design.WheelBase / 2f), new(-design.Track / 2f, mountY, design.WheelBase / 2f),
+            new(design.Track / 2f, mountY, -design.WheelBase / 2f), new(-design.Track / 2f, mountY, -design.WheelBase / 2f),
         ];
         rayFilter = p => p is RigidBodyShape s && s.RigidBody != car && !triggers.Contains(s.RigidBody);
         world.PreSubStep += Wheels;
@@ -98,12 +98,12 @@ internal sealed class PhysicsBenchBare : IDisposable, INarrowPhaseFilter
 
     private void Wheels(TimeStep ts)
     {
-        var spec = Engine.Vehicle.CarSpec.Default;
+        var design = Engine.Vehicle.CarDesign.Default;
         var h = ts.SubstepDt;
         var q = (Quaternion)car.Orientation;
         Vector3 p = car.Position, v = car.Velocity, w = car.AngularVelocity;
         var up = Vector3.Transform(Vector3.UnitY, q);
-        var reach = spec.SuspensionTravel + spec.WheelRadius;
+        var reach = design.SuspensionTravel + design.WheelRadius;
         var linear = Vector3.Zero;
         var angular = Vector3.Zero;
         for (var i = 0; i < 4; i++)
@@ -113,21 +113,21 @@ internal sealed class PhysicsBenchBare : IDisposable, INarrowPhaseFilter
             var contact = mount - up * dist;
             var r = contact - p;
             var vp = v + Vector3.Cross(w, r);
-            var load = MathF.Max(0f, spec.SpringRate * (reach - dist) - spec.DamperRate * Vector3.Dot(vp, up));
+            var load = MathF.Max(0f, design.SpringRate * (reach - dist) - design.DamperRate * Vector3.Dot(vp, up));
             var yaw = i < 2 ? -steer * 25f * MathF.PI / 180f : 0f;
             var heading = Vector3.Transform(Vector3.Transform(Vector3.UnitZ, q), Quaternion.CreateFromAxisAngle(up, yaw));
             Vector3 n = normal;
             var fwd = Vector3.Normalize(heading - n * Vector3.Dot(heading, n));
             var side = Vector3.Cross(n, fwd);
-            var lat = -Vector3.Dot(vp, side) * spec.Mass / 4f / h;
-            var lon = i >= 2 ? throttle * spec.DriveForce / 2f : 0f;
+            var lat = -Vector3.Dot(vp, side) * design.Mass / 4f / h;
+            var lon = i >= 2 ? throttle * design.DriveForce / 2f : 0f;
             var total = MathF.Sqrt(lat * lat + lon * lon);
-            if (total > spec.Grip * load) { lat *= spec.Grip * load / total; lon *= spec.Grip * load / total; }
+            if (total > design.Grip * load) { lat *= design.Grip * load / total; lon *= design.Grip * load / total; }
             var j = (n * load + fwd * lon + side * lat) * h;
             linear += j;
             angular += Vector3.Cross(r, j);
         }
-        linear -= spec.AeroDrag * v.Length() * v * h;
+        linear -= design.AeroDrag * v.Length() * v * h;
         JVector dv = linear / car.Mass;
         car.Velocity += dv;
         var local = JVector.ConjugatedTransform((JVector)angular, car.Orientation);

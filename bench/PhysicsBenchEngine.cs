@@ -38,7 +38,7 @@ internal sealed class PhysicsBenchEngine : IDisposable
             c.IsTrigger = true;
             o.AddComponent<GateCounter>();
         }
-        var carObject = CarBuilder.Build(CarSpec.Default, PhysicsBenchLayout.CarStart, PhysicsBenchLayout.CarHeadingDegrees);
+        var carObject = CarBuilder.Build(CarDesign.Default, PhysicsBenchLayout.CarStart, PhysicsBenchLayout.CarHeadingDegrees);
         car = carObject.GetComponent<PlayerVehicle>()!;
         car.ExternalInput = default(VehicleInput);
         host.Step();

@@ -13,7 +13,7 @@ internal static class PhysicsBenchFeel
 {
     public static void Run()
     {
-        Console.WriteLine("car feel (default spec, headless, 60 frames/s):");
+        Console.WriteLine("car feel (default design, headless, 60 frames/s):");
         var clock = Stopwatch.StartNew();
         double simulated = 0;
 
@@ -22,7 +22,7 @@ internal static class PhysicsBenchFeel
             var ground = new SceneObject("Ground");
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
             ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 6000f);
-            var car = CarBuilder.Build(CarSpec.Default, new Vector3(0f, 0f, -2900f)).GetComponent<PlayerVehicle>()!;
+            var car = CarBuilder.Build(CarDesign.Default, new Vector3(0f, 0f, -2900f)).GetComponent<PlayerVehicle>()!;
             host.Advance(1f);
             host.KeyDown(Key.Up);
             var t0 = host.Runtime.Clock.Time;
@@ -43,7 +43,7 @@ internal static class PhysicsBenchFeel
         using (var host = new HeadlessHost(frameStep: 1f / 60f, keepStoreInMemory: true))
         {
             var track = TestTrack.Build();
-            var car = CarBuilder.Build(CarSpec.Default, track.Start).GetComponent<PlayerVehicle>()!;
+            var car = CarBuilder.Build(CarDesign.Default, track.Start).GetComponent<PlayerVehicle>()!;
             host.Advance(1f);
             host.KeyDown(Key.Up);
             host.RunUntil(() => car.SpeedKmh >= 70f, 10f);
@@ -69,7 +69,7 @@ internal static class PhysicsBenchFeel
         using (var host = new HeadlessHost(frameStep: 1f / 60f, keepStoreInMemory: true))
         {
             var track = TestTrack.Build();
-            var carObject = CarBuilder.Build(CarSpec.Default, track.SlopePoint(20f));
+            var carObject = CarBuilder.Build(CarDesign.Default, track.SlopePoint(20f));
             carObject.Transform.Rotation = track.SlopeRotation;
             var car = carObject.GetComponent<PlayerVehicle>()!;
             car.HandbrakeInput = 1f;

@@ -147,7 +147,7 @@ internal static class ShaderSources
                 vec3 amb = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
                 vec3 v = toEye / max(dist, 1e-4);
                 vec3 h = normalize(l + v);
-                float spec = pow(max(dot(n, h), 0.0), mix(6.0, 80.0, gloss)) * gloss * 0.6;
+                float specular = pow(max(dot(n, h), 0.0), mix(6.0, 80.0, gloss)) * gloss * 0.6;
                 vec3 light = amb + sunColor * ndl * sh;
                 for (int i = 0; i < lightCount; i++)
                 {
@@ -162,7 +162,7 @@ internal static class ShaderSources
                     float wrap = clamp((dot(n, ld) + 0.3) / 1.3, 0.0, 1.0);
                     light += lightColorInner[i].rgb * att * cone * wrap;
                 }
-                c = base.rgb * light + sunColor * spec * sh * ndl;
+                c = base.rgb * light + sunColor * specular * sh * ndl;
             }
             c += emission;
             float fk = fogDensity * dist;

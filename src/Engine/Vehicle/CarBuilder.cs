@@ -7,7 +7,7 @@ using HurdleDrive.Engine.Scenes;
 namespace HurdleDrive.Engine.Vehicle;
 
 /// <summary>
-/// Builds a drivable car from a <see cref="CarSpec"/>: the root (tagged "Player") with its rigid body and
+/// Builds a drivable car from a <see cref="CarDesign"/>: the root (tagged "Player") with its rigid body and
 /// <see cref="PlayerVehicle"/>, a body collider (also tagged "Player"), four wheels with their drawn parts, the drawn
 /// shell and cabin, and the lamps. The root's origin is on the road under the car's middle when it rests on its springs.
 /// </summary>
@@ -15,21 +15,21 @@ public static class CarBuilder
 {
     public const string PlayerTag = "Player";
 
-    public static SceneObject Build(CarSpec spec, Vector3 position, float headingDegrees = 0f, string name = "PlayerCar", SceneObject? parent = null)
+    public static SceneObject Build(CarDesign design, Vector3 position, float headingDegrees = 0f, string name = "PlayerCar", SceneObject? parent = null)
     {
-        ArgumentNullException.ThrowIfNull(spec);
-        if (spec.Problem() is { } problem) throw new ArgumentException(problem, nameof(spec));
-        return Scenes.Scenes.Spawn(() => Make(spec, position, headingDegrees, name, parent));
+        ArgumentNullException.ThrowIfNull(design);
+        if (design.Problem() is { } problem) throw new ArgumentException(problem, nameof(design));
+        return Scenes.Scenes.Spawn(() => Make(design, position, headingDegrees, name, parent));
     }
 
-    private static SceneObject Make(CarSpec spec, Vector3 position, float headingDegrees, string name, SceneObject? parent)
+    private static SceneObject Make(CarDesign design, Vector3 position, float headingDegrees, string name, SceneObject? parent)
     {
         var root = new SceneObject(name, parent) { Tag = PlayerTag };
         root.Transform.Position = position;
         root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, headingDegrees * MathF.PI / 180f);
 
-        var size = spec.BodySize;
-        var clearance = spec.WheelRadius * 0.85f;
+        var size = design.BodySize;
+        var clearance = design.WheelRadius * 0.85f;
         var body = new SceneObject("Body", root) { Tag = PlayerTag };
         body.Transform.LocalPosition = new Vector3(0f, clearance + size.Y / 2f, 0f);
         var box = body.AddComponent<BoxCollider>();
@@ -37,24 +37,24 @@ public static class CarBuilder
         box.Friction = 0.4f;
 
         var rb = root.AddComponent<Rigidbody>();
-        rb.Mass = spec.Mass;
-        rb.CenterOfMass = new Vector3(0f, spec.CenterOfMassHeight, 0.05f);
+        rb.Mass = design.Mass;
+        rb.CenterOfMass = new Vector3(0f, design.CenterOfMassHeight, 0.05f);
         rb.AngularDrag = 0.3f;
         rb.ContinuousCollision = true;
         rb.CanSleep = false;
 
         var visuals = new SceneObject("Visuals", root);
-        Part(visuals, "Shell", new Vector3(0f, clearance + size.Y / 2f, 0f), size, spec.BodyColor, PrimitiveShape.Box);
+        Part(visuals, "Shell", new Vector3(0f, clearance + size.Y / 2f, 0f), size, design.BodyColor, PrimitiveShape.Box);
         var cabin = new Vector3(size.X * 0.82f, size.Y * 0.7f, size.Z * 0.48f);
-        Part(visuals, "Cabin", new Vector3(0f, clearance + size.Y + cabin.Y / 2f, -size.Z * 0.06f), cabin, spec.CabinColor, PrimitiveShape.Box, glass: true);
+        Part(visuals, "Cabin", new Vector3(0f, clearance + size.Y + cabin.Y / 2f, -size.Z * 0.06f), cabin, design.CabinColor, PrimitiveShape.Box, glass: true);
 
-        var mountY = spec.WheelRadius + spec.SuspensionTravel - spec.StaticSag;
-        var x = spec.Track / 2f;
-        var z = spec.WheelBase / 2f;
-        AddWheel(root, spec, "Wheel FL", new Vector3(x, mountY, z), front: true);
-        AddWheel(root, spec, "Wheel FR", new Vector3(-x, mountY, z), front: true);
-        AddWheel(root, spec, "Wheel RL", new Vector3(x, mountY, -z), front: false);
-        AddWheel(root, spec, "Wheel RR", new Vector3(-x, mountY, -z), front: false);
+        var mountY = design.WheelRadius + design.SuspensionTravel - design.StaticSag;
+        var x = design.Track / 2f;
+        var z = design.WheelBase / 2f;
+        AddWheel(root, design, "Wheel FL", new Vector3(x, mountY, z), front: true);
+        AddWheel(root, design, "Wheel FR", new Vector3(-x, mountY, z), front: true);
+        AddWheel(root, design, "Wheel RL", new Vector3(x, mountY, -z), front: false);
+        AddWheel(root, design, "Wheel RR", new Vector3(-x, mountY, -z), front: false);
 
         var front = size.Z / 2f;
         var lampY = clearance + size.Y * 0.6f;
@@ -71,7 +71,7 @@ public static class CarBuilder
         }
 
         var vehicle = root.AddComponent<PlayerVehicle>();
-        vehicle.Configure(spec);
+        vehicle.Configure(design);
         return root;
     }
 
@@ -85,18 +85,18 @@ public static class CarBuilder
         return cam;
     }
 
-    private static void AddWheel(SceneObject root, CarSpec spec, string name, Vector3 mount, bool front)
+    private static void AddWheel(SceneObject root, CarDesign design, string name, Vector3 mount, bool front)
     {
         var o = new SceneObject(name, root);
         o.Transform.LocalPosition = mount;
         var wheel = o.AddComponent<Wheel>();
-        PlayerVehicle.ApplySpec(wheel, spec);
+        PlayerVehicle.ApplyDesign(wheel, design);
         wheel.IsSteered = front;
         wheel.IsDriven = !front;
         wheel.HasHandbrake = !front;
         wheel.BrakeShare = front ? 0.3f : 0.2f;
-        var visual = Part(o, "Visual", new Vector3(0f, -(spec.SuspensionTravel - spec.StaticSag), 0f),
-            new Vector3(spec.WheelWidth, spec.WheelRadius * 2f, spec.WheelRadius * 2f), spec.WheelColor, PrimitiveShape.Cylinder);
+        var visual = Part(o, "Visual", new Vector3(0f, -(design.SuspensionTravel - design.StaticSag), 0f),
+            new Vector3(design.WheelWidth, design.WheelRadius * 2f, design.WheelRadius * 2f), design.WheelColor, PrimitiveShape.Cylinder);
         wheel.Visual = visual.Transform;
     }
 

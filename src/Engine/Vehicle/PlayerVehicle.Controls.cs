@@ -35,7 +35,7 @@ public sealed partial class PlayerVehicle
     {
         get
         {
-            var top = Spec.TopSpeedKmh;
+            var top = Design.TopSpeedKmh;
             var kmh = MathF.Abs(ForwardSpeedKmh);
             var gearSpan = top / 5f;
             var inGear = kmh < gearSpan ? kmh / gearSpan : (kmh % gearSpan) / gearSpan * 0.6f + 0.4f;
@@ -66,20 +66,20 @@ public sealed partial class PlayerVehicle
         steer = Approach(steer, input.Steer, MathF.Abs(input.Steer) > MathF.Abs(steer) ? SteerRate : SteerReturn, dt);
 
         var speed = PlanarVelocity().Length();
-        var spec = Spec;
-        var share = Math.Clamp(speed / (spec.TopSpeedKmh / 3.6f * 0.8f), 0f, 1f);
-        var maxSteer = spec.MaxSteerAngle + (spec.HighSpeedSteerAngle - spec.MaxSteerAngle) * share;
+        var design = Design;
+        var share = Math.Clamp(speed / (design.TopSpeedKmh / 3.6f * 0.8f), 0f, 1f);
+        var maxSteer = design.MaxSteerAngle + (design.HighSpeedSteerAngle - design.MaxSteerAngle) * share;
 
         float drive;
         if (reversing)
         {
-            var back = MathF.Max(0f, -forward) / (spec.ReverseTopSpeedKmh / 3.6f);
-            drive = -throttle * spec.DriveForce * 0.6f * MathF.Max(0f, 1f - back * back);
+            var back = MathF.Max(0f, -forward) / (design.ReverseTopSpeedKmh / 3.6f);
+            drive = -throttle * design.DriveForce * 0.6f * MathF.Max(0f, 1f - back * back);
         }
         else
         {
-            var ahead = MathF.Max(0f, forward) / (spec.TopSpeedKmh / 3.6f);
-            drive = throttle * spec.DriveForce * MathF.Max(0f, 1f - ahead * ahead);
+            var ahead = MathF.Max(0f, forward) / (design.TopSpeedKmh / 3.6f);
+            drive = throttle * design.DriveForce * MathF.Max(0f, 1f - ahead * ahead);
         }
         if (brake > 0.05f) drive = 0f;
         var handbrake = CanControl ? MathF.Max(handbrakeInput, input.Handbrake) : handbrakeInput;

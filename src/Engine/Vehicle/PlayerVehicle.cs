@@ -42,7 +42,7 @@ public sealed partial class PlayerVehicle : Behaviour, IPhysicsSubstep
         MobileInputMode = MobileInputMode.TouchButtons;
     }
 
-    public CarSpec Spec { get; private set; } = CarSpec.Default;
+    public CarDesign Design { get; private set; } = CarDesign.Default;
 
     /// <summary>While false the player's input is ignored: no throttle, no brake, steering back to straight.</summary>
     public bool CanControl { get; set; } = true;
@@ -135,21 +135,21 @@ public sealed partial class PlayerVehicle : Behaviour, IPhysicsSubstep
         return v - up * Vector3.Dot(v, up);
     }
 
-    /// <summary>Sets the car up for a spec: mass, and every wheel's springs.</summary>
-    public void Configure(CarSpec spec)
+    /// <summary>Sets the car up for a design: mass, and every wheel's springs.</summary>
+    public void Configure(CarDesign design)
     {
-        if (spec.Problem() is { } problem) throw new ArgumentException(problem, nameof(spec));
-        Spec = spec;
-        if (GetComponent<Rigidbody>() is { } rb) rb.Mass = spec.Mass;
-        foreach (var w in Owner.GetComponentsInChildren<Wheel>(includeInactive: true)) ApplySpec(w, spec);
+        if (design.Problem() is { } problem) throw new ArgumentException(problem, nameof(design));
+        Design = design;
+        if (GetComponent<Rigidbody>() is { } rb) rb.Mass = design.Mass;
+        foreach (var w in Owner.GetComponentsInChildren<Wheel>(includeInactive: true)) ApplyDesign(w, design);
     }
 
-    internal static void ApplySpec(Wheel w, CarSpec spec)
+    internal static void ApplyDesign(Wheel w, CarDesign design)
     {
-        w.Radius = spec.WheelRadius;
-        w.SuspensionLength = spec.SuspensionTravel;
-        w.SpringRate = spec.SpringRate;
-        w.DamperRate = spec.DamperRate;
+        w.Radius = design.WheelRadius;
+        w.SuspensionLength = design.SuspensionTravel;
+        w.SpringRate = design.SpringRate;
+        w.DamperRate = design.DamperRate;
     }
 
     public override void OnEnable()

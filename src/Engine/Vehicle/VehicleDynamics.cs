@@ -39,7 +39,7 @@ internal sealed class VehicleDynamics
     {
         var wheels = car.WheelList;
         if (states.Length != wheels.Count) states = new WheelState[wheels.Count];
-        var spec = car.Spec;
+        var design = car.Design;
         var mass = body.Mass;
         var invMass = 1f / mass;
         var p = (Vector3)body.Position;
@@ -101,7 +101,7 @@ internal sealed class VehicleDynamics
             s.Braked = controls.Brake > 0f || (wheel.HasHandbrake && controls.Handbrake > 0f);
             if (s.Braked) braked++;
         }
-        AntiRoll(wheels, spec);
+        AntiRoll(wheels, design);
 
         // Tyre forces, from the same snapshot for every wheel.
         var linear = Vector3.Zero;
@@ -133,8 +133,8 @@ internal sealed class VehicleDynamics
             float fLong;
             if (s.Braked)
             {
-                var limit = controls.Brake * spec.BrakeForce * wheel.BrakeShare
-                            + (wheel.HasHandbrake ? controls.Handbrake * spec.HandbrakeForce * 0.5f : 0f);
+                var limit = controls.Brake * design.BrakeForce * wheel.BrakeShare
+                            + (wheel.HasHandbrake ? controls.Handbrake * design.HandbrakeForce * 0.5f : 0f);
                 fLong = Math.Clamp(holdLong, -limit, limit);
             }
             else
@@ -148,8 +148,8 @@ internal sealed class VehicleDynamics
 
             // Friction ellipse: past the grip the tyre slides with a little less. The handbrake takes rear grip
             // sideways only, so the tail swings out while the locked wheels still hold the car along the road.
-            var along = spec.Grip * s.Load;
-            var across = wheel.HasHandbrake ? along * (1f - controls.Handbrake * (1f - spec.HandbrakeGrip)) : along;
+            var along = design.Grip * s.Load;
+            var across = wheel.HasHandbrake ? along * (1f - controls.Handbrake * (1f - design.HandbrakeGrip)) : along;
             var use = Ellipse(fLong, fLat, along, across);
             var skidding = use > 1f;
             if (skidding)
@@ -190,7 +190,7 @@ internal sealed class VehicleDynamics
         // Air drag and downforce at the centre of mass.
         var speed = v.Length();
         var forwardSpeed = Vector3.Dot(v, ahead);
-        linear += (-spec.AeroDrag * speed * v - up * (spec.Downforce * forwardSpeed * forwardSpeed)) * h;
+        linear += (-design.AeroDrag * speed * v - up * (design.Downforce * forwardSpeed * forwardSpeed)) * h;
 
         for (var i = 0; i < wheels.Count; i++)
         {
@@ -210,7 +210,7 @@ internal sealed class VehicleDynamics
     }
 
     /// <summary>Stiffens the outer spring and softens the inner one of each axle in a turn, so the body rolls less.</summary>
-    private void AntiRoll(IReadOnlyList<Wheel> wheels, CarSpec spec)
+    private void AntiRoll(IReadOnlyList<Wheel> wheels, CarDesign design)
     {
         for (var i = 0; i < wheels.Count; i++)
         {
@@ -220,7 +220,7 @@ internal sealed class VehicleDynamics
             {
                 ref var b = ref states[j];
                 if (j == i || !b.Grounded || wheels[j].IsLeft || wheels[j].IsFront != wheels[i].IsFront) continue;
-                var k = spec.AntiRoll * wheels[i].SpringRate;
+                var k = design.AntiRoll * wheels[i].SpringRate;
                 var delta = k * (wheels[i].Compression - wheels[j].Compression);
                 a.Load = MathF.Max(0f, a.Load + delta);
                 b.Load = MathF.Max(0f, b.Load - delta);

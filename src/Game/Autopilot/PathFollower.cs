@@ -85,8 +85,8 @@ public sealed class PathFollower
         var distance = MathF.Max(to.Length(), 1f);
         var alpha = MathF.Atan2(side, MathF.Max(ahead, 0.01f));
         if (ahead < 0f) alpha = MathF.CopySign(MathF.PI / 2f, side);
-        var spec = car.Spec;
-        var steerDegrees = MathF.Atan(2f * spec.WheelBase * MathF.Sin(alpha) / distance) * 180f / MathF.PI;
+        var design = car.Design;
+        var steerDegrees = MathF.Atan(2f * design.WheelBase * MathF.Sin(alpha) / distance) * 180f / MathF.PI;
         var steer = MathF.Abs(alpha) > MathF.PI / 3f ? MathF.Sign(alpha) : Math.Clamp(steerDegrees / MaxSteer(car), -1f, 1f);
         return Pedals(car, wantedKmh, steer);
     }
@@ -105,9 +105,9 @@ public sealed class PathFollower
     /// <summary>The front wheels' lock at the car's speed now, degrees, as the car works it out.</summary>
     public static float MaxSteer(PlayerVehicle car)
     {
-        var spec = car.Spec;
-        var share = Math.Clamp(car.SpeedKmh / (spec.TopSpeedKmh * 0.8f), 0f, 1f);
-        return spec.MaxSteerAngle + (spec.HighSpeedSteerAngle - spec.MaxSteerAngle) * share;
+        var design = car.Design;
+        var share = Math.Clamp(car.SpeedKmh / (design.TopSpeedKmh * 0.8f), 0f, 1f);
+        return design.MaxSteerAngle + (design.HighSpeedSteerAngle - design.MaxSteerAngle) * share;
     }
 
     // Moves on along the path as the car passes segment ends; returns the position on the current segment (0..1).

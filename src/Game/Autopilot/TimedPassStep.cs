@@ -65,8 +65,8 @@ public sealed class TimedPassStep : IRouteStep
 
     private bool LaunchIsClear(AutopilotDriver driver, Vector3 pos, Vector3 dir)
     {
-        var spec = driver.Car.Spec;
-        var pull = spec.DriveForce / driver.Car.Rigidbody.Mass;
+        var design = driver.Car.Design;
+        var pull = design.DriveForce / driver.Car.Rigidbody.Mass;
         var top = passKmh / 3.6f;
         var distance = Vector3.Dot(clear - pos, dir) + HalfLength;
         var height = driver.Position.Y + 0.65f;

@@ -14,7 +14,7 @@ public abstract class CarFixture : IDisposable
     {
         Host = new HeadlessHost(frameStep: 1f / 60f, keepStoreInMemory: true);
         Track = TestTrack.Build();
-        CarObject = CarBuilder.Build(CarSpec.Default, Track.Start);
+        CarObject = CarBuilder.Build(CarDesign.Default, Track.Start);
         Car = CarObject.GetComponent<PlayerVehicle>()!;
         Body = CarObject.GetComponent<Rigidbody>()!;
         Host.Advance(1f); // settle on the springs

@@ -11,7 +11,7 @@ public sealed class DeterminismTests
     {
         using var host = new HeadlessHost(frameStep: 1f / 60f, keepStoreInMemory: true);
         var track = TestTrack.Build();
-        var car = CarBuilder.Build(CarSpec.Default, track.Start + new Vector3(15f, 0f, 195f));
+        var car = CarBuilder.Build(CarDesign.Default, track.Start + new Vector3(15f, 0f, 195f));
         host.Advance(0.5f);
         host.KeyDown(Key.Up);
         host.Advance(2.5f);

@@ -15,7 +15,7 @@ public sealed class DrivingTests : CarFixture
         Assert.True(Car.SpeedKmh < 0.1f);
         Assert.All(Car.Wheels, w => Assert.InRange(w.Compression, 0.08f, 0.14f));
         // Each wheel carries about a quarter of the weight.
-        Assert.Equal(CarSpec.Default.Mass * 9.81f, Car.Wheels.Sum(w => w.SuspensionForce), CarSpec.Default.Mass * 0.2f);
+        Assert.Equal(CarDesign.Default.Mass * 9.81f, Car.Wheels.Sum(w => w.SuspensionForce), CarDesign.Default.Mass * 0.2f);
     }
 
     [Fact]

@@ -74,7 +74,7 @@ public sealed class LightsAndStateTests : CarFixture
     {
         var front = Car.Wheels.First(w => w.IsSteered);
         var visual = front.Visual!;
-        Assert.Equal(CarSpec.Default.WheelRadius, visual.Position.Y, 0.02f);
+        Assert.Equal(CarDesign.Default.WheelRadius, visual.Position.Y, 0.02f);
         var before = visual.LocalRotation;
 
         Host.KeyDown(Key.Up);
@@ -87,14 +87,14 @@ public sealed class LightsAndStateTests : CarFixture
         var carLeft = CarObject.Transform.TransformDirection(Vector3.UnitX);
         Assert.True(Vector3.Dot(axle, carLeft) < 0.999f, "the steered wheel's axle turned");
         Assert.True(front.AngularSpeed > 5f, "rolling forward");
-        Assert.Equal(CarSpec.Default.WheelRadius, visual.Position.Y, 0.05f);
+        Assert.Equal(CarDesign.Default.WheelRadius, visual.Position.Y, 0.05f);
     }
 
     [Fact]
     public void The_current_vehicle_follows_which_car_is_active()
     {
         Assert.Same(Car, PlayerVehicle.Current);
-        var other = CarBuilder.Build(CarSpec.Default with { Name = "Blue" }, Track.Start + new Vector3(5f, 0f, 0f), name: "Other");
+        var other = CarBuilder.Build(CarDesign.Default with { Name = "Blue" }, Track.Start + new Vector3(5f, 0f, 0f), name: "Other");
         Assert.Same(other.GetComponent<PlayerVehicle>(), PlayerVehicle.Current);
         other.SetActive(false);
         Assert.Same(Car, PlayerVehicle.Current);
@@ -114,20 +114,20 @@ public sealed class LightsAndStateTests : CarFixture
     }
 
     [Fact]
-    public void A_spec_no_car_could_have_is_refused_with_a_clear_message()
+    public void A_design_no_car_could_have_is_refused_with_a_clear_message()
     {
-        var ex = Assert.Throws<ArgumentException>(() => CarBuilder.Build(CarSpec.Default with { Name = "Brick", Mass = 0f }, Vector3.Zero));
+        var ex = Assert.Throws<ArgumentException>(() => CarBuilder.Build(CarDesign.Default with { Name = "Brick", Mass = 0f }, Vector3.Zero));
         Assert.Contains("Brick", ex.Message);
-        Assert.Throws<ArgumentException>(() => CarBuilder.Build(CarSpec.Default with { StaticSag = 0.5f }, Vector3.Zero));
+        Assert.Throws<ArgumentException>(() => CarBuilder.Build(CarDesign.Default with { StaticSag = 0.5f }, Vector3.Zero));
     }
 
     [Fact]
-    public void Heavier_springier_and_grippier_specs_build_cars_that_differ()
+    public void Heavier_springier_and_grippier_designs_build_cars_that_differ()
     {
-        var heavy = CarBuilder.Build(CarSpec.Default with { Mass = 1800f, DriveForce = 5000f }, Track.Start + new Vector3(8f, 0f, 0f), name: "Heavy");
+        var heavy = CarBuilder.Build(CarDesign.Default with { Mass = 1800f, DriveForce = 5000f }, Track.Start + new Vector3(8f, 0f, 0f), name: "Heavy");
         Assert.Equal(1800f, heavy.GetComponent<HurdleDrive.Engine.Physics.Rigidbody>()!.Mass);
         var wheel = heavy.GetComponentInChildren<Wheel>()!;
-        Assert.Equal(1800f * 9.81f / 4f / CarSpec.Default.StaticSag, wheel.SpringRate, 1f);
+        Assert.Equal(1800f * 9.81f / 4f / CarDesign.Default.StaticSag, wheel.SpringRate, 1f);
         Host.Advance(1f);
         Assert.InRange(heavy.Transform.Position.Y, -0.02f, 0.02f);
     }

@@ -18,14 +18,14 @@ namespace HurdleDrive.Game.Tests.Hurdles;
 /// </summary>
 public sealed class HurdleRig : IDisposable
 {
-    public HurdleRig(Vector3? start = null, float heading = 0f, CarSpec? spec = null)
+    public HurdleRig(Vector3? start = null, float heading = 0f, CarDesign? design = null)
     {
         Host = new HeadlessHost(frameStep: 1f / 60f, keepStoreInMemory: true);
         var ground = new SceneObject("Ground") { Tag = "Ground" };
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(2000f, 1f, 2000f);
 
-        CarObject = CarBuilder.Build(spec ?? CarSpec.Default, start ?? Vector3.Zero, heading);
+        CarObject = CarBuilder.Build(design ?? CarDesign.Default, start ?? Vector3.Zero, heading);
         Car = CarObject.GetComponent<PlayerVehicle>()!;
         Body = CarObject.GetComponent<Rigidbody>()!;
         Judge = CarObject.AddComponent<TriggerCollisionHandler>();

@@ -24,9 +24,9 @@ public static class BalanceHurdle
     public const float StopZ = HingeZ + BeamLength / 2f + 40f;
     public const float Length = StopZ + 16f;
 
-    public static HurdlePiece Build(LevelContext ctx, SceneObject level, HurdleSpec spec)
+    public static HurdlePiece Build(LevelContext ctx, SceneObject level, HurdleDesign design)
     {
-        var f = HurdleFrame.Begin(ctx, level, spec, "Balance", Color.FromArgb(150, 100, 40));
+        var f = HurdleFrame.Begin(ctx, level, design, "Balance", Color.FromArgb(150, 100, 40));
         var root = f.Root;
         CourseKit.Road(root, "Road", 0f, HingeZ - BeamLength / 2f - 1f);
         CourseKit.Road(root, "RoadOut", HingeZ + BeamLength / 2f + 1f, Length);
@@ -67,7 +67,7 @@ public static class BalanceHurdle
             new BalanceStep($"hurdle {f.Number}: balance the seesaw", seesaw, f.World(0f, HingeZ), Vector3.UnitZ, () => HurdleDrive.Core.GameManager.Instance.IsPerfect),
             new DriveStep($"hurdle {f.Number}: over the far end", [f.World(0f, HingeZ), f.World(0f, HingeZ + half + 8f)], 8f, 20f),
         };
-        return f.Finish(StopZ, Length, new ResultPopupBuilder.Rating(PerfectPassRule: true, NoPerfectCondition: false, spec.NextTargetTime),
+        return f.Finish(StopZ, Length, new ResultPopupBuilder.Rating(PerfectPassRule: true, NoPerfectCondition: false, design.NextTargetTime),
             "BALANCE THE SEESAW",
             "Drive onto the seesaw and stop where it lies level.\nHold it level for ten seconds until the arrow turns green, then drive over.",
             route);

@@ -29,9 +29,9 @@ public static class DriftBoxHurdle
     public static readonly Color Blue = Color.FromArgb(40, 120, 255);
     public static readonly Color Green = Color.FromArgb(60, 230, 90);
 
-    public static HurdlePiece Build(LevelContext ctx, SceneObject level, HurdleSpec spec)
+    public static HurdlePiece Build(LevelContext ctx, SceneObject level, HurdleDesign design)
     {
-        var f = HurdleFrame.Begin(ctx, level, spec, "Drift boxes", Blue);
+        var f = HurdleFrame.Begin(ctx, level, design, "Drift boxes", Blue);
         var root = f.Root;
         CourseKit.Road(root, "Road", 0f, 20f);
         CourseKit.Road(root, "DriftRoad", 20f, Length - 40f, Width);
@@ -82,7 +82,7 @@ public static class DriftBoxHurdle
         }
         var route = DriftRoute.Through(f, drifts, StopZ, ApproachKmh, "point");
 
-        return f.Finish(StopZ, Length, new ResultPopupBuilder.Rating(PerfectPassRule: true, NoPerfectCondition: false, spec.NextTargetTime),
+        return f.Finish(StopZ, Length, new ResultPopupBuilder.Rating(PerfectPassRule: true, NoPerfectCondition: false, design.NextTargetTime),
             "DRIFT THROUGH THE ARCHES",
             "Drift through each glowing arch faster than 40 km/h. A tower turns green\nwhen its pair is done and the next pair lights up. All three is perfect.",
             route);

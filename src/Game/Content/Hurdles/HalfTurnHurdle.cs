@@ -23,9 +23,9 @@ public static class HalfTurnHurdle
     public const float StopZ = JunctionZ + 48f;
     public const float Length = StopZ + 16f;
 
-    public static HurdlePiece Build(LevelContext ctx, SceneObject level, HurdleSpec spec)
+    public static HurdlePiece Build(LevelContext ctx, SceneObject level, HurdleDesign design)
     {
-        var f = HurdleFrame.Begin(ctx, level, spec, "Half turn", Color.FromArgb(130, 60, 200));
+        var f = HurdleFrame.Begin(ctx, level, design, "Half turn", Color.FromArgb(130, 60, 200));
         var root = f.Root;
         const float half = CourseKit.RoadWidth / 2f;
         const float spurHalf = LaneOffset * 2f;
@@ -69,7 +69,7 @@ public static class HalfTurnHurdle
                 [f.World(CheckX + 12f, z + LaneOffset), f.World(half + 3f, z + LaneOffset), f.World(1f, z + 9f), f.World(-0.5f, z + 18f), f.World(0f, StopZ - 30f)],
                 20f, 16f, 14f, 22f, 30f),
         };
-        return f.Finish(StopZ, Length, new ResultPopupBuilder.Rating(PerfectPassRule: true, NoPerfectCondition: false, spec.NextTargetTime),
+        return f.Finish(StopZ, Length, new ResultPopupBuilder.Rating(PerfectPassRule: true, NoPerfectCondition: false, design.NextTargetTime),
             "TURN ROUND IN THE BAY",
             "Take the spur on the left, drive in through the blue line, turn round\nin the bay and come back out through the orange line. Then stop in the box.",
             route);

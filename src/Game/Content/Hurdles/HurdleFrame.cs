@@ -19,18 +19,18 @@ public sealed class HurdleFrame
 
     private readonly LevelContext ctx;
 
-    private HurdleFrame(LevelContext ctx, SceneObject root, HurdleSpec spec, CheckEntry gate)
+    private HurdleFrame(LevelContext ctx, SceneObject root, HurdleDesign design, CheckEntry gate)
     {
         this.ctx = ctx;
         Root = root;
-        Spec = spec;
+        Design = design;
         Gate = gate;
     }
 
     public SceneObject Root { get; }
-    public HurdleSpec Spec { get; }
+    public HurdleDesign Design { get; }
     public CheckEntry Gate { get; }
-    public int Number => Spec.Number;
+    public int Number => Design.Number;
     public LevelContext Context => ctx;
 
     /// <summary>The reset control shown while the car is on the hurdle: the car service's unless the piece gives its own.</summary>
@@ -41,12 +41,12 @@ public sealed class HurdleFrame
 
     public Vector3 World(Vector3 local) => Root.Transform.Position + local;
 
-    public static HurdleFrame Begin(LevelContext ctx, SceneObject level, HurdleSpec spec, string name, Color gateColor, float width = CourseKit.RoadWidth)
+    public static HurdleFrame Begin(LevelContext ctx, SceneObject level, HurdleDesign design, string name, Color gateColor, float width = CourseKit.RoadWidth)
     {
-        var root = new SceneObject($"Hurdle{spec.Number} {name}", level);
-        root.Transform.LocalPosition = new Vector3(0f, 0f, spec.StartZ);
-        var gate = HurdleKit.Gate(root, "Gate" + spec.Number, GateZ, width, gateColor);
-        var frame = new HurdleFrame(ctx, root, spec, gate) { ResetControl = ctx.Hud.Reset };
+        var root = new SceneObject($"Hurdle{design.Number} {name}", level);
+        root.Transform.LocalPosition = new Vector3(0f, 0f, design.StartZ);
+        var gate = HurdleKit.Gate(root, "Gate" + design.Number, GateZ, width, gateColor);
+        var frame = new HurdleFrame(ctx, root, design, gate) { ResetControl = ctx.Hud.Reset };
         CourseKit.Arrow(root, "GateArrow", new Vector3(0f, 0f, GateZ - 6f));
         return frame;
     }
@@ -89,7 +89,7 @@ public sealed class HurdleFrame
         stop.help = help;
         stop.reset = ResetControl;
 
-        var piece = new HurdlePiece(Root, Gate, stop, popup, Spec.StartZ + endZ);
+        var piece = new HurdlePiece(Root, Gate, stop, popup, Design.StartZ + endZ);
         piece.Route.AddRange(route);
         var into = stopApproach ?? [World(0f, stopZ - 30f), World(0f, stopZ)];
         piece.Route.Add(new StopStep($"hurdle {n}: into the stop box", into, stop));

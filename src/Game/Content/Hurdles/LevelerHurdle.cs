@@ -27,9 +27,9 @@ public static class LevelerHurdle
     public const float StopZ = DeckZ1 + 40f;
     public const float Length = StopZ + 16f;
 
-    public static HurdlePiece Build(LevelContext ctx, SceneObject level, HurdleSpec spec)
+    public static HurdlePiece Build(LevelContext ctx, SceneObject level, HurdleDesign design)
     {
-        var f = HurdleFrame.Begin(ctx, level, spec, "Leveler", Color.FromArgb(240, 140, 20));
+        var f = HurdleFrame.Begin(ctx, level, design, "Leveler", Color.FromArgb(240, 140, 20));
         var root = f.Root;
         CourseKit.Road(root, "Road", 0f, RampZ0 - 2f);
         CourseKit.Road(root, "RoadOut", DeckZ1 - 1f, Length);
@@ -80,7 +80,7 @@ public static class LevelerHurdle
                 () => !bridge.ActiveSelf, 10f),
             new DriveStep($"hurdle {f.Number}: down the tilted platform", [f.World(0f, DeckZ0 + DeckLength * 0.55f), f.World(0f, DeckZ1 + 10f)], 12f, 20f),
         };
-        return f.Finish(StopZ, Length, new ResultPopupBuilder.Rating(PerfectPassRule: true, NoPerfectCondition: false, spec.NextTargetTime),
+        return f.Finish(StopZ, Length, new ResultPopupBuilder.Rating(PerfectPassRule: true, NoPerfectCondition: false, design.NextTargetTime),
             "PARK ON THE PLATFORM",
             "Drive up and stop on the yellow platform. Wait there for six seconds:\nit tilts down to the road and the barrier opens. Then drive down.",
             route);

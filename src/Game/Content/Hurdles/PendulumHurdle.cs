@@ -24,9 +24,9 @@ public static class PendulumHurdle
     public const float StopZ = BridgeZ1 + 36f;
     public const float Length = StopZ + 16f;
 
-    public static HurdlePiece Build(LevelContext ctx, SceneObject level, HurdleSpec spec)
+    public static HurdlePiece Build(LevelContext ctx, SceneObject level, HurdleDesign design)
     {
-        var f = HurdleFrame.Begin(ctx, level, spec, "Pendulums", HurdleKit.GateRed);
+        var f = HurdleFrame.Begin(ctx, level, design, "Pendulums", HurdleKit.GateRed);
         var root = f.Root;
         CourseKit.Road(root, "Road", 0f, BridgeZ0 - 2f);
         CourseKit.Road(root, "RoadOut", BridgeZ1 + 2f, Length);
@@ -50,7 +50,7 @@ public static class PendulumHurdle
         }
         route.Add(new DriveStep($"hurdle {f.Number}: down off the bridge", [from, f.World(0f, BridgeZ1 + 6f)], 25f, 30f));
 
-        return f.Finish(StopZ, Length, new ResultPopupBuilder.Rating(PerfectPassRule: false, NoPerfectCondition: false, spec.NextTargetTime),
+        return f.Finish(StopZ, Length, new ResultPopupBuilder.Rating(PerfectPassRule: false, NoPerfectCondition: false, design.NextTargetTime),
             "CROSS UNDER THE PENDULUMS",
             "Time your run under each swinging weight: a hit costs health and can\nknock you off the bridge. Beat the target with no resets for three stars.",
             route);

@@ -29,9 +29,9 @@ public static class PlateDriftHurdle
     /// <summary>Wide, so a car sliding sideways through a plate stays clear of the rails.</summary>
     public const float Width = 24f;
 
-    public static HurdlePiece Build(LevelContext ctx, SceneObject level, HurdleSpec spec)
+    public static HurdlePiece Build(LevelContext ctx, SceneObject level, HurdleDesign design)
     {
-        var f = HurdleFrame.Begin(ctx, level, spec, "Plate drift", Color.FromArgb(60, 160, 230));
+        var f = HurdleFrame.Begin(ctx, level, design, "Plate drift", Color.FromArgb(60, 160, 230));
         var root = f.Root;
         CourseKit.Road(root, "Road", 0f, 20f);
         CourseKit.Road(root, "DriftRoad", 20f, Length - 40f, Width);
@@ -53,7 +53,7 @@ public static class PlateDriftHurdle
         }
         var route = DriftRoute.Through(f, drifts, StopZ, ApproachKmh, "plate");
 
-        return f.Finish(StopZ, Length, new ResultPopupBuilder.Rating(PerfectPassRule: true, NoPerfectCondition: false, spec.NextTargetTime),
+        return f.Finish(StopZ, Length, new ResultPopupBuilder.Rating(PerfectPassRule: true, NoPerfectCondition: false, design.NextTargetTime),
             "DRIFT THROUGH ALL SIX PLATES",
             "Smash every glass plate sideways: pull the handbrake just before it\nand slide in faster than 40 km/h. All six is a perfect pass.",
             route);

@@ -25,9 +25,9 @@ public static class SpinnerHurdle
     public const float StopZ = BridgeZ1 + 36f;
     public const float Length = StopZ + 16f;
 
-    public static HurdlePiece Build(LevelContext ctx, SceneObject level, HurdleSpec spec)
+    public static HurdlePiece Build(LevelContext ctx, SceneObject level, HurdleDesign design)
     {
-        var f = HurdleFrame.Begin(ctx, level, spec, "Spinners", Color.FromArgb(40, 170, 90));
+        var f = HurdleFrame.Begin(ctx, level, design, "Spinners", Color.FromArgb(40, 170, 90));
         var root = f.Root;
         CourseKit.Road(root, "Road", 0f, BridgeZ0 - 2f);
         CourseKit.Road(root, "RoadOut", BridgeZ1 + 2f, Length);
@@ -53,7 +53,7 @@ public static class SpinnerHurdle
         }
         route.Add(new DriveStep($"hurdle {f.Number}: down off the bridge", [from, f.World(0f, BridgeZ1 + 6f)], 25f, 30f));
 
-        return f.Finish(StopZ, Length, new ResultPopupBuilder.Rating(PerfectPassRule: false, NoPerfectCondition: false, spec.NextTargetTime),
+        return f.Finish(StopZ, Length, new ResultPopupBuilder.Rating(PerfectPassRule: false, NoPerfectCondition: false, design.NextTargetTime),
             "DODGE THE SPINNERS",
             "Slip past each spinning arm while it swings away from the bridge:\na hit costs health and can throw you off. No resets for three stars.",
             route);

@@ -22,9 +22,9 @@ public static class WaterHurdle
     public const float Length = StopZ + 16f;
     public static readonly Color WaterBlue = Color.FromArgb(140, 40, 120, 210);
 
-    public static HurdlePiece Build(LevelContext ctx, SceneObject level, HurdleSpec spec)
+    public static HurdlePiece Build(LevelContext ctx, SceneObject level, HurdleDesign design)
     {
-        var f = HurdleFrame.Begin(ctx, level, spec, "Water crossing", Color.FromArgb(30, 110, 200));
+        var f = HurdleFrame.Begin(ctx, level, design, "Water crossing", Color.FromArgb(30, 110, 200));
         var root = f.Root;
         CourseKit.Road(root, "Road", 0f, RiverZ0);
         CourseKit.Road(root, "RoadOut", RiverZ1, Length);
@@ -62,7 +62,7 @@ public static class WaterHurdle
             new DriveStep($"hurdle {f.Number}: across the causeway", [f.World(0f, 0f), f.World(0f, RiverZ0 - 4f), f.World(0f, RiverZ1 + 4f), f.World(0f, StopZ - 30f)],
                 40f, 30f, 30f, 40f),
         };
-        return f.Finish(StopZ, Length, new ResultPopupBuilder.Rating(PerfectPassRule: false, NoPerfectCondition: false, spec.NextTargetTime),
+        return f.Finish(StopZ, Length, new ResultPopupBuilder.Rating(PerfectPassRule: false, NoPerfectCondition: false, design.NextTargetTime),
             "FORD THE RIVER",
             "Keep between the white posts: off the causeway the water is deep\nand puts you back on the bank. Beat the target with no resets for three stars.",
             route);

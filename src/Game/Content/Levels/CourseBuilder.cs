@@ -24,7 +24,7 @@ public sealed class CourseBuilder
     private float z = StartRoad;
 
     /// <summary>Builds one hurdle piece at the given place; every piece kind has one of these.</summary>
-    public delegate HurdlePiece Piece(LevelContext ctx, SceneObject level, HurdleSpec spec);
+    public delegate HurdlePiece Piece(LevelContext ctx, SceneObject level, HurdleDesign design);
 
     public CourseBuilder(LevelContext ctx, string name)
     {
@@ -47,13 +47,13 @@ public sealed class CourseBuilder
     /// <summary>The next hurdle, numbered in order; <paramref name="nextTargetTime"/> is the target its popup sets for the hurdle after it.</summary>
     public HurdlePiece Add(Piece piece, float nextTargetTime)
     {
-        var spec = new HurdleSpec(route.Pieces.Count + 1, z, nextTargetTime);
-        var built = piece(ctx, Root, spec);
+        var design = new HurdleDesign(route.Pieces.Count + 1, z, nextTargetTime);
+        var built = piece(ctx, Root, design);
         route.Pieces.Add(built);
         route.Steps.AddRange(built.Route);
-        CourseKit.Road(Root, "Link" + spec.Number, built.EndZ, built.EndZ + LinkRoad);
+        CourseKit.Road(Root, "Link" + design.Number, built.EndZ, built.EndZ + LinkRoad);
         z = built.EndZ + LinkRoad;
-        route.Steps.Add(new DriveStep($"on to hurdle {spec.Number + 1}", [new Vector3(0f, 0f, built.EndZ - 6f), new Vector3(0f, 0f, z)], 40f));
+        route.Steps.Add(new DriveStep($"on to hurdle {design.Number + 1}", [new Vector3(0f, 0f, built.EndZ - 6f), new Vector3(0f, 0f, z)], 40f));
         return built;
     }
 

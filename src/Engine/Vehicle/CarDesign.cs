@@ -7,7 +7,7 @@ namespace HurdleDrive.Engine.Vehicle;
 /// What makes one car different from another: mass and size, engine, grip, brakes and looks.
 /// The defaults are a 1200 kg hatchback that does 0 to 100 km/h in about 6 s and tops out near 160 km/h.
 /// </summary>
-public sealed record CarSpec
+public sealed record CarDesign
 {
     public string Name { get; init; } = "Car";
 
@@ -71,7 +71,7 @@ public sealed record CarSpec
     public Color CabinColor { get; init; } = Color.FromArgb(40, 50, 60);
     public Color WheelColor { get; init; } = Color.FromArgb(25, 25, 25);
 
-    public static CarSpec Default { get; } = new();
+    public static CarDesign Default { get; } = new();
 
     /// <summary>Spring rate that gives <see cref="StaticSag"/> under a quarter of the weight.</summary>
     internal float SpringRate => Mass * 9.81f / 4f / MathF.Max(StaticSag, 0.01f);
