@@ -22,7 +22,7 @@ public sealed class CourseRun : IDisposable
     /// <param name="attach">Put the autopilot on the car here; without it, only the launch options can.</param>
     public CourseRun(Func<LevelContext, SceneObject> level, float pace = 1f, bool attach = true, LaunchOptions? options = null, float frameStep = 1f / 60f, int car = 1)
     {
-        Host = new HeadlessHost(new Engine.Scenes.SceneCatalog().Add(new GameplayScene([level])), keepStoreInMemory: true, frameStep: frameStep);
+        Host = new HeadlessHost(new Engine.Scenes.SceneCatalog().Add(new Content.GameplayScene([level])), keepStoreInMemory: true, frameStep: frameStep);
         options?.Register(Host.Runtime);
         GameManager.Instance.Car = car;
         Host.LoadScene(Content.GameplayScene.SceneName);
