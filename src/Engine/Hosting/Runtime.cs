@@ -179,9 +179,12 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>Game code failed: log it and carry on with the frame, as a player would want.</summary>
-    public void ReportError(Exception ex, Behaviour? where)
+    public void ReportError(Exception ex, Behaviour? where) =>
+        ReportError(ex, where is null ? "a delayed call" : $"{where.GetType().Name} on \"{(where.IsAttached ? where.Owner.Name : "?")}\"");
+
+    /// <summary>Game code failed in <paramref name="place"/> (for example "a tween" or "the build of scene X").</summary>
+    public void ReportError(Exception ex, string place)
     {
-        var place = where is null ? "a delayed call" : $"{where.GetType().Name} on \"{(where.IsAttached ? where.Owner.Name : "?")}\"";
         Log.Error($"Unhandled {ex.GetType().Name} in {place}: {ex.Message} {ex.StackTrace?.Replace(Environment.NewLine, " | ")}");
         errors.Add(ex);
     }

@@ -83,7 +83,7 @@ public sealed class SceneManager
         }
         catch (Exception ex)
         {
-            runtime.ReportError(ex, null);
+            runtime.ReportError(ex, $"the build of scene \"{def.Name}\"");
         }
         finally
         {

@@ -116,7 +116,7 @@ public sealed class TweenRunner
             {
                 // A setter that throws once will throw every frame: drop the tween after reporting it.
                 Retire(tween);
-                runtime.ReportError(ex, null);
+                runtime.ReportError(ex, tween.Owner is { } o ? $"a tween of \"{o.Name}\"" : "a tween");
                 continue;
             }
             if (!finished) continue;

@@ -130,6 +130,7 @@ public class SceneLoadTests
         host.FailOnErrors = false;
         host.LoadScene("Broken");
         Assert.True(host.Log.Contains("bad scene data", LogLevel.Error));
+        Assert.True(host.Log.Contains("in the build of scene \"Broken\"", LogLevel.Error));
         host.Step();
         Assert.Equal(2, Scenes.Find("before")!.GetComponent<Recorder>()!.Updates);
     }
