@@ -14,6 +14,10 @@ public sealed class MobAdsNetwork : Behaviour
     /// <summary>The surviving ad manager, or null while there is none.</summary>
     public static MobAdsNetwork? instance;
 
+    public void InitializeAds()
+    {
+    }
+
     public void showBanner()
     {
     }
@@ -24,6 +28,13 @@ public sealed class MobAdsNetwork : Behaviour
 
     public void ShowInterstitial()
     {
+    }
+
+    /// <summary>Shows a rewarded ad: later, exactly one of the two runs, or neither when the player closes it early.</summary>
+    public void ShowRewardedAd(Action Success, Action Fail)
+    {
+        ArgumentNullException.ThrowIfNull(Success);
+        Fail?.Invoke();
     }
 
     public void RateUs()
