@@ -8,12 +8,13 @@ namespace HurdleDrive.Content;
 
 /// <summary>
 /// Finishes a built car's look: hub caps on the wheels, tinted glass, and for every lamp a lens that glows while the
-/// vehicle has it on, the head lamps with a beam of light.
+/// vehicle has it on, the head lamps with a beam of light; and a driver at the wheel.
 /// </summary>
 public static class CarDressing
 {
     public static void Dress(SceneObject car)
     {
+        if (car.GetComponent<PlayerVehicle>() is { } vehicle && car.FindChild(DriverFigure.FigureName) is null) DriverFigure.Seat(car, vehicle.Design);
         // The parts draw themselves; the wheels get hub caps and the glass a little of the sky in its tint.
         foreach (var piece in car.GetComponentsInChildren<PrimitiveVisual>(includeInactive: true))
         {
