@@ -133,9 +133,18 @@ public sealed class GameLauncher
             if (options.Quality is { } quality) Quality.SetLevel(quality);
             // The garage normally chooses the car; a car given on the command line stands in for that choice.
             if (options.Car is { } car) GameManager.Instance.Car = car;
+            ChooseLevel(options);
             using var signals = new StopSignals(stop);
             return RunFrames(host, options, firstScene, signals);
         }
+    }
+
+    // A level given on the command line stands in for the level selection's choice, and opens it.
+    private static void ChooseLevel(LaunchOptions options)
+    {
+        if (options.Level is not { } level) return;
+        GamePrefs.SetCurrentLevelNumber(level);
+        if (GamePrefs.GetLevelNumber() < level) GamePrefs.SetLevelNumber(level);
     }
 
     private int RunWindow(LaunchOptions options, GameSettings settings, SceneCatalog catalog, string dataDirectory, string firstScene, CancellationToken stop)
@@ -159,6 +168,7 @@ public sealed class GameLauncher
             options.Register(runtime);
             settings.Register(runtime);
             if (options.Car is { } car) GameManager.Instance.Car = car;
+            ChooseLevel(options);
             log.Info($"Loading scene \"{firstScene}\"");
             runtime.SceneManager.Load(firstScene);
             using var signals = new StopSignals(stop);

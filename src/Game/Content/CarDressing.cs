@@ -20,7 +20,8 @@ public static class CarDressing
         {
             if (piece.IsGlass)
             {
-                piece.Color = ColorMath.Lerp(piece.Color, Color.FromArgb(130, 160, 190), 0.45f);
+                // See-through enough to show the driver at the wheel.
+                piece.Color = Color.FromArgb(150, ColorMath.Lerp(piece.Color, Color.FromArgb(130, 160, 190), 0.45f));
                 continue;
             }
             if (piece.Shape != PrimitiveShape.Cylinder) continue;

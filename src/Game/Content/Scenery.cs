@@ -123,8 +123,11 @@ public static class Scenery
         }
     }
 
-    /// <summary>A chequered gantry over the start line.</summary>
-    public static void StartGantry(SceneObject root, float z, float width)
+    /// <summary>
+    /// A chequered gantry over the start line, with a row of red start lamps that go out (their own object switching
+    /// itself off) when the count-down ends.
+    /// </summary>
+    public static void StartGantry(SceneObject root, float z, float width, float lampsOutAfter = 0f)
     {
         var gantry = new SceneObject("StartGantry", root);
         gantry.Transform.LocalPosition = new Vector3(0f, 0f, z);
@@ -140,5 +143,11 @@ public static class Scenery
                     BlockKind.Decor);
             }
         }
+        if (lampsOutAfter <= 0f) return;
+        var lamps = new SceneObject("StartLamps", gantry);
+        for (var i = 0; i < 5; i++)
+            Box(lamps, "Lamp" + i, new Vector3((i - 2f) * 1.4f, 5.4f, -0.2f), new Vector3(0.7f, 0.7f, 0.2f), Color.FromArgb(255, 40, 30), BlockKind.Decor,
+                finish: Palette.Finish.Glow);
+        lamps.AddComponent<global::HurdleDrive.Hurdles.DisableObject>().time = lampsOutAfter;
     }
 }

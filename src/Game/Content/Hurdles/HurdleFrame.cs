@@ -31,6 +31,9 @@ public sealed class HurdleFrame
     public HurdleDesign Design { get; }
     public CheckEntry Gate { get; }
     public int Number => Design.Number;
+
+    /// <summary>The colour of this hurdle's gate, which its sign carries too.</summary>
+    public Color GateColor { get; private init; }
     public LevelContext Context => ctx;
 
     /// <summary>The reset control shown while the car is on the hurdle: the car service's unless the piece gives its own.</summary>
@@ -53,7 +56,7 @@ public sealed class HurdleFrame
         root.Transform.LocalPosition = design.Start;
         root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, design.Yaw * MathF.PI / 180f);
         var gate = HurdleKit.Gate(root, "Gate" + design.Number, GateZ, width, gateColor);
-        var frame = new HurdleFrame(ctx, root, design, gate) { ResetControl = ctx.Hud.Reset };
+        var frame = new HurdleFrame(ctx, root, design, gate) { ResetControl = ctx.Hud.Reset, GateColor = gateColor };
         CourseKit.Arrow(root, "GateArrow", new Vector3(0f, 0f, GateZ - 6f));
         return frame;
     }
@@ -90,7 +93,7 @@ public sealed class HurdleFrame
         Gate.help = help;
         Gate.stopPoint = stop.Owner;
         Gate.blockage = HurdleKit.Blockage(Root, "Blockage" + n, GateZ - 7.5f, CourseKit.RoadWidth);
-        Gate.hurdle = HurdleKit.Beacon(Root, "Beacon" + n, GateZ - 1.2f, CourseKit.RoadWidth);
+        Gate.hurdle = HurdleKit.Beacon(Root, "Beacon" + n, GateZ - 1.2f, CourseKit.RoadWidth, n, GateColor);
         Gate.reset = ResetControl;
         stop.statpopup = popup.Owner;
         stop.help = help;

@@ -25,6 +25,9 @@ public sealed class CourseBuilder
     /// <summary>The sideways pull the autopilot allows itself in a bend, m/s².</summary>
     public const float BendGrip = 4f;
 
+    /// <summary>Game seconds from the level's start to the end of the count-down, when the start lamps go out.</summary>
+    public const float CountDownEnds = StartScene.FlightDelay + StartScene.FlightSeconds + 5f * StartScene.CountDownStep;
+
     private const float DefaultLinkKmh = 40f;
     private const float RailOffset = CourseKit.RoadWidth / 2f + 0.6f;
     private const float BendStepDegrees = 7.5f;
@@ -184,7 +187,7 @@ public sealed class CourseBuilder
         var (min, max) = track.Extent();
         Ground(min, max);
         track.DrawRoad(Root, RoadMaterial(), Palette.Current.Get(Paint));
-        Scenery.StartGantry(Root, 6f, CourseKit.RoadWidth);
+        Scenery.StartGantry(Root, 6f, CourseKit.RoadWidth, CountDownEnds);
         Scenery.WoodsAlong(Root, track, Setting, seed: Root.Name.Length * 7 + route.Pieces.Count);
         Scenery.Hills(Root, new Vector3((min.X + max.X) / 2f, 0f, (min.Y + max.Y) / 2f), Vector2.Distance(min, max) / 2f, Setting);
 
