@@ -163,7 +163,8 @@ public sealed class GameLauncher
             runtime.SceneManager.Load(firstScene);
             using var signals = new StopSignals(stop);
             // The window host commits the store and disposes the runtime when its loop ends.
-            return new WindowHost(WindowOptions.From(options), runtime).Run(signals.Token);
+            var window = WindowOptions.From(options) with { FrameGovernor = options.FrameGovernor && settings.FrameGovernor };
+            return new WindowHost(window, runtime).Run(signals.Token);
         }
         finally
         {
@@ -184,6 +185,7 @@ public sealed class GameLauncher
 
         var token = signals.Token;
         var pace = Stopwatch.StartNew();
+        var wallClock = Stopwatch.StartNew();
         long frames = 0, pacedFrom = 0, gameErrors = 0;
         while (frames < frameLimit && !token.IsCancellationRequested)
         {
@@ -198,6 +200,7 @@ public sealed class GameLauncher
             }
             frames++;
 
+            if (options.Fast) continue;
             // Step at real time so a headless run does not spin a core; a long hitch is dropped, not chased.
             var ahead = (frames - pacedFrom) * step - pace.Elapsed.TotalSeconds;
             if (ahead > 0)
@@ -214,6 +217,12 @@ public sealed class GameLauncher
         var reason = frames >= frameLimit ? "--quit-after" : signals.Signal is { } s ? s.ToString() : "a stop request";
         log.Info(string.Create(CultureInfo.InvariantCulture,
             $"HurdleDrive stopping on {reason} after {frames} frames ({frames * step:0.00} s of play)"));
+        if (options.Fast)
+        {
+            var wall = Math.Max(wallClock.Elapsed.TotalSeconds, 1e-6);
+            log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"Fast headless run: {frames * step:0.00} s of play in {wall:0.00} s, {frames * step / wall:0}x real time"));
+        }
         if (gameErrors > 0) log.Warn($"Game code failed {gameErrors} times during this run; the errors are above in {LogFileName}");
         return ExitOk;
     }

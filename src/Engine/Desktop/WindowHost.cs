@@ -33,12 +33,16 @@ public sealed unsafe class WindowHost
     private bool closeRequested;
     private bool open;
     private bool antiAliased;
+    private readonly FrameGovernor governor = new();
+    private long frameStart;
+    private int lastWidth, lastHeight;
 
     public WindowHost(WindowOptions options, Runtime runtime)
     {
         Options = options;
         this.runtime = runtime;
         drawAction = DrawFrame;
+        governor.Enabled = options.FrameGovernor;
     }
 
     public WindowOptions Options { get; }
@@ -85,7 +89,8 @@ public sealed unsafe class WindowHost
     internal bool Open()
     {
         if (Options.Quality is { } level) Quality.SetLevel(level);
-        antiAliased = Options.AntiAliasing || Quality.Current.AntiAliasing;
+        // Multisampling costs up to twice the frame on software GL; the presets smooth edges after the fact instead.
+        antiAliased = Options.AntiAliasing;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (Options.VSync) flags |= ConfigFlags.VSyncHint;
         if (antiAliased) flags |= ConfigFlags.Msaa4xHint;
@@ -124,7 +129,10 @@ public sealed unsafe class WindowHost
         runtime.ScreenSize = RaylibInput.ScreenSize();
         Quality.Changed += OnQualityChanged;
         startTime = GetTime();
-        runtime.Log.Info($"Window open at {GetScreenWidth()}x{GetScreenHeight()}, quality {Quality.Level} ({Quality.Current.Name}), anti-aliasing {(antiAliased ? "4x" : "off")}.");
+        lastWidth = GetRenderWidth();
+        lastHeight = GetRenderHeight();
+        runtime.Log.Info($"Window open at {GetScreenWidth()}x{GetScreenHeight()}, quality {Quality.Level} ({Quality.Current.Name}), " +
+            $"edge smoothing {(antiAliased ? "4x multisampling" : Quality.Current.AntiAliasing ? "post-process" : "off")}, frame governor {(governor.Enabled ? "on" : "off")}.");
         return true;
     }
 
@@ -132,9 +140,13 @@ public sealed unsafe class WindowHost
     internal bool Frame()
     {
         if (closeRequested || WindowShouldClose()) return false;
+        frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
         var dt = GetFrameTime();
-        if (IsWindowResized())
+        if (IsWindowResized() || GetRenderWidth() != lastWidth || GetRenderHeight() != lastHeight)
         {
+            lastWidth = GetRenderWidth();
+            lastHeight = GetRenderHeight();
+            governor.Reset();
             runtime.ScreenSize = RaylibInput.ScreenSize();
             runtime.Log.Info($"Window resized to {GetScreenWidth()}x{GetScreenHeight()}");
         }
@@ -152,6 +164,11 @@ public sealed unsafe class WindowHost
             screenshotTaken = true;
         }
         if (screenshotKey) ScreenCapture.Save(ScreenshotPath(runtime.DataDirectory, DateTime.Now));
+        // The frame's work ends when its drawing is done; the swap and the limiter's wait are not work.
+        Rlgl.DrawRenderBatchActive();
+        GlFinish.Run();
+        LastWorkMs = System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+        if (governor.Record(LastWorkMs)) runtime.Log.Debug($"Frame governor: 3D view at {governor.Scale * 100f:0} % of the window after {LastWorkMs:0.0} ms frames.");
         EndDrawing();
 
         if (Options.QuitAfter is { } quit && elapsed >= quit)
@@ -174,17 +191,20 @@ public sealed unsafe class WindowHost
             lastScene = scene;
             renderer!.ReleaseUnused(RenderWorld.Of(runtime));
         }
-        renderer!.Render(runtime);
+        renderer!.Render(runtime, governor.Scale);
         UiPainter.Paint(runtime);
     }
 
     internal RenderStats Stats => renderer?.Stats ?? default;
 
-    private void OnQualityChanged(int level)
-    {
-        var wants = Quality.Presets[level].AntiAliasing;
-        if (wants != antiAliased) runtime.Log.Info($"Anti-aliasing {(wants ? "on" : "off")} takes effect at the next start.");
-    }
+    /// <summary>The 3D view's resolution control; benchmarks and tests read its scale.</summary>
+    internal FrameGovernor Governor => governor;
+
+    /// <summary>Milliseconds of work in the last frame, from its start until its drawing was done.</summary>
+    internal double LastWorkMs { get; private set; }
+
+    // Another preset costs differently per pixel: measure afresh.
+    private void OnQualityChanged(int level) => governor.Reset();
 
     /// <summary>Commits the store, closes the window and the audio device, and disposes the runtime.</summary>
     internal void Close()
