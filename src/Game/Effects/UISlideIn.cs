@@ -14,7 +14,7 @@ public sealed class UISlideIn : Behaviour
     public SlideType slideType;
 
     /// <summary>Smoothing factor per frame, 0 to 1.</summary>
-    public float smooth = 0.2f;
+    public float smooth = 0.25f;
 
     private RectTransform? rectObject;
     private Vector2 anchoredPosition;

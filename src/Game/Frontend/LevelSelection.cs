@@ -24,6 +24,9 @@ public sealed class LevelSelection : Behaviour
     /// <summary>The bar never shows less than this once the load has started, so it is seen to begin.</summary>
     public const float ProgressFloor = 0.1f;
 
+    /// <summary>The most the bar shows before the level is there: a full bar promises a finished load.</summary>
+    public const float ProgressCeiling = 0.95f;
+
     /// <summary>The background load of the level, once started.</summary>
     public SceneLoad? bar;
 
@@ -66,7 +69,7 @@ public sealed class LevelSelection : Behaviour
         if (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.East)) BtnBack();
         if (!isOk || bar is null) return;
         fill ??= Filling?.GetComponent<Image>();
-        if (fill is not null) fill.FillAmount = bar.IsDone ? 1f : MathF.Min(bar.Progress + ProgressFloor, 1f);
+        if (fill is not null) fill.FillAmount = bar.IsDone ? 1f : MathF.Min(bar.Progress + ProgressFloor, ProgressCeiling);
     }
 
     private void CheckLevelAtStart()
