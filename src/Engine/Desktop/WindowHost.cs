@@ -54,7 +54,9 @@ public sealed unsafe class WindowHost
     {
         if (!DisplayCheck.HasDisplay())
         {
+#pragma warning disable RS0030 // the player must read this even when the log does not echo to the console
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+#pragma warning restore RS0030
             runtime.Log.Error(DisplayCheck.NoDisplayMessage);
             runtime.Dispose();
             return ExitNoDisplay;
