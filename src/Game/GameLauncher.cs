@@ -129,6 +129,7 @@ public sealed class GameLauncher
             host.Log.MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info;
             options.Register(host.Runtime);
             settings.Register(host.Runtime);
+            DesktopSettings.ApplyStored();
             if (options.Quality is { } quality) Quality.SetLevel(quality);
             // The garage normally chooses the car; a car given on the command line stands in for that choice.
             if (options.Car is { } car) GameManager.Instance.Car = car;
@@ -160,6 +161,9 @@ public sealed class GameLauncher
             var runtime = new Runtime(dataDirectory, log, catalog, store);
             options.Register(runtime);
             settings.Register(runtime);
+            DesktopSettings.ApplyStored();
+            // --windowed and --fullscreen win over the stored choice for this run.
+            if (options.WindowMode != WindowMode.Default) Display.Of(runtime).Fullscreen = options.WindowMode == WindowMode.Fullscreen;
             if (options.Car is { } car) GameManager.Instance.Car = car;
             log.Info($"Loading scene \"{firstScene}\"");
             runtime.SceneManager.Load(firstScene);
@@ -210,7 +214,7 @@ public sealed class GameLauncher
         var pace = Stopwatch.StartNew();
         var wallClock = Stopwatch.StartNew();
         long frames = 0, pacedFrom = 0, gameErrors = 0;
-        while (frames < frameLimit && !token.IsCancellationRequested)
+        while (frames < frameLimit && !token.IsCancellationRequested && !Application.IsQuitRequested(host.Runtime))
         {
             try
             {
@@ -237,7 +241,9 @@ public sealed class GameLauncher
             }
         }
 
-        var reason = frames >= frameLimit ? "--quit-after" : signals.Signal is { } s ? s.ToString() : "a stop request";
+        var reason = frames >= frameLimit ? "--quit-after"
+            : Application.IsQuitRequested(host.Runtime) ? "the player's quit"
+            : signals.Signal is { } s ? s.ToString() : "a stop request";
         log.Info(string.Create(CultureInfo.InvariantCulture,
             $"HurdleDrive stopping on {reason} after {frames} frames ({frames * step:0.00} s of play)"));
         if (options.Fast)
