@@ -185,7 +185,7 @@ public sealed class GameLauncher
         var token = signals.Token;
         var pace = Stopwatch.StartNew();
         long frames = 0, pacedFrom = 0, gameErrors = 0;
-        while (frames < frameLimit && !token.IsCancellationRequested)
+        while (frames < frameLimit && !token.IsCancellationRequested && !host.Runtime.QuitRequested)
         {
             try
             {
@@ -211,7 +211,7 @@ public sealed class GameLauncher
             }
         }
 
-        var reason = frames >= frameLimit ? "--quit-after" : signals.Signal is { } s ? s.ToString() : "a stop request";
+        var reason = frames >= frameLimit ? "--quit-after" : signals.Signal is { } s ? s.ToString() : host.Runtime.QuitRequested ? "the player's quit" : "a stop request";
         log.Info(string.Create(CultureInfo.InvariantCulture,
             $"HurdleDrive stopping on {reason} after {frames} frames ({frames * step:0.00} s of play)"));
         if (gameErrors > 0) log.Warn($"Game code failed {gameErrors} times during this run; the errors are above in {LogFileName}");

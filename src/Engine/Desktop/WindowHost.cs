@@ -129,7 +129,7 @@ public sealed unsafe class WindowHost
     /// <summary>Runs one frame; false when the loop should end.</summary>
     internal bool Frame()
     {
-        if (closeRequested || WindowShouldClose()) return false;
+        if (closeRequested || runtime.QuitRequested || WindowShouldClose()) return false;
         var dt = GetFrameTime();
         if (IsWindowResized())
         {

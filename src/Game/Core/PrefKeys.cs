@@ -119,4 +119,7 @@ public static class PrefKeys
 
     /// <summary>int, written by the leaderboard: 1 after a successful sign-in.</summary>
     public const string LoggedInToLeaderBoard = "LoggedInToLeaderBoard";
+
+    /// <summary>int: the on-screen driving controls, 0 shown once the mouse is used (automatic), 1 always, 2 never.</summary>
+    public const string OnScreenControls = "OnScreenControls";
 }
