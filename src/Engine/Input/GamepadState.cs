@@ -33,6 +33,9 @@ public sealed class GamepadState
     public bool GetButtonDown(GamepadButton b) => buttons[(int)b] && !previous[(int)b];
     public bool GetButtonUp(GamepadButton b) => !buttons[(int)b] && previous[(int)b];
 
+    /// <summary>Some button went down this frame.</summary>
+    public bool AnyButtonDown { get; private set; }
+
     internal void Latch()
     {
         Connected = rawConnected;
@@ -48,5 +51,8 @@ public sealed class GamepadState
             buttons[i] = Connected && (rawButtons[i] || (tapped[i] && !previous[i]));
             tapped[i] = false;
         }
+        var any = false;
+        for (var i = 0; i < buttons.Length; i++) any |= buttons[i] && !previous[i];
+        AnyButtonDown = any;
     }
 }

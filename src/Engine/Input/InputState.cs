@@ -71,6 +71,12 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => keys[(int)key] && !previousKeys[(int)key];
     public bool GetKeyUp(Key key) => !keys[(int)key] && previousKeys[(int)key];
 
+    /// <summary>Some key went down this frame.</summary>
+    public bool AnyKeyDown { get; private set; }
+
+    /// <summary>Some key, mouse button or gamepad button went down this frame: the player wants to get on.</summary>
+    public bool AnyPressDown => AnyKeyDown || PointerPressed || GetMouseButtonDown(1) || GetMouseButtonDown(2) || Gamepad.AnyButtonDown;
+
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
     public bool PointerHeld { get; private set; }
@@ -82,12 +88,15 @@ public sealed class InputState
     /// <summary>Step 5 of a frame: this frame's state from the raw state. A press and release between two frames still counts as a press.</summary>
     internal void Latch()
     {
+        var anyDown = false;
         for (var i = 0; i < keys.Length; i++)
         {
             previousKeys[i] = keys[i];
             keys[i] = rawKeys[i] || (tappedKeys[i] && !previousKeys[i]);
             tappedKeys[i] = false;
+            anyDown |= keys[i] && !previousKeys[i];
         }
+        AnyKeyDown = anyDown;
         var wasHeld = PointerHeld;
         var held = rawPointerDown || (tappedPointer && !wasHeld);
         tappedPointer = false;
