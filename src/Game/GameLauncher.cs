@@ -158,6 +158,8 @@ public sealed class GameLauncher
             var runtime = new Runtime(dataDirectory, log, catalog, store);
             options.Register(runtime);
             settings.Register(runtime);
+            // Only a player's window opens links in the browser; headless runs and tests record them.
+            UrlOpener.Current.LaunchesBrowser = true;
             if (options.Car is { } car) GameManager.Instance.Car = car;
             log.Info($"Loading scene \"{firstScene}\"");
             runtime.SceneManager.Load(firstScene);

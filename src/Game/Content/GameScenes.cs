@@ -1,5 +1,6 @@
 using HurdleDrive.Engine.Desktop.Demo;
 using HurdleDrive.Engine.Scenes;
+using HurdleDrive.Services;
 
 namespace HurdleDrive.Content;
 
@@ -14,6 +15,7 @@ public static class GameScenes
     public static SceneCatalog Create(GameplayScene? gameplay = null) => new SceneCatalog()
         .Add(new PlaceholderMainMenu())
         .Add(gameplay ?? new GameplayScene())
+        .Add(new AdsTestScene()) // the manual ad test panel, for `--scene ads-test`
         .Add(new DemoScene()); // the renderer's showcase, for `--scene demo`
 
     // Stands in for the menu and garage until they are built: it goes straight on to the level, so a player
@@ -23,11 +25,19 @@ public static class GameScenes
         public override string Name => MainMenu;
         public override int BuildIndex => 0;
 
-        public override void Build(Scene scene) => new SceneObject("MainMenu").AddComponent<GoToLevel>();
+        public override void Build(Scene scene)
+        {
+            MobAdsNetwork.AddTo();
+            new SceneObject("MainMenu").AddComponent<GoToLevel>();
+        }
     }
 
     private sealed class GoToLevel : Behaviour
     {
-        public override void OnStart() => Scenes.Load(Gameplay);
+        public override void OnStart()
+        {
+            MobAdsNetwork.instance?.InitializeAds();
+            Scenes.Load(Gameplay);
+        }
     }
 }
