@@ -208,7 +208,7 @@ public sealed class AdOverlay : Behaviour
             UiKit.Gold, TextAnchor.MiddleCenter, FontStyle.Bold);
         progress = UiKit.FillBar(frame.Owner, "AdProgress", new Vector2(0.5f, 0f), new Vector2(0f, 55f), new Vector2(900f, 30f), UiKit.Gold, 0f);
         Mark(frame.Owner, new Vector2(0f, 1f), new Vector2(70f, -40f), 1.2f);
-        close = UiKit.Button(screen, CloseName, "", new Vector2(1f, 1f), new Vector2(-110f, -80f), new Vector2(180f, 100f), UiKit.Red,
+        close = UiKit.Button(screen, CloseName, "", new Vector2(1f, 1f), new Vector2(-140f, -80f), new Vector2(240f, 100f), UiKit.Red,
             SpriteLibrary.Close, CloseFullScreen);
         closeLabel = close.Owner.FindChild("Label")!.GetComponent<Text>();
         screen.SetActive(false);
