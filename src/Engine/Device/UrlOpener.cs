@@ -4,82 +4,81 @@ using HurdleDrive.Engine.Hosting;
 namespace HurdleDrive.Engine.Device;
 
 /// <summary>
-/// Opens web and store links in the desktop's browser. Only http, https and market links are opened; a market link
-/// ("market://details?id=APP") becomes the store's web page for that app. The desktop opener gets the address as one
-/// argument, never through a shell. Every request is recorded, and nothing is launched unless the launcher switched
-/// <see cref="LaunchesBrowser"/> on, so tests and headless runs only record.
+/// Opens web pages in the desktop's browser. Only http, https and market links are accepted; a market link
+/// ("market://details?id=APP") becomes the store's web page. The program is started with an argument list, never
+/// through a shell, so nothing in an address can run as a command. Until a window host turns
+/// <see cref="LaunchesBrowser"/> on (tests, headless runs) the addresses are only recorded.
 /// </summary>
 public sealed class UrlOpener : IRuntimeSystem
 {
-    public const string StorePagePath = "/store/apps/details";
-
     private readonly List<string> opened = new();
-    private readonly Runtime runtime;
 
-    private UrlOpener(Runtime runtime) => this.runtime = runtime;
+    /// <summary>The running host's opener.</summary>
+    public static UrlOpener Current => Of(Runtime.Current);
 
-    public static UrlOpener Current => Runtime.Current.GetSystem(static rt => new UrlOpener(rt));
+    public static UrlOpener Of(Runtime runtime) => runtime.GetSystem(static _ => new UrlOpener());
 
-    /// <summary>Opens a link; false (with a warning) when it is not one this game may open.</summary>
-    public static bool Open(string url) => Current.OpenUrl(url);
-
-    /// <summary>Start the desktop's opener for each address (the window launcher sets it).</summary>
+    /// <summary>Start the desktop's opener for each accepted address; off records only.</summary>
     public bool LaunchesBrowser { get; set; }
 
-    /// <summary>The addresses handed to the browser (after the market link was turned into a web page), oldest first.</summary>
+    /// <summary>Every address accepted in this run, after a market link was turned into its web page.</summary>
     public IReadOnlyList<string> Opened => opened;
+
+    /// <summary>Opens <paramref name="url"/>; false (logged) when it is not an http, https or market address.</summary>
+    public static bool Open(string url) => Current.OpenUrl(url);
 
     public bool OpenUrl(string url)
     {
-        if (Resolve(url, GameSettings.Current.StoreWebHost) is not { } address)
+        var target = WebAddress(url, GameSettings.Current.StoreWebHost);
+        if (target is null)
         {
-            runtime.Log.Warn($"Link not opened: only http, https and market://details?id= links are opened, got \"{Shorten(url)}\"");
+            Log.Warn($"Refused to open \"{url}\": only http, https and market links are opened.");
             return false;
         }
-        opened.Add(address);
-        runtime.Log.Info($"Opening {address}");
-        if (LaunchesBrowser) Launch(address);
+        opened.Add(target);
+        Log.Info($"Opening {target}");
+        if (LaunchesBrowser) Launch(target);
         return true;
     }
 
-    /// <summary>The web address a link opens as, or null for a link of any other kind.</summary>
-    public static string? Resolve(string? url, string storeWebHost)
+    /// <summary>The web address to open for <paramref name="url"/>, or null when it must not be opened.</summary>
+    public static string? WebAddress(string? url, string storeWebHost)
     {
         if (string.IsNullOrWhiteSpace(url) || url.Any(char.IsControl)) return null;
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return null;
-        if (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) return uri.AbsoluteUri;
+        if (uri.Scheme is "http" or "https") return string.IsNullOrEmpty(uri.Host) ? null : uri.AbsoluteUri;
         if (uri.Scheme != "market") return null;
-        // market://details?id=APP: the host is "details", the app id is the query's "id".
-        if (!string.Equals(uri.Host, "details", StringComparison.OrdinalIgnoreCase)) return null;
-        var id = QueryValue(uri.Query, "id") ?? "";
-        return storeWebHost.TrimEnd('/') + StorePagePath + "?id=" + Uri.EscapeDataString(id);
+        // market://details?id=APP opens the store's own page of the app.
+        var id = QueryValue(uri.Query, "id");
+        if (id is null || !id.All(c => char.IsLetterOrDigit(c) || c is '.' or '_')) return null;
+        if (!Uri.TryCreate(storeWebHost, UriKind.Absolute, out var store) || store.Scheme is not ("http" or "https")) return null;
+        return new Uri(store, "/store/apps/details?id=" + id).AbsoluteUri;
     }
 
     private static string? QueryValue(string query, string key)
     {
-        foreach (var part in query.TrimStart('?').Split('&'))
+        foreach (var pair in query.TrimStart('?').Split('&'))
         {
-            var eq = part.IndexOf('=');
-            var name = eq < 0 ? part : part[..eq];
-            if (name == key) return Uri.UnescapeDataString(eq < 0 ? "" : part[(eq + 1)..]);
+            var eq = pair.IndexOf('=');
+            if (eq > 0 && pair[..eq] == key) return Uri.UnescapeDataString(pair[(eq + 1)..]);
         }
         return null;
     }
 
-    private void Launch(string address)
+    private static void Launch(string address)
     {
-        var opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var program = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         try
         {
-            var psi = new ProcessStartInfo(opener) { UseShellExecute = false };
-            psi.ArgumentList.Add(address);
-            using var process = Process.Start(psi);
+            var start = new ProcessStartInfo(program) { UseShellExecute = false };
+            start.ArgumentList.Add(address);
+#pragma warning disable RS0030 // the one place that opens a link: an argument list, never a shell
+            using var process = Process.Start(start);
+#pragma warning restore RS0030
         }
-        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            runtime.Log.Warn($"The browser could not be started with {opener}: {ex.Message}");
+            Log.Warn($"Could not open {address}: {ex.Message}");
         }
     }
-
-    private static string Shorten(string? text) => text is null ? "" : text.Length <= 120 ? text : text[..120] + "…";
 }

@@ -74,6 +74,7 @@ public sealed class GameSettingsFileTests : IDisposable
               "adSeed": -12,
               "webRequestTimeoutSeconds": 2.5,
               "webRequestMaxBytes": 4096,
+              "frameGovernor": false,
             }
             """);
         Assert.Empty(Warnings());
@@ -94,6 +95,7 @@ public sealed class GameSettingsFileTests : IDisposable
             AdSeed = -12,
             WebRequestTimeoutSeconds = 2.5,
             WebRequestMaxBytes = 4096,
+            FrameGovernor = false,
         }, s);
     }
 
@@ -131,6 +133,8 @@ public sealed class GameSettingsFileTests : IDisposable
     [InlineData("interstitialAdUnitIds", "[]", "\"interstitialAdUnitIds\" should be a list of one or more non-empty texts, got an empty list")]
     [InlineData("interstitialAdUnitIds", "[\"a\", 2]", "\"interstitialAdUnitIds\" should be a list of one or more non-empty texts, got a list [\"a\", 2]")]
     [InlineData("interstitialAdUnitIds", "\"a\"", "\"interstitialAdUnitIds\" should be a list of one or more non-empty texts, got \"a\"")]
+    [InlineData("frameGovernor", "\"off\"", "\"frameGovernor\" should be true or false, got \"off\"")]
+    [InlineData("frameGovernor", "0", "\"frameGovernor\" should be true or false, got 0")]
     [InlineData("leaderBoardID", "\"\"", "\"leaderBoardID\" should be a non-empty text without spaces, got \"\"")]
     public void A_bad_value_keeps_its_default_and_the_other_values_stay(string key, string value, string expected)
     {
