@@ -252,7 +252,7 @@ public sealed class GamePlayScript : Behaviour
             // A won level opens the next one and counts towards the rate-us prompt.
             OpenLock();
             CheckForRateUs();
-            StartRoutine(ShowChart());
+            StartRoutine(ShowAdAfterDelay());
         }
         Time.TimeScale = 0f;
     }
@@ -288,13 +288,7 @@ public sealed class GamePlayScript : Behaviour
         Time.TimeScale = 0f;
     }
 
-    // The time scale is 0 by now, so these wait in real time.
-    private static IEnumerator ShowChart()
-    {
-        yield return Wait.RealSeconds(EndAdDelay);
-        MobAdsNetwork.instance?.ShowInterstitial();
-    }
-
+    // Every level end shows a full-screen ad; the time scale is 0 by then, so it waits in real time.
     private static IEnumerator ShowAdAfterDelay()
     {
         yield return Wait.RealSeconds(EndAdDelay);
