@@ -14,7 +14,8 @@ public static class GameScenes
     public static SceneCatalog Create(GameplayScene? gameplay = null) => new SceneCatalog()
         .Add(new PlaceholderMainMenu())
         .Add(gameplay ?? new GameplayScene())
-        .Add(new DemoScene()); // the renderer's showcase, for `--scene demo`
+        .Add(new DemoScene()) // the renderer's showcase, for `--scene demo`
+        .Add(new MoreGamesScene()); // the more-games panel alone, for `--scene more-games`
 
     // Stands in for the menu and garage until they are built: it goes straight on to the level, so a player
     // starting the game (or pressing Menu) drives instead of facing an empty screen.

@@ -101,6 +101,7 @@ public static class PanelsBuilder
         UiKit.Button(panel, "CompleteMenu", "MENU", Center, new Vector2(-380f, y), ButtonSize, UiKit.Blue, Sprites.Home, play.BtnMenu);
         UiKit.Button(panel, "CompleteReplay", "REPLAY", Center, new Vector2(0f, y), ButtonSize, UiKit.Orange, Sprites.Replay, play.BtnReplay);
         UiKit.Button(panel, "BtnNextLevel", "NEXT LEVEL", Center, new Vector2(380f, y), ButtonSize, UiKit.Green, Sprites.ArrowRight, play.BtnNextLevel);
+        LeaderboardPanels.Build(root, panel);
         return root;
     }
 

@@ -1,0 +1,76 @@
+using System.Drawing;
+using System.Numerics;
+using HurdleDrive.Engine.Hosting;
+using HurdleDrive.Engine.Scenes;
+using HurdleDrive.Engine.UI;
+using HurdleDrive.Services;
+using static HurdleDrive.Content.GameplayStyle;
+using Sprites = HurdleDrive.Engine.UI.SpriteLibrary;
+
+namespace HurdleDrive.Content;
+
+/// <summary>
+/// Builds the cross-promotion pieces a menu holds: the more-games button and, behind it, the panel of icon
+/// placements, all on one canvas owned by <see cref="ServerIconAD"/> so that they survive scene loads with the
+/// fetched records. A menu calls <see cref="Build"/> once in its scene build, giving where the button goes.
+/// </summary>
+public static class MoreGamesPanel
+{
+    public const string RootName = "ServerIconAD";
+    public const string ButtonName = "BtnMoreGames";
+    public const string PanelName = "MoreGamesPanel";
+    public const string CloseName = "BtnCloseMoreGames";
+    public const int Placements = 6;
+
+    private const float IconSize = 250f;
+
+    /// <summary>The placement objects are named this with their index.</summary>
+    public static string PlacementName(int index) => "PromoIcon" + index;
+
+    public static ServerIconAD Build(Vector2 buttonAnchor, Vector2 buttonPosition)
+    {
+        var canvas = UiKit.Canvas(RootName, sortOrder: 40).Owner;
+        var button = UiKit.Button(canvas, ButtonName, "MORE GAMES", buttonAnchor, buttonPosition, new Vector2(380f, 104f), UiKit.Orange,
+            Sprites.Play);
+
+        var root = new SceneObject(PanelName, canvas, active: false);
+        root.AddComponent<RectTransform>().Stretch();
+        UiKit.Backdrop(root, "Shade");
+        var panel = UiKit.Panel(root, "Panel", Center, Vector2.Zero, new Vector2(1180f, 860f)).Owner;
+        UiKit.Label(panel, "Title", "MORE GAMES", 64f, TopCenter, new Vector2(0f, -85f), new Vector2(900f, 100f), style: FontStyle.Bold)
+            .WithShadow();
+        UiKit.Label(panel, "Hint", "Pick a game to see it in the store.", 32f, TopCenter, new Vector2(0f, -150f), new Vector2(900f, 50f), Soft);
+
+        var placements = new SceneObject[Placements];
+        for (var i = 0; i < Placements; i++)
+        {
+            var column = i % 3;
+            var line = i / 3;
+            var at = new Vector2((column - 1) * (IconSize + 60f), 95f - line * (IconSize + 40f));
+            var slot = UiKit.Picture(panel, "Slot" + i, Sprites.Panel, Center, at, new Vector2(IconSize + 24f), Color.FromArgb(60, 255, 255, 255));
+            slot.RaycastTarget = false;
+            var place = new SceneObject(PlacementName(i), panel);
+            var image = place.AddComponent<Image>();
+            image.RectTransform.Place(Center, at, new Vector2(IconSize), new Vector2(0.5f));
+            image.PreserveAspect = true;
+            var tap = place.AddComponent<Button>();
+            tap.TargetGraphic = image;
+            place.AddComponent<PromoIconAds>().indexOfAd = i;
+            placements[i] = place;
+        }
+
+        var close = UiKit.Button(panel, CloseName, "CLOSE", BottomCenter, new Vector2(0f, 85f), new Vector2(320f, 100f), UiKit.Blue, Sprites.Close);
+
+        // The component is created inactive so that its fields are filled in before its creation reads them.
+        canvas.SetActive(false);
+        var server = canvas.AddComponent<ServerIconAD>();
+        server.fetchURL = GameSettings.Current.PromoFeedUrl;
+        server.AdsPanel = root;
+        server.iconsPlacements = placements;
+        server.moreGamesButton = button.Owner;
+        button.OnClick.AddListener(() => ServerIconAD.serverAdInstance?.MoreGamesClicked());
+        close.OnClick.AddListener(() => ServerIconAD.serverAdInstance?.CancelMoreGames());
+        canvas.SetActive(true);
+        return server;
+    }
+}
