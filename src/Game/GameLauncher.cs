@@ -158,6 +158,8 @@ public sealed class GameLauncher
             var runtime = new Runtime(dataDirectory, log, catalog, store);
             options.Register(runtime);
             settings.Register(runtime);
+            // Links open in the player's browser only from the window; tests and headless runs record them.
+            UrlOpener.Current.UsesDesktop = true;
             if (options.Car is { } car) GameManager.Instance.Car = car;
             log.Info($"Loading scene \"{firstScene}\"");
             runtime.SceneManager.Load(firstScene);

@@ -91,6 +91,7 @@ public sealed class PromoHttpServer : IDisposable
                     await Task.Delay(Timeout.Infinite, stop.Token).ConfigureAwait(false);
                     return;
                 }
+                if (reply.DelaySeconds > 0) await Task.Delay(TimeSpan.FromSeconds(reply.DelaySeconds), stop.Token).ConfigureAwait(false);
                 await Write(stream, reply).ConfigureAwait(false);
             }
             catch (Exception ex) when (ex is IOException or SocketException or OperationCanceledException or ObjectDisposedException)
@@ -121,6 +122,9 @@ public sealed class PromoHttpServer : IDisposable
         }
         return new PromoReply(200, File.ReadAllBytes(full), ext == ".png" ? "image/png" : "application/octet-stream");
     }
+
+    /// <summary>The file at <paramref name="path"/> as it would be served, with "{host}" filled in.</summary>
+    public PromoReply FileReply(string path) => FromFolder(path);
 
     /// <summary>The path of a GET request line, without its query; null for anything else.</summary>
     private static async Task<string?> ReadRequestPath(NetworkStream stream)

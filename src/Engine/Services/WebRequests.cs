@@ -82,7 +82,7 @@ public sealed class WebRequests : IRuntimeSystem, IDisposable
             }
             if (response.Content.Headers.ContentLength is { } declared && declared > MaxBytes)
             {
-                request.FailNetwork($"The answer is {declared} bytes, more than the {MaxBytes} allowed", status);
+                request.FailNetwork($"The answer is {declared} bytes, more than the {MaxBytes} bytes allowed", status);
                 return;
             }
             var body = await ReadCappedAsync(response.Content, timeout.Token).ConfigureAwait(false);

@@ -47,14 +47,14 @@ public sealed class ServerIconAD : Behaviour
         if (serverAdInstance is { IsDestroyed: false } first && first != this)
         {
             // The survivor shows its panel in whichever scene asks for one.
-            first.homeScene = Owner.Scene?.Name ?? first.homeScene;
+            first.homeScene = Scenes.ActiveScene.Name;
             Owner.Destroy();
             return;
         }
         serverAdInstance = this;
+        homeScene = Scenes.ActiveScene.Name;
         Owner.SurviveSceneLoads();
         canvas = Owner.GetComponent<Canvas>();
-        homeScene = Owner.Scene?.Name ?? "";
         foreach (var p in iconsPlacements) p.SetActive(false);
         StartRoutine(GetRequest(fetchURL));
     }
