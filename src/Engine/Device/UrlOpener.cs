@@ -1,94 +1,91 @@
-using System.ComponentModel;
 using System.Diagnostics;
 using HurdleDrive.Engine.Hosting;
 
 namespace HurdleDrive.Engine.Device;
 
 /// <summary>
-/// Opens web and store links in the desktop's browser: http, https and market links only, each checked as an
-/// absolute address. A market link opens the store's web page instead, since a desktop has no store app. The
-/// address goes to the desktop opener as one argument, never through a shell, so nothing in it can run as a
-/// command. Until the window host switches <see cref="UsesDesktop"/> on (tests, headless runs), links are only
-/// recorded in <see cref="Opened"/>.
+/// Opens web pages in the desktop's browser. Only http, https and market links are accepted; a market link
+/// ("market://details?id=APP") becomes the store's web page. The program is started with an argument list, never
+/// through a shell, so nothing in an address can run as a command. Until a window host turns
+/// <see cref="LaunchesBrowser"/> on (tests, headless runs) the addresses are only recorded.
 /// </summary>
 public sealed class UrlOpener : IRuntimeSystem
 {
-    /// <summary>The store's path for an app's page, with the app's identifier in the query key "id".</summary>
-    public const string StorePagePath = "/store/apps/details";
-
     private readonly List<string> opened = new();
 
-    public static UrlOpener Current => Runtime.Current.GetSystem(static _ => new UrlOpener());
+    /// <summary>The running host's opener.</summary>
+    public static UrlOpener Current => Of(Runtime.Current);
 
-    /// <summary>Opens links with the desktop's opener; off by default so tests and headless runs launch nothing.</summary>
-    public bool UsesDesktop { get; set; }
+    public static UrlOpener Of(Runtime runtime) => runtime.GetSystem(static _ => new UrlOpener());
 
-    /// <summary>Every address handed on, in order (after a market link was turned into its web page).</summary>
+    /// <summary>Start the desktop's opener for each accepted address; off records only.</summary>
+    public bool LaunchesBrowser { get; set; }
+
+    /// <summary>Every address accepted in this run, after a market link was turned into its web page.</summary>
     public IReadOnlyList<string> Opened => opened;
 
-    /// <summary>Opens <paramref name="url"/>; false (and one log line) when it is refused or could not be opened.</summary>
-    public static bool OpenURL(string url) => Current.Open(url);
+    /// <summary>Opens <paramref name="url"/>; false (logged) when it is not an http, https or market address.</summary>
+    public static bool Open(string url) => Current.OpenUrl(url);
 
-    /// <summary>The store web page of the app <paramref name="appId"/>, its identifier encoded into the query.</summary>
-    public static string StorePage(string appId) =>
-        GameSettings.Current.StoreWebHost.TrimEnd('/') + StorePagePath + "?id=" + Uri.EscapeDataString(appId ?? "");
-
-    public bool Open(string url)
+    public bool OpenUrl(string url)
     {
-        if (!TryResolve(url, out var address))
+        var target = WebAddress(url, GameSettings.Current.StoreWebHost);
+        if (target is null)
         {
-            Log.Warn($"Link not opened: only http, https and market links are, got \"{Shorten(url)}\"");
+            Log.Warn($"Refused to open \"{url}\": only http, https and market links are opened.");
             return false;
         }
-        opened.Add(address);
-        Log.Info($"Opening {address}");
-        if (!UsesDesktop) return true;
+        opened.Add(target);
+        Log.Info($"Opening {target}");
+        if (LaunchesBrowser) Launch(target);
+        return true;
+    }
+
+    /// <summary>The store's path for an app's page; the app's identifier goes in the query key "id".</summary>
+    public const string StorePagePath = "/store/apps/details";
+
+    /// <summary>The store's web page of the app <paramref name="appId"/>, whatever its characters: the identifier is encoded into the query.</summary>
+    public static string StorePage(string appId) =>
+        new Uri(new Uri(GameSettings.Current.StoreWebHost), StorePagePath + "?id=" + Uri.EscapeDataString(appId ?? "")).AbsoluteUri;
+
+    /// <summary>The web address to open for <paramref name="url"/>, or null when it must not be opened.</summary>
+    public static string? WebAddress(string? url, string storeWebHost)
+    {
+        if (string.IsNullOrWhiteSpace(url) || url.Any(char.IsControl)) return null;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return null;
+        if (uri.Scheme is "http" or "https") return string.IsNullOrEmpty(uri.Host) ? null : uri.AbsoluteUri;
+        if (uri.Scheme != "market") return null;
+        // market://details?id=APP opens the store's own page of the app.
+        var id = QueryValue(uri.Query, "id");
+        if (id is null || !id.All(c => char.IsLetterOrDigit(c) || c is '.' or '_')) return null;
+        if (!Uri.TryCreate(storeWebHost, UriKind.Absolute, out var store) || store.Scheme is not ("http" or "https")) return null;
+        return new Uri(store, StorePagePath + "?id=" + id).AbsoluteUri;
+    }
+
+    private static string? QueryValue(string query, string key)
+    {
+        foreach (var pair in query.TrimStart('?').Split('&'))
+        {
+            var eq = pair.IndexOf('=');
+            if (eq > 0 && pair[..eq] == key) return Uri.UnescapeDataString(pair[(eq + 1)..]);
+        }
+        return null;
+    }
+
+    private static void Launch(string address)
+    {
+        var program = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         try
         {
-            var start = new ProcessStartInfo { FileName = DesktopOpener(), UseShellExecute = false };
+            var start = new ProcessStartInfo(program) { UseShellExecute = false };
             start.ArgumentList.Add(address);
+#pragma warning disable RS0030 // the one place that opens a link: an argument list, never a shell
             using var process = Process.Start(start);
-            return process is not null;
+#pragma warning restore RS0030
         }
-        catch (Exception ex) when (ex is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            Log.Warn($"The browser could not be started for {address}: {ex.Message}");
-            return false;
+            Log.Warn($"Could not open {address}: {ex.Message}");
         }
-    }
-
-    /// <summary>The address that would be opened for <paramref name="url"/>: market links become the store's web page.</summary>
-    public static bool TryResolve(string? url, out string address)
-    {
-        address = "";
-        if (string.IsNullOrWhiteSpace(url) || url.Any(char.IsControl) || url.Any(char.IsWhiteSpace)) return false;
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return false;
-        if (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
-        {
-            if (string.IsNullOrEmpty(uri.Host)) return false;
-            address = uri.AbsoluteUri;
-            return true;
-        }
-        if (uri.Scheme != "market") return false;
-        // market://details?id=APP
-        var query = uri.Query.TrimStart('?');
-        foreach (var pair in query.Split('&'))
-        {
-            if (!pair.StartsWith("id=", StringComparison.Ordinal)) continue;
-            var id = Uri.UnescapeDataString(pair[3..]);
-            if (id.Length == 0) return false;
-            address = StorePage(id);
-            return true;
-        }
-        return false;
-    }
-
-    private static string DesktopOpener() =>
-        OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-
-    private static string Shorten(string? text)
-    {
-        var t = (text ?? "").Replace('\n', ' ').Replace('\r', ' ');
-        return t.Length <= 80 ? t : t[..77] + "...";
     }
 }

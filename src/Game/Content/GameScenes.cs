@@ -10,12 +10,25 @@ public static class GameScenes
 
     public const string Gameplay = GameplayScene.SceneName;
 
+    public const string ModeSelection = ModeSelectionScene.SceneName;
+
+    public const string LevelSelection = LevelSelectionScene.SceneName;
+
+    public const string Land = LandScene.SceneName;
+
     /// <summary>The game's scenes; <paramref name="gameplay"/> replaces the gameplay scene (tests drive a short level).</summary>
-    public static SceneCatalog Create(GameplayScene? gameplay = null) => new SceneCatalog()
-        .Add(new PlaceholderMainMenu())
-        .Add(gameplay ?? new GameplayScene())
-        .Add(new DemoScene()) // the renderer's showcase, for `--scene demo`
-        .Add(new MoreGamesScene()); // the more-games panel alone, for `--scene more-games`
+    public static SceneCatalog Create(GameplayScene? gameplay = null, LevelSelectionScene? levelSelection = null)
+    {
+        var play = gameplay ?? new GameplayScene();
+        return new SceneCatalog()
+            .Add(new PlaceholderMainMenu())
+            .Add(play)
+            .Add(new ModeSelectionScene())
+            .Add(levelSelection ?? new LevelSelectionScene())
+            .Add(new LandScene(play))
+            .Add(new DemoScene()) // the renderer's showcase, for `--scene demo`
+            .Add(new MoreGamesScene()); // the more-games panel alone, for `--scene more-games`
+    }
 
     // Stands in for the menu and garage until they are built: it goes straight on to the level, so a player
     // starting the game (or pressing Menu) drives instead of facing an empty screen.

@@ -74,7 +74,7 @@ public sealed class IconAd
     }
 
     /// <summary>Opens the promoted app's page in the store.</summary>
-    public void CallIcon() => UrlOpener.OpenURL(UrlOpener.StorePage(bundle_id));
+    public void CallIcon() => UrlOpener.Open(UrlOpener.StorePage(bundle_id));
 
     public void Display() =>
         Log.Info(string.Join("--", id.ToString(System.Globalization.CultureInfo.InvariantCulture), bundle_id, image_url,
