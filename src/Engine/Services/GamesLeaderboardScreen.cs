@@ -1,7 +1,6 @@
 using System.Drawing;
 using System.Globalization;
 using System.Numerics;
-using HurdleDrive.Engine.Input;
 using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.UI;
 
@@ -9,7 +8,7 @@ namespace HurdleDrive.Engine.Services;
 
 /// <summary>
 /// The games service's board screen: the best times, fastest first, the signed-in player's row marked in gold,
-/// and their own best below when it is not among the rows shown. Closed by its button or Escape.
+/// and their own best below when it is not among the rows shown. Closed by its button or the back key.
 /// </summary>
 public sealed class GamesLeaderboardScreen : Behaviour
 {
@@ -52,7 +51,9 @@ public sealed class GamesLeaderboardScreen : Behaviour
         if (screen.OwnRow < 0 && ownBest is { } best)
             Row(panel, "OwnRow", new LeaderboardRow(0, player, best), true, new Vector2(0f, first - GamesService.BoardRows * (rowH + gap)),
                 new Vector2(rowW, rowH));
-        UiKit.Button(panel, CloseButton, "CLOSE", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(320f, 100f), UiKit.Blue,
+        var focus = panel.AddComponent<FocusPanel>();
+        focus.OnBack = screen.Close;
+        focus.Initial = UiKit.Button(panel, CloseButton, "CLOSE", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(320f, 100f), UiKit.Blue,
             SpriteLibrary.Close, screen.Close);
         return screen;
     }
@@ -72,11 +73,6 @@ public sealed class GamesLeaderboardScreen : Behaviour
     /// <summary>Whole seconds as minutes and seconds, "mm:ss".</summary>
     public static string FormatSeconds(long seconds) =>
         string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", seconds / 60, seconds % 60);
-
-    public override void Update()
-    {
-        if (Input.Input.GetKeyDown(Key.Escape)) Close();
-    }
 
     public void Close()
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using HurdleDrive.Engine.Input;
 using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.UI;
 
@@ -7,8 +6,8 @@ namespace HurdleDrive.Engine.Services;
 
 /// <summary>
 /// The games service's sign-in card: sign in as the desktop's account, or not now. Like a phone's sign-in sheet it
-/// sits at the bottom edge over the game without blocking the rest of the screen. A scene load while it is open
-/// counts as not now, so the caller always hears an answer; Escape answers not now as well.
+/// sits at the bottom edge over the game without blocking the rest of the screen; it takes the keyboard focus while
+/// open (Escape answers not now). A scene load while it is open counts as not now, so the caller always hears an answer.
 /// </summary>
 public sealed class GamesSignInDialog : Behaviour
 {
@@ -34,16 +33,13 @@ public sealed class GamesSignInDialog : Behaviour
         var dialog = canvas.AddComponent<GamesSignInDialog>();
         var size = new Vector2(240f, 100f);
         var right = new Vector2(1f, 0.5f);
-        UiKit.Button(card, SignInButton, "SIGN IN", right, new Vector2(-400f, 0f), size, UiKit.Green, SpriteLibrary.Check,
+        var focus = card.AddComponent<FocusPanel>();
+        focus.OnBack = () => dialog.Answer(false);
+        focus.Initial = UiKit.Button(card, SignInButton, "SIGN IN", right, new Vector2(-400f, 0f), size, UiKit.Green, SpriteLibrary.Check,
             () => dialog.Answer(true));
         UiKit.Button(card, CancelButton, "NOT NOW", right, new Vector2(-140f, 0f), size, UiKit.Grey, SpriteLibrary.Close,
             () => dialog.Answer(false));
         return dialog;
-    }
-
-    public override void Update()
-    {
-        if (Input.Input.GetKeyDown(Key.Escape)) Answer(false);
     }
 
     public override void OnDestroy()

@@ -10,9 +10,9 @@ using Sprites = HurdleDrive.Engine.UI.SpriteLibrary;
 namespace HurdleDrive.Content;
 
 /// <summary>
-/// Builds the cross-promotion pieces a menu holds: the more-games button and, behind it, the panel of icon
-/// placements, all on one canvas owned by <see cref="ServerIconAD"/> so that they survive scene loads with the
-/// fetched records. A menu calls <see cref="Build"/> once in its scene build, giving where the button goes.
+/// Builds the cross-promotion panel a menu opens: the panel of icon placements on a canvas of its own, owned by
+/// <see cref="ServerIconAD"/> so that it survives scene loads with the fetched records. The menu makes its own
+/// more-games button (so that it sits in the menu's focus order) and hands it to <see cref="Build"/> in its scene build.
 /// </summary>
 public static class MoreGamesPanel
 {
@@ -27,11 +27,15 @@ public static class MoreGamesPanel
     /// <summary>The placement objects are named this with their index.</summary>
     public static string PlacementName(int index) => "PromoIcon" + index;
 
-    public static ServerIconAD Build(Vector2 buttonAnchor, Vector2 buttonPosition)
+    /// <summary>A more-games button in the house style, for menus that have no button of their own for it.</summary>
+    public static Button Button(SceneObject parent, Vector2 anchor, Vector2 position) =>
+        UiKit.Button(parent, ButtonName, "MORE GAMES", anchor, position, new Vector2(380f, 104f), UiKit.Orange, Sprites.Play);
+
+    /// <summary>Builds the panel and binds <paramref name="moreGamesButton"/> to open it; returns this scene's fetcher (which may remove itself).</summary>
+    public static ServerIconAD Build(Button moreGamesButton)
     {
         var canvas = UiKit.Canvas(RootName, sortOrder: 40).Owner;
-        var button = UiKit.Button(canvas, ButtonName, "MORE GAMES", buttonAnchor, buttonPosition, new Vector2(380f, 104f), UiKit.Orange,
-            Sprites.Play);
+        var button = moreGamesButton;
 
         var root = new SceneObject(PanelName, canvas, active: false);
         root.AddComponent<RectTransform>().Stretch();
@@ -60,6 +64,9 @@ public static class MoreGamesPanel
         }
 
         var close = UiKit.Button(panel, CloseName, "CLOSE", BottomCenter, new Vector2(0f, 85f), new Vector2(320f, 100f), UiKit.Blue, Sprites.Close);
+        var focus = root.AddComponent<FocusPanel>();
+        focus.OnBack = () => ServerIconAD.serverAdInstance?.CancelMoreGames();
+        focus.Initial = placements[0].GetComponent<Button>();
 
         // The component is created inactive so that its fields are filled in before its creation reads them.
         canvas.SetActive(false);

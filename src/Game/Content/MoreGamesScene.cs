@@ -24,6 +24,9 @@ public sealed class MoreGamesScene : SceneDefinition
         UiKit.Label(canvas, "Title", "HURDLE DRIVE", 96f, TopCenter, new Vector2(0f, -160f), new Vector2(1400f, 140f), style: FontStyle.Bold)
             .WithShadow(5f);
         UiKit.Label(canvas, "Note", "Cross-promotion preview", 40f, TopCenter, new Vector2(0f, -260f), new Vector2(1400f, 60f), Soft);
-        MoreGamesPanel.Build(Center, new Vector2(0f, -60f));
+        var menu = new SceneObject("Menu", canvas);
+        menu.AddComponent<RectTransform>().Stretch();
+        menu.AddComponent<FocusPanel>();
+        MoreGamesPanel.Build(MoreGamesPanel.Button(menu, Center, new Vector2(0f, -60f)));
     }
 }

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using HurdleDrive.Engine.Device;
 using HurdleDrive.Engine.Hosting;
-using HurdleDrive.Engine.Input;
 using HurdleDrive.Engine.Rendering;
 using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.Services;
@@ -33,9 +32,6 @@ public sealed class ServerIconAD : Behaviour
     public SceneObject[] iconsPlacements = [];
     public SceneObject? moreGamesButton;
 
-    private Canvas? canvas;
-    private string homeScene = "";
-
     /// <summary>Feed requests sent this run.</summary>
     public int RequestsSent { get; private set; }
 
@@ -46,24 +42,16 @@ public sealed class ServerIconAD : Behaviour
     {
         if (serverAdInstance is { IsDestroyed: false } first && first != this)
         {
-            // The survivor shows its panel in whichever scene asks for one.
-            first.homeScene = Scenes.ActiveScene.Name;
+            // The survivor's panel opens from this scene's button from now on, and starts closed.
+            if (moreGamesButton is not null) first.moreGamesButton = moreGamesButton;
+            first.AdsPanel?.SetActive(false);
             Owner.Destroy();
             return;
         }
         serverAdInstance = this;
-        homeScene = Scenes.ActiveScene.Name;
         Owner.SurviveSceneLoads();
-        canvas = Owner.GetComponent<Canvas>();
         foreach (var p in iconsPlacements) p.SetActive(false);
         StartRoutine(GetRequest(fetchURL));
-    }
-
-    public override void Update()
-    {
-        if (serverAdInstance != this) return;
-        if (canvas is not null) canvas.Enabled = Scenes.ActiveScene.Name == homeScene;
-        if (AdsPanel is { ActiveInHierarchy: true } && canvas is { Enabled: true } && Input.GetKeyDown(Key.Escape)) CancelMoreGames();
     }
 
     public IEnumerator GetRequest(string uri)
