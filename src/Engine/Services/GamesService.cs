@@ -46,6 +46,9 @@ public sealed class GamesService : IRuntimeSystem, IDisposable
     /// <summary>Sign-in attempts that reached the dialog this run.</summary>
     public int DialogsShown { get; private set; }
 
+    /// <summary>The last score reported while signed in: the board and the value as the game sent it.</summary>
+    public (string Board, long Score)? LastReport { get; private set; }
+
     public LeaderboardTable Table => table ??= new LeaderboardTable(runtime.DataDirectory);
 
     public void Initialize(GamesServiceConfig config)
@@ -112,6 +115,7 @@ public sealed class GamesService : IRuntimeSystem, IDisposable
             done(false);
             return;
         }
+        LastReport = (board, score);
         // A zero stands for "no time yet": taken, but never kept, or it would top a lowest-wins board for good.
         if (score > 0) Table.Submit(board, PlayerName, score);
         done(true);
