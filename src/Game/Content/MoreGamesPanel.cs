@@ -28,8 +28,12 @@ public static class MoreGamesPanel
     public static string PlacementName(int index) => "PromoIcon" + index;
 
     /// <summary>A more-games button in the house style, for menus that have no button of their own for it.</summary>
-    public static Button Button(SceneObject parent, Vector2 anchor, Vector2 position) =>
-        UiKit.Button(parent, ButtonName, "MORE GAMES", anchor, position, new Vector2(380f, 104f), UiKit.Orange, Sprites.Play);
+    public static Button Button(SceneObject parent, Vector2 anchor, Vector2 position)
+    {
+        var button = UiKit.Button(parent, ButtonName, "MORE GAMES", anchor, position, new Vector2(440f, 104f), UiKit.Orange, Sprites.Play);
+        if (button.Owner.FindChild("Label")?.GetComponent<Text>() is { } label) label.Wrap = false;
+        return button;
+    }
 
     /// <summary>Builds the panel and binds <paramref name="moreGamesButton"/> to open it; returns this scene's fetcher (which may remove itself).</summary>
     public static ServerIconAD Build(Button moreGamesButton)
@@ -39,8 +43,8 @@ public static class MoreGamesPanel
 
         var root = new SceneObject(PanelName, canvas, active: false);
         root.AddComponent<RectTransform>().Stretch();
-        UiKit.Backdrop(root, "Shade");
-        var panel = UiKit.Panel(root, "Panel", Center, Vector2.Zero, new Vector2(1180f, 860f)).Owner;
+        UiKit.Backdrop(root, "Shade", Color.FromArgb(225, 4, 8, 18));
+        var panel = UiKit.Panel(root, "Panel", Center, Vector2.Zero, new Vector2(1180f, 960f)).Owner;
         UiKit.Label(panel, "Title", "MORE GAMES", 64f, TopCenter, new Vector2(0f, -85f), new Vector2(900f, 100f), style: FontStyle.Bold)
             .WithShadow();
         UiKit.Label(panel, "Hint", "Pick a game to see it in the store.", 32f, TopCenter, new Vector2(0f, -150f), new Vector2(900f, 50f), Soft);
@@ -50,9 +54,7 @@ public static class MoreGamesPanel
         {
             var column = i % 3;
             var line = i / 3;
-            var at = new Vector2((column - 1) * (IconSize + 60f), 95f - line * (IconSize + 40f));
-            var slot = UiKit.Picture(panel, "Slot" + i, Sprites.Panel, Center, at, new Vector2(IconSize + 24f), Color.FromArgb(60, 255, 255, 255));
-            slot.RaycastTarget = false;
+            var at = new Vector2((column - 1) * (IconSize + 70f), 130f - line * (IconSize + 40f));
             var place = new SceneObject(PlacementName(i), panel);
             var image = place.AddComponent<Image>();
             image.RectTransform.Place(Center, at, new Vector2(IconSize), new Vector2(0.5f));
@@ -63,7 +65,7 @@ public static class MoreGamesPanel
             placements[i] = place;
         }
 
-        var close = UiKit.Button(panel, CloseName, "CLOSE", BottomCenter, new Vector2(0f, 85f), new Vector2(320f, 100f), UiKit.Blue, Sprites.Close);
+        var close = UiKit.Button(panel, CloseName, "CLOSE", BottomCenter, new Vector2(0f, 75f), new Vector2(320f, 100f), UiKit.Blue, Sprites.Close);
         var focus = root.AddComponent<FocusPanel>();
         focus.OnBack = () => ServerIconAD.serverAdInstance?.CancelMoreGames();
         focus.Initial = placements[0].GetComponent<Button>();
