@@ -28,7 +28,8 @@ public static class GameScenes
             .Add(levelSelection ?? new LevelSelectionScene())
             .Add(new LandScene(play))
             .Add(new AdsTestScene()) // the manual ad test panel, for `--scene ads-test`
-            .Add(new DemoScene()); // the renderer's showcase, for `--scene demo`
+            .Add(new DemoScene()) // the renderer's showcase, for `--scene demo`
+            .Add(new MoreGamesScene()); // the more-games panel alone, for `--scene more-games`
     }
 
     // Stands in for the menu and garage until they are built: it goes straight on to the level, so a player
