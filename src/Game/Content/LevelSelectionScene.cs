@@ -64,6 +64,9 @@ public sealed class LevelSelectionScene(int? levelCount = null) : SceneDefinitio
         var back = UiKit.Button(canvas, "BtnBack", "BACK", TopLeft, new Vector2(170f, -90f), new Vector2(250f, 96f), UiKit.Grey,
             Sprites.ArrowLeft, select.BtnBack);
         back.Owner.FindChild("Icon")?.AddComponent<LeftArrowEffect>();
+        var focus = canvas.AddComponent<FocusPanel>();
+        focus.OnBack = select.BtnBack;
+        focus.Initial = start;
 
         Loading(select);
     }
@@ -107,8 +110,8 @@ public sealed class LevelSelectionScene(int? levelCount = null) : SceneDefinitio
     private static void Loading(LevelSelection select)
     {
         var canvas = UiKit.Canvas("LoadingCanvas", sortOrder: 50).Owner;
-        select.loading = LoadingPanel(canvas, "Loading", null);
-        select.loadingAd = LoadingPanel(canvas, "LoadingAd", "An advertisement may show before the level.");
+        select.loading = LoadingPanel(canvas, "Loading", null, select);
+        select.loadingAd = LoadingPanel(canvas, "LoadingAd", "An advertisement may show before the level.", select);
         var fill = UiKit.FillBar(canvas, "ProgressBar", Center, new Vector2(0f, -70f), new Vector2(620f, 34f), UiKit.Blue, 0f);
         select.Filling = fill.Owner;
         var track = fill.Owner.Transform.Parent!.Owner;
@@ -119,10 +122,12 @@ public sealed class LevelSelectionScene(int? levelCount = null) : SceneDefinitio
         show.panels.Add(select.loadingAd);
     }
 
-    private static SceneObject LoadingPanel(SceneObject canvas, string name, string? note)
+    private static SceneObject LoadingPanel(SceneObject canvas, string name, string? note, LevelSelection select)
     {
         var root = new SceneObject(name, canvas);
         root.AddComponent<RectTransform>().Stretch();
+        // Over the screen's own buttons, so the keys reach nothing under it; back still leaves while it loads.
+        root.AddComponent<FocusPanel>().OnBack = select.BtnBack;
         UiKit.Backdrop(root, "Shade", Color.FromArgb(255, 12, 18, 32));
         var title = UiKit.Label(root, "Title", "LOADING", 84f, Center, new Vector2(0f, 40f), new Vector2(800f, 120f), Color.White,
             style: FontStyle.Bold).WithShadow(4f);

@@ -33,11 +33,14 @@ public sealed class ModeSelectionScene : SceneDefinition
 
         Card(canvas, "GarageCard", new Vector2(-400f, -40f), SlideType.FromLeft, UiKit.Blue, Sprites.Car,
             "GARAGE", "Pick a car, then drive\nthe level you are up to.", "BtnGarage", "CHOOSE CAR", mode.BtnGarage);
-        Card(canvas, "LevelsCard", new Vector2(400f, -40f), SlideType.FromRight, UiKit.Green, Sprites.Trophy,
+        var levels = Card(canvas, "LevelsCard", new Vector2(400f, -40f), SlideType.FromRight, UiKit.Green, Sprites.Trophy,
             "LEVELS", "Choose any level\nyou have unlocked.", "BtnLevels", "SELECT LEVEL", mode.BtnLevels);
         var back = UiKit.Button(canvas, "BtnBack", "BACK", TopLeft, new Vector2(170f, -90f), new Vector2(250f, 96f), UiKit.Grey,
             Sprites.ArrowLeft, mode.BtnBack);
         back.Owner.FindChild("Icon")?.AddComponent<LeftArrowEffect>();
+        var focus = canvas.AddComponent<FocusPanel>();
+        focus.OnBack = mode.BtnBack;
+        focus.Initial = levels;
     }
 
     /// <summary>A card sliding in from one side: icon, name, a line on what it leads to, and its pulsing button (returned).</summary>

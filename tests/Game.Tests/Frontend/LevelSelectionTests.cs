@@ -190,6 +190,40 @@ public class LevelSelectionTests
         Assert.Equal("BEST 60:01", BestText(3));
     }
 
+    [Fact]
+    public void A_keyboard_player_goes_from_the_mode_selection_to_a_level_without_the_mouse()
+    {
+        using var host = Host(3, 1);
+        host.LoadScene(GameScenes.ModeSelection);
+        host.Advance(1.5f);
+
+        Assert.Equal("BtnLevels", Focused);
+        host.PressKey(Key.Enter);
+        host.Advance(1.5f);
+        Assert.Equal(GameScenes.LevelSelection, Scenes.ActiveScene.Name);
+        Assert.Equal("BtnStart", Focused);
+
+        host.PressKey(Key.Up);
+        Assert.StartsWith("Level", Focused);
+        while (Focused != "Level3")
+        {
+            host.PressKey(Key.Right);
+            Assert.StartsWith("Level", Focused);
+        }
+        host.PressKey(Key.Enter);
+        Assert.Equal(3, Select.LevelNum);
+        Assert.NotNull(Scenes.Find("Outline3"));
+        host.PressKey(Key.Down);
+        Assert.Equal("BtnStart", Focused);
+        host.PressKey(Key.Enter);
+
+        Assert.True(Select.Starting);
+        Assert.True(host.RunUntil(() => Scenes.ActiveScene.Name == GameScenes.Land, 4f));
+        Assert.Equal(3, GamePrefs.GetCurrentLevelNumber());
+    }
+
+    private static string? Focused => EventSystem.Current.FocusedButton?.Name;
+
     internal static void Back(HeadlessHost host, string how)
     {
         switch (how)
