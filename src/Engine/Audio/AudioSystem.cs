@@ -8,6 +8,8 @@ public sealed class AudioSystem : IRuntimeSystem
     private IAudioBackend backend = new NullAudioBackend();
     private bool paused;
     private float volume = 1f;
+    private float musicVolume = 1f;
+    private float effectsVolume = 1f;
 
     private AudioSystem()
     {
@@ -43,6 +45,33 @@ public sealed class AudioSystem : IRuntimeSystem
             paused = value;
             backend.SetPausedAll(value);
         }
+    }
+
+    /// <summary>Volume of the sources on <see cref="AudioChannel.Music"/>, 0..1, under the master volume.</summary>
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set => SetChannel(ref musicVolume, value);
+    }
+
+    /// <summary>Volume of the sources on <see cref="AudioChannel.Effects"/>, 0..1, under the master volume.</summary>
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set => SetChannel(ref effectsVolume, value);
+    }
+
+    /// <summary>Bumped when a channel volume changes, so playing sources re-apply theirs on their next frame.</summary>
+    internal int ChannelVersion { get; private set; }
+
+    public float ChannelVolume(AudioChannel channel) => channel == AudioChannel.Music ? musicVolume : effectsVolume;
+
+    private void SetChannel(ref float field, float value)
+    {
+        var v = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+        if (v == field) return;
+        field = v;
+        ChannelVersion++;
     }
 
     public float Volume
