@@ -32,15 +32,9 @@ public sealed class LevelSelectionScene(int? levelCount = null) : SceneDefinitio
 
     public override void Build(Scene scene)
     {
-        MenuBackdrop.Build();
         var select = new SceneObject("LevelSelection").AddComponent<LevelSelection>();
-        select.click = select.Owner.AddComponent<AudioSource>();
-        select.click.Clip = SoundSynth.Click();
-
-        var canvas = UiKit.Canvas("LevelCanvas").Owner;
-        var title = UiKit.Label(canvas, "Title", "SELECT LEVEL", 80f, TopCenter, new Vector2(0f, -110f), new Vector2(1200f, 110f),
-            Color.White, style: FontStyle.Bold).WithShadow(4f);
-        title.Owner.AddComponent<UISlideIn>().slideType = SlideType.FromTop;
+        var (canvas, click) = MenuScreen.Begin(select, "LevelCanvas", "SELECT LEVEL");
+        select.click = click;
 
         var row = new SceneObject("Levels", canvas);
         row.AddComponent<RectTransform>().Place(Center, new Vector2(0f, 40f), new Vector2(1800f, CardSize.Y + 60f));
@@ -61,12 +55,7 @@ public sealed class LevelSelectionScene(int? levelCount = null) : SceneDefinitio
         var hint = UiKit.Picture(canvas, "StartHint", Sprites.ArrowDown, BottomCenter, new Vector2(0f, 265f), new Vector2(56f), UiKit.Gold);
         hint.RaycastTarget = false;
         hint.Owner.AddComponent<DownArrowEffect>();
-        var back = UiKit.Button(canvas, "BtnBack", "BACK", TopLeft, new Vector2(170f, -90f), new Vector2(250f, 96f), UiKit.Grey,
-            Sprites.ArrowLeft, select.BtnBack);
-        back.Owner.FindChild("Icon")?.AddComponent<LeftArrowEffect>();
-        var focus = canvas.AddComponent<FocusPanel>();
-        focus.OnBack = select.BtnBack;
-        focus.Initial = start;
+        MenuScreen.Finish(canvas, select.BtnBack, start);
 
         Loading(select);
     }
