@@ -28,7 +28,7 @@ public sealed class LevelSelectionScene(int? levelCount = null) : SceneDefinitio
     public override int BuildIndex => 3;
 
     /// <summary>Levels shown: the game's levels unless a test gives another number.</summary>
-    public int LevelCount => Math.Max(1, levelCount ?? Levels.LevelCatalog.Count);
+    public int LevelCount => Math.Max(1, levelCount ?? Levels.GameLevels.Builds.Count);
 
     public override void Build(Scene scene)
     {
