@@ -1,5 +1,6 @@
 using HurdleDrive.Engine.Desktop.Demo;
 using HurdleDrive.Engine.Scenes;
+using HurdleDrive.Services;
 
 namespace HurdleDrive.Content;
 
@@ -26,6 +27,7 @@ public static class GameScenes
             .Add(new ModeSelectionScene())
             .Add(levelSelection ?? new LevelSelectionScene())
             .Add(new LandScene(play))
+            .Add(new AdsTestScene()) // the manual ad test panel, for `--scene ads-test`
             .Add(new DemoScene()); // the renderer's showcase, for `--scene demo`
     }
 
@@ -36,11 +38,19 @@ public static class GameScenes
         public override string Name => MainMenu;
         public override int BuildIndex => 0;
 
-        public override void Build(Scene scene) => new SceneObject("MainMenu").AddComponent<GoToLevel>();
+        public override void Build(Scene scene)
+        {
+            MobAdsNetwork.AddTo();
+            new SceneObject("MainMenu").AddComponent<GoToLevel>();
+        }
     }
 
     private sealed class GoToLevel : Behaviour
     {
-        public override void OnStart() => Scenes.Load(Gameplay);
+        public override void OnStart()
+        {
+            MobAdsNetwork.instance?.InitializeAds();
+            Scenes.Load(Gameplay);
+        }
     }
 }

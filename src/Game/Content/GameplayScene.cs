@@ -3,6 +3,7 @@ using HurdleDrive.Engine.Audio;
 using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.UI;
 using HurdleDrive.Gameplay;
+using HurdleDrive.Services;
 
 namespace HurdleDrive.Content;
 
@@ -26,6 +27,7 @@ public sealed class GameplayScene : SceneDefinition
 
     public override void Build(Scene scene)
     {
+        MobAdsNetwork.AddTo();
         new SceneObject("ResetVariables").AddComponent<ResetVariables>();
         var play = new SceneObject("GamePlayScript").AddComponent<GamePlayScript>();
         var cars = new SceneObject("Game_Controller").AddComponent<Game_Controller>();
