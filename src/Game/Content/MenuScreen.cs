@@ -4,17 +4,19 @@ using HurdleDrive.Effects;
 using HurdleDrive.Engine.Audio;
 using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.UI;
+using HurdleDrive.Services;
 using static HurdleDrive.Content.GameplayStyle;
 
 namespace HurdleDrive.Content;
 
-/// <summary>What every menu screen has: the moving backdrop, a click sound, a canvas with a title gliding down, a back
+/// <summary>What every menu screen has: the ad manager, the moving backdrop, a click sound, a canvas with a title gliding down, a back
 /// button with a nudging arrow, and the focus panel that gives the keys and the pad the screen.</summary>
 public static class MenuScreen
 {
     /// <summary>The backdrop and the screen's canvas with its title; returns the canvas and the click sound for the controller.</summary>
     public static (SceneObject Canvas, AudioSource Click) Begin(Behaviour controller, string canvasName, string title)
     {
+        MobAdsNetwork.AddTo(); // the surviving manager, for screens reached first (and a copy that removes itself otherwise)
         MenuBackdrop.Build();
         var click = controller.Owner.AddComponent<AudioSource>();
         click.Clip = SoundSynth.Click();

@@ -7,6 +7,8 @@ using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.UI;
 using HurdleDrive.Frontend;
 using HurdleDrive.Gameplay;
+using HurdleDrive.Services;
+using HurdleDrive.Engine.Services.Ads;
 
 namespace HurdleDrive.Game.Tests.Frontend;
 
@@ -133,6 +135,22 @@ public class LevelSelectionTests
         Assert.Contains(shown, s => s.Progress > 0f); // it moved with the load, not just sat at the floor
         Assert.True(load.IsDone);
         Assert.Equal(1f, load.Progress);
+    }
+
+    [Fact]
+    public void Start_asks_for_a_full_screen_ad_after_one_and_a_half_seconds_and_the_level_still_loads_under_it()
+    {
+        using var host = Host(1, 1, () => Network.Current.Pretend(true));
+        MobAdsNetwork.instance!.InitializeAds();
+        Assert.True(host.RunUntil(() => MobAdsNetwork.interstitial?.IsLoaded() == true, 5f), "no full-screen ad loaded");
+
+        host.ClickObject("BtnStart");
+        host.Advance(1.4f);
+        Assert.Null(Scenes.Find(AdOverlay.ScreenName));
+        host.Advance(0.2f);
+        Assert.NotNull(Scenes.Find(AdOverlay.ScreenName));
+        Assert.Equal(GameScenes.LevelSelection, Scenes.ActiveScene.Name);
+        Assert.True(host.RunUntil(() => Scenes.ActiveScene.Name == GameScenes.Land, 2f));
     }
 
     [Fact]
