@@ -208,8 +208,10 @@ public sealed class GameLauncher
         var token = signals.Token;
         var pace = Stopwatch.StartNew();
         long frames = 0, pacedFrom = 0, gameErrors = 0;
+        var memory = new MemoryReport();
         while (frames < frameLimit && !token.IsCancellationRequested)
         {
+            memory.Tick(log, frames * step, host.Runtime.SceneManager.LoadCount);
             try
             {
                 host.Step();
