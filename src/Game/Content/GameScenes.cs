@@ -6,28 +6,13 @@ namespace HurdleDrive.Content;
 /// <summary>Every scene the game can load, registered by name and build index.</summary>
 public static class GameScenes
 {
-    public const string MainMenu = "0_MainMenu";
+    public const string MainMenu = Menu.MenuScene.SceneName;
 
     public const string Gameplay = GameplayScene.SceneName;
 
     /// <summary>The game's scenes; <paramref name="gameplay"/> replaces the gameplay scene (tests drive a short level).</summary>
     public static SceneCatalog Create(GameplayScene? gameplay = null) => new SceneCatalog()
-        .Add(new PlaceholderMainMenu())
+        .Add(new Menu.MenuScene())
         .Add(gameplay ?? new GameplayScene())
         .Add(new DemoScene()); // the renderer's showcase, for `--scene demo`
-
-    // Stands in for the menu and garage until they are built: it goes straight on to the level, so a player
-    // starting the game (or pressing Menu) drives instead of facing an empty screen.
-    private sealed class PlaceholderMainMenu : SceneDefinition
-    {
-        public override string Name => MainMenu;
-        public override int BuildIndex => 0;
-
-        public override void Build(Scene scene) => new SceneObject("MainMenu").AddComponent<GoToLevel>();
-    }
-
-    private sealed class GoToLevel : Behaviour
-    {
-        public override void OnStart() => Scenes.Load(Gameplay);
-    }
 }

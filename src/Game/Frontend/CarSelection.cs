@@ -61,6 +61,17 @@ public sealed class CarSelection : Behaviour
     /// <summary>A car was selected and the level is on its way.</summary>
     public bool IsPlay => isPlay;
 
+    // The shown car's bars grow each time the garage opens, not while it waits unseen behind the menu.
+    public override void OnEnable()
+    {
+        if (counter is >= 1 and <= Cars) stats[counter - 1]?.SetActive(true);
+    }
+
+    public override void OnDisable()
+    {
+        foreach (var s in stats) s?.SetActive(false);
+    }
+
     public override void OnStart()
     {
         Time.TimeScale = 1f;
