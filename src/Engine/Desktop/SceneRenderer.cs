@@ -24,6 +24,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly SkyPass sky = new();
     private readonly ParticleRenderer particles = new();
     private readonly ImageEffectPass effects = new();
+    private readonly ScaledView view = new();
     private readonly DrawLists lists = new();
     private readonly FrameUniforms frame = new();
     private readonly Camera[] cameras = new Camera[16];
@@ -47,7 +48,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public RenderStats Stats => stats;
 
-    public void Render(Runtime runtime)
+    /// <summary>Draws the frame's 3D view at <paramref name="scale"/> of the window's size, smoothing edges after the fact when the preset asks.</summary>
+    public void Render(Runtime runtime, float scale = 1f)
     {
         stats = default;
         var world = RenderWorld.Of(runtime);
@@ -95,16 +97,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
         plainMaterial.Maps[(int)MaterialMapIndex.Occlusion].Texture = occlusion;
         instancedMaterial.Maps[(int)MaterialMapIndex.Occlusion].Texture = occlusion;
 
+        var smooth = q.AntiAliasing;
+        var offscreen = view.Valid && (scale < 0.999f || smooth);
+        int drawW = screenW, drawH = screenH;
+        if (offscreen)
+        {
+            view.Begin(screenW, screenH, scale);
+            drawW = view.ViewWidth;
+            drawH = view.ViewHeight;
+            Rlgl.ClearColor(0, 0, 0, 255);
+            Rlgl.ClearScreenBuffers();
+        }
+        stats.ViewWidth = drawW;
+        stats.ViewHeight = drawH;
         for (var c = 0; c < camCount; c++)
         {
-            DrawCamera(world, cameras[c], screenW, screenH, q, sunDir, sunColor);
+            DrawCamera(world, cameras[c], drawW, drawH, q, sunDir, sunColor, offscreen);
             cameras[c] = null!;
         }
         stats.Cameras = camCount;
+        if (offscreen) view.End(screenW, screenH, smooth);
         Rlgl.Viewport(0, 0, screenW, screenH);
     }
 
-    private void DrawCamera(RenderWorld world, Camera cam, int screenW, int screenH, QualityPreset q, Vector3 sunDir, Vector3 sunColor)
+    private void DrawCamera(RenderWorld world, Camera cam, int screenW, int screenH, QualityPreset q, Vector3 sunDir, Vector3 sunColor, bool offscreen)
     {
         var vp = cam.Viewport;
         var x = (int)MathF.Round(vp.X * screenW);
@@ -168,7 +184,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (effect is not null)
         {
             Rlgl.Viewport(0, 0, screenW, screenH);
-            effects.End(effect, new Rectangle(x, y, w, h), MathF.Max(cam.NearClip, 1e-3f), drawDistance);
+            effects.End(effect, new Rectangle(x, y, w, h), MathF.Max(cam.NearClip, 1e-3f), drawDistance, offscreen ? view : null);
         }
         stats.DrawCalls += lists.DrawCalls;
     }
@@ -376,6 +392,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         sky.Dispose();
         particles.Dispose();
         effects.Dispose();
+        view.Dispose();
         MemFree(plainMaterial.Maps);
         MemFree(instancedMaterial.Maps);
     }

@@ -252,6 +252,50 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>Copies the scaled 3D view to the window with bilinear filtering, never reading past the part drawn.</summary>
+    public const string UpscaleFragment = """
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 uvMax;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(texture(texture0, min(fragTexCoord, uvMax)).rgb, 1.0); }
+        """;
+
+    /// <summary>
+    /// Edge smoothing after the fact (FXAA-like): where the four diagonal neighbours show a luma edge, blend a few
+    /// samples along it; flat areas leave after five fetches. Also does the upscale, so it costs one pass.
+    /// </summary>
+    public const string FxaaFragment = """
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        uniform vec2 uvMax;
+        out vec4 finalColor;
+        const vec3 lumaWeights = vec3(0.299, 0.587, 0.114);
+        vec3 at(vec2 uv) { return texture(texture0, min(uv, uvMax)).rgb; }
+        void main()
+        {
+            vec2 uv = min(fragTexCoord, uvMax);
+            vec3 m = at(uv);
+            float lm = dot(m, lumaWeights);
+            float nw = dot(at(uv + vec2(-texel.x, -texel.y)), lumaWeights);
+            float ne = dot(at(uv + vec2(texel.x, -texel.y)), lumaWeights);
+            float sw = dot(at(uv + vec2(-texel.x, texel.y)), lumaWeights);
+            float se = dot(at(uv + vec2(texel.x, texel.y)), lumaWeights);
+            float lo = min(lm, min(min(nw, ne), min(sw, se)));
+            float hi = max(lm, max(max(nw, ne), max(sw, se)));
+            if (hi - lo < max(0.05, hi * 0.125)) { finalColor = vec4(m, 1.0); return; }
+            vec2 dir = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
+            float reduce = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
+            float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * scale, vec2(-8.0), vec2(8.0)) * texel;
+            vec3 a = 0.5 * (at(uv - dir * (1.0 / 6.0)) + at(uv + dir * (1.0 / 6.0)));
+            vec3 b = a * 0.5 + 0.25 * (at(uv - dir * 0.5) + at(uv + dir * 0.5));
+            float lb = dot(b, lumaWeights);
+            finalColor = vec4((lb < lo || lb > hi) ? a : b, 1.0);
+        }
+        """;
+
     public static string Program(string body, bool instanced) =>
         "#version 330\n" + (instanced ? InstancedDefine : "") + body;
 }

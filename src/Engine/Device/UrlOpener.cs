@@ -72,7 +72,9 @@ public sealed class UrlOpener : IRuntimeSystem
         {
             var start = new ProcessStartInfo(program) { UseShellExecute = false };
             start.ArgumentList.Add(address);
+#pragma warning disable RS0030 // the one place that opens a link: an argument list, never a shell
             using var process = Process.Start(start);
+#pragma warning restore RS0030
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {

@@ -43,6 +43,9 @@ public sealed record GameSettings : IRuntimeSystem
     /// <summary>Largest response body a web request accepts, in bytes.</summary>
     public long WebRequestMaxBytes { get; init; } = 2 * 1024 * 1024;
 
+    /// <summary>Lets the window lower the 3D view's internal resolution to hold 60 frames a second (the UI stays sharp).</summary>
+    public bool FrameGovernor { get; init; } = true;
+
     /// <summary>Makes these settings the ones <see cref="Current"/> returns on this runtime; call before any code reads them.</summary>
     public void Register(Runtime runtime)
     {
@@ -66,10 +69,11 @@ public sealed record GameSettings : IRuntimeSystem
             && LeaderboardId == other.LeaderboardId
             && AdLoadDelaySeconds.Equals(other.AdLoadDelaySeconds)
             && WebRequestTimeoutSeconds.Equals(other.WebRequestTimeoutSeconds)
-            && WebRequestMaxBytes == other.WebRequestMaxBytes;
+            && WebRequestMaxBytes == other.WebRequestMaxBytes
+            && FrameGovernor == other.FrameGovernor;
     }
 
     public override int GetHashCode() => HashCode.Combine(AppIdentifier, StoreWebHost, PolicyHost, BannerAdUnitId,
         InterstitialAdUnitIds.Count, RewardedAdUnitId, PromoFeedUrl, HashCode.Combine(LeaderboardId, AdLoadDelaySeconds,
-        WebRequestTimeoutSeconds, WebRequestMaxBytes));
+        WebRequestTimeoutSeconds, WebRequestMaxBytes, FrameGovernor));
 }

@@ -110,6 +110,10 @@ public static class GameSettingsFile
                     return s with { WebRequestMaxBytes = bytes };
                 problems.Add($"\"{name}\" should be a whole number of bytes from 1 to {MaxWebRequestBytes}, got {Describe(v)}");
                 return s;
+            case "framegovernor":
+                if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return s with { FrameGovernor = v.GetBoolean() };
+                problems.Add($"\"{name}\" should be true or false, got {Describe(v)}");
+                return s;
             default:
                 problems.Add($"unknown setting \"{name}\" ignored");
                 return s;

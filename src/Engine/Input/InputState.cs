@@ -20,6 +20,8 @@ public sealed class InputState
     private readonly bool[] previousMouse = new bool[3];
     private readonly bool[] tappedMouse = new bool[3];
     private Touch mouseTouch;
+    private Vector2[] rawFingers = [];
+    private Touch[] fingers = [];
 
     // ---- written by hosts ----
 
@@ -37,6 +39,9 @@ public sealed class InputState
     }
 
     public void SetPointerPosition(Vector2 position) => rawPointer = position;
+
+    /// <summary>Fingers on a touch screen, in screen pixels; while any are down they are the touches instead of the mouse.</summary>
+    public void SetFingers(params Vector2[] positions) => rawFingers = positions.ToArray();
 
     /// <summary>Mouse buttons 1 (right) and 2 (middle); button 0 is the pointer (<see cref="SetPointer"/>).</summary>
     public void SetMouseButton(int button, bool down)
@@ -109,10 +114,30 @@ public sealed class InputState
 
     private void LatchMouseTouch()
     {
+        if (rawFingers.Length > 0 || fingers.Length > 0)
+        {
+            LatchFingers();
+            if (fingers.Length > 0) return;
+        }
         if (PointerPressed) mouseTouch = new Touch(0, PointerPosition, Vector2.Zero, TouchPhase.Began);
         else if (PointerHeld) mouseTouch = new Touch(0, PointerPosition, PointerDelta, PointerDelta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved);
         else if (PointerReleased) mouseTouch = new Touch(0, PointerPosition, PointerDelta, TouchPhase.Ended);
         TouchCount = PointerHeld || PointerReleased ? 1 : 0;
+    }
+
+    private void LatchFingers()
+    {
+        var before = fingers;
+        var now = new Touch[rawFingers.Length];
+        for (var i = 0; i < now.Length; i++)
+        {
+            var at = rawFingers[i];
+            now[i] = i < before.Length
+                ? new Touch(i, at, at - before[i].Position, at == before[i].Position ? TouchPhase.Stationary : TouchPhase.Moved)
+                : new Touch(i, at, Vector2.Zero, TouchPhase.Began);
+        }
+        fingers = now;
+        TouchCount = now.Length;
     }
 
     // ---- mouse buttons, touches, axes ----
@@ -126,6 +151,11 @@ public sealed class InputState
 
     public Touch GetTouch(int index)
     {
+        if (fingers.Length > 0)
+        {
+            if ((uint)index >= (uint)fingers.Length) throw new ArgumentOutOfRangeException(nameof(index), $"Touch {index} does not exist; {fingers.Length} touches this frame.");
+            return fingers[index];
+        }
         if (index != 0 || TouchCount == 0) throw new ArgumentOutOfRangeException(nameof(index), $"Touch {index} does not exist; {TouchCount} touches this frame.");
         return mouseTouch;
     }

@@ -44,6 +44,7 @@ public static class SpriteLibrary
         [nameof(ButtonBackground)] = PanelArt.Button,
         [nameof(Pill)] = PanelArt.Pill,
         [nameof(SoftShadow)] = PanelArt.Shadow,
+        [nameof(FocusRing)] = PanelArt.FocusRing,
     };
 
     /// <summary>Every picture's name, for <see cref="Get"/>.</summary>
@@ -92,6 +93,9 @@ public static class SpriteLibrary
 
     /// <summary>The soft shadow a <see cref="Shadow"/> draws (9-slice).</summary>
     public static Sprite SoftShadow => Get(nameof(SoftShadow));
+
+    /// <summary>The outline drawn around the button with the keyboard focus (9-slice).</summary>
+    public static Sprite FocusRing => Get(nameof(FocusRing));
 
     /// <summary>The named picture of the running host, drawn on first use.</summary>
     public static Sprite Get(string name)

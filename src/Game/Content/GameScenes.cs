@@ -10,9 +10,22 @@ public static class GameScenes
 
     public const string Gameplay = GameplayScene.SceneName;
 
+    public const string ModeSelection = ModeSelectionScene.SceneName;
+
+    public const string LevelSelection = LevelSelectionScene.SceneName;
+
+    public const string Land = LandScene.SceneName;
+
     /// <summary>The game's scenes; <paramref name="gameplay"/> replaces the gameplay scene (tests drive a short level).</summary>
-    public static SceneCatalog Create(GameplayScene? gameplay = null) => new SceneCatalog()
-        .Add(new Menu.MenuScene())
-        .Add(gameplay ?? new GameplayScene())
-        .Add(new DemoScene()); // the renderer's showcase, for `--scene demo`
+    public static SceneCatalog Create(GameplayScene? gameplay = null, LevelSelectionScene? levelSelection = null)
+    {
+        var play = gameplay ?? new GameplayScene();
+        return new SceneCatalog()
+            .Add(new Menu.MenuScene())
+            .Add(play)
+            .Add(new ModeSelectionScene())
+            .Add(levelSelection ?? new LevelSelectionScene())
+            .Add(new LandScene(play))
+            .Add(new DemoScene()); // the renderer's showcase, for `--scene demo`
+    }
 }

@@ -19,7 +19,7 @@ public sealed class GameplayScene : SceneDefinition
 
     /// <summary>A gameplay scene holding <paramref name="levels"/> in order (level n is entry n - 1); the game's levels by default.</summary>
     public GameplayScene(IReadOnlyList<Func<LevelContext, SceneObject>>? levels = null) =>
-        this.levels = levels ?? [Levels.Level1.Build];
+        this.levels = levels ?? Levels.LevelCatalog.Levels;
 
     public override string Name => SceneName;
     public override int BuildIndex => 1;

@@ -1,13 +1,19 @@
+using HurdleDrive.Engine.Hosting;
 using HurdleDrive.Engine.Storage;
 
 namespace HurdleDrive.Core;
 
 /// <summary>
 /// The game's reads and writes of its saved progress and settings, one getter and one setter per key.
-/// A key that was never written reads 0. Nothing here checks bounds: the callers own them.
+/// A key that was never written reads 0. Nothing here checks bounds, the callers own them, except for the coin
+/// balance, which never goes below 0 or wraps past the largest int.
 /// </summary>
 public static class GamePrefs
 {
+    private static int warnedNegativeCoins;
+
+    static GamePrefs() => Runtime.ResetStatics += static () => warnedNegativeCoins = 0;
+
     // level progress
     public static void SetLevelNumber(int value) => Store.SetInt(PrefKeys.Level, value);
     public static int GetLevelNumber() => Store.GetInt(PrefKeys.Level);
@@ -17,7 +23,27 @@ public static class GamePrefs
 
     // coins
     public static void SetCoins(int value) => Store.SetInt(PrefKeys.Coins, value);
-    public static int GetCoins() => Store.GetInt(PrefKeys.Coins);
+
+    /// <summary>The balance; a stored balance below 0 (a damaged save) counts as 0, with one warning naming it.</summary>
+    public static int GetCoins()
+    {
+        var coins = Store.GetInt(PrefKeys.Coins);
+        if (coins >= 0) return coins;
+        if (warnedNegativeCoins != coins)
+        {
+            warnedNegativeCoins = coins;
+            Log.Warn($"The saved coin balance is {coins}, below 0; counting it as 0 coins.");
+        }
+        return 0;
+    }
+
+    /// <summary>Adds an award to the balance; a balance near the largest int stops there instead of wrapping.</summary>
+    public static void AddCoins(int amount)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(amount);
+        var coins = GetCoins();
+        SetCoins(amount > int.MaxValue - coins ? int.MaxValue : coins + amount);
+    }
 
     // consent and rating
     public static void SetPolicy(int value) => Store.SetInt(PrefKeys.Policy, value);

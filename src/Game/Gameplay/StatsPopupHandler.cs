@@ -138,7 +138,7 @@ public sealed class StatsPopupHandler : Behaviour
     {
         tempCash = CashFor(stars);
         if (cashText is not null) cashText.Content = stars switch { 3 => "300", 2 => "200", _ => "100" };
-        GamePrefs.SetCoins(GamePrefs.GetCoins() + tempCash);
+        GamePrefs.AddCoins(tempCash);
         StartRoutine(stars switch
         {
             3 => ThreeStar(),

@@ -73,6 +73,7 @@ public sealed class TriggerCollisionHandler : Behaviour
     private bool counting;
     private Vector3 shardsAt;
     private Func<SceneObject>? placeShards;
+    private readonly List<SceneObject> shardBursts = new();
 
     /// <summary>An obstacle hit is in its cool-down.</summary>
     public bool IsCoolingDown => isCollide;
@@ -87,7 +88,11 @@ public sealed class TriggerCollisionHandler : Behaviour
         isCollide = false;
         rb = GetComponent<Rigidbody>();
         vehicle = GetComponent<PlayerVehicle>();
+        // One burst built with the scene, so the first broken plate builds nothing mid-run.
+        if (plate is not null && shardBursts.Count == 0) PutAway(SpawnBurst(Transform.Position));
     }
+
+    private static void PutAway(SceneObject burst) => burst.SetActive(false);
 
     public override void Update()
     {
@@ -186,9 +191,32 @@ public sealed class TriggerCollisionHandler : Behaviour
     private void SpawnShards(Vector3 at)
     {
         if (plate is null) return;
+        // Bursts are reused once they have settled, so breaking plate after plate builds nothing new.
+        SceneObject? burst = null;
+        foreach (var b in shardBursts)
+        {
+            if (!b.IsDestroyed && !b.ActiveSelf)
+            {
+                burst = b;
+                break;
+            }
+        }
+        if (burst is null)
+        {
+            SpawnBurst(at);
+            return;
+        }
+        burst.Transform.SetPositionAndRotation(at, Quaternion.Identity);
+        burst.SetActive(true);
+    }
+
+    private SceneObject SpawnBurst(Vector3 at)
+    {
         shardsAt = at;
         placeShards ??= PlaceShards;
-        Scenes.Spawn(placeShards);
+        var burst = Scenes.Spawn(placeShards);
+        shardBursts.Add(burst);
+        return burst;
     }
 
     private SceneObject PlaceShards()

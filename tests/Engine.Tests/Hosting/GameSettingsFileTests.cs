@@ -70,6 +70,7 @@ public sealed class GameSettingsFileTests : IDisposable
               "adLoadDelaySeconds": 0,
               "webRequestTimeoutSeconds": 2.5,
               "webRequestMaxBytes": 4096,
+              "frameGovernor": false,
             }
             """);
         Assert.Empty(Warnings());
@@ -86,6 +87,7 @@ public sealed class GameSettingsFileTests : IDisposable
             AdLoadDelaySeconds = 0,
             WebRequestTimeoutSeconds = 2.5,
             WebRequestMaxBytes = 4096,
+            FrameGovernor = false,
         }, s);
     }
 
@@ -120,6 +122,8 @@ public sealed class GameSettingsFileTests : IDisposable
     [InlineData("interstitialAdUnitIds", "[]", "\"interstitialAdUnitIds\" should be a list of one or more non-empty texts, got an empty list")]
     [InlineData("interstitialAdUnitIds", "[\"a\", 2]", "\"interstitialAdUnitIds\" should be a list of one or more non-empty texts, got a list [\"a\", 2]")]
     [InlineData("interstitialAdUnitIds", "\"a\"", "\"interstitialAdUnitIds\" should be a list of one or more non-empty texts, got \"a\"")]
+    [InlineData("frameGovernor", "\"off\"", "\"frameGovernor\" should be true or false, got \"off\"")]
+    [InlineData("frameGovernor", "0", "\"frameGovernor\" should be true or false, got 0")]
     [InlineData("leaderBoardID", "\"\"", "\"leaderBoardID\" should be a non-empty text without spaces, got \"\"")]
     public void A_bad_value_keeps_its_default_and_the_other_values_stay(string key, string value, string expected)
     {
