@@ -50,6 +50,11 @@ public static class GarageCanvasBuilder
         garage.btnSelect = UiKit.Button(root, "BtnSelect", "DRIVE", BottomRight, new Vector2(-290f, 110f), ActionButton, UiKit.Green, Sprites.Play,
             garage.BtnSelect).Owner;
         garage.btnSelect.AddComponent<UiPulse>().Scale = 1.04f;
+        var focus = root.AddComponent<FocusPanel>();
+        focus.Initial = garage.btnSelect.GetComponent<Button>();
+        focus.OnBack = garage.BackKey;
+        focus.OnLeft = garage.BrowseLeft;
+        focus.OnRight = garage.BrowseRight;
         UiKit.Label(root, "Hint", "Drag the car to turn it  ·  Left and right browse", 26f, BottomCenter, new Vector2(120f, 30f), new Vector2(900f, 40f), Soft);
 
         // Popups and the loading screens are built last, so they draw over everything above and take its clicks.

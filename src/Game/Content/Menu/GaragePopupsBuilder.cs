@@ -19,6 +19,15 @@ public static class GaragePopupsBuilder
 
     public static Popups Build(SceneObject root, CarSelection garage)
     {
+        // The question first: the popups that answer it draw over it.
+        var (ask, panel) = Dialog(root, "AdConfirmation", "FREE COINS", Size, UiKit.Orange, Sprites.Video);
+        UiKit.Picture(panel, "Coin", Sprites.Coin, Center, new Vector2(0f, 100f), new Vector2(130f), UiKit.Gold);
+        Message(panel, "Watch a short video to earn 200 coins?");
+        UiKit.Button(panel, "BtnYesAd", "WATCH", Center, new Vector2(-190f, -185f), ButtonSize, UiKit.Green, Sprites.Video, garage.ShowRewardedAd);
+        UiKit.Button(panel, "BtnNoAd", "NO THANKS", Center, new Vector2(190f, -185f), ButtonSize, UiKit.Grey, Sprites.Close, garage.NoAd);
+        var askFocus = ask.AddComponent<FocusPanel>();
+        askFocus.OnBack = garage.NoAd;
+        garage.adConfirmation = ask;
         garage.carSuccessPopup = Notice(root, garage, "CarSuccessPopup", "NEW CAR!", UiKit.Green, Sprites.Car,
             "It is yours. Press DRIVE to take it out.", "BtnOkCar");
         garage.upgradeSuccessPopup = Notice(root, garage, "UpgradeSuccessPopup", "UPGRADED!", UiKit.Green, Sprites.Wrench,
@@ -30,12 +39,6 @@ public static class GaragePopupsBuilder
         garage.rewardPopup = Notice(root, garage, "RewardPopup", "+200 COINS", UiKit.Gold, Sprites.Coin,
             "Thanks for watching! 200 coins were added.", "BtnOkReward");
 
-        var (ask, panel) = Dialog(root, "AdConfirmation", "FREE COINS", Size, UiKit.Orange, Sprites.Video);
-        UiKit.Picture(panel, "Coin", Sprites.Coin, Center, new Vector2(0f, 100f), new Vector2(130f), UiKit.Gold);
-        Message(panel, "Watch a short video to earn 200 coins?");
-        UiKit.Button(panel, "BtnYesAd", "WATCH", Center, new Vector2(-190f, -185f), ButtonSize, UiKit.Green, Sprites.Video, garage.ShowRewardedAd);
-        UiKit.Button(panel, "BtnNoAd", "NO THANKS", Center, new Vector2(190f, -185f), ButtonSize, UiKit.Grey, Sprites.Close, garage.NoAd);
-        garage.adConfirmation = ask;
         return new Popups(garage.upgradeSuccessPopup, garage.notEnoughCoinsPopup);
     }
 
@@ -51,6 +54,7 @@ public static class GaragePopupsBuilder
         var bar = UiKit.FillBar(screen, "Bar", Center, new Vector2(0f, -70f), new Vector2(620f, 34f), UiKit.Blue, 0f);
         bar.Owner.AddComponent<UiFillLoop>();
         if (note is not null) UiKit.Label(screen, "Note", note, 30f, BottomCenter, new Vector2(0f, 90f), new Vector2(1200f, 50f), Soft);
+        screen.AddComponent<FocusPanel>(); // nothing to press and no way back while the level loads
         screen.SetActive(false);
         return screen;
     }
@@ -64,6 +68,7 @@ public static class GaragePopupsBuilder
         UiKit.Picture(badge.Owner, "Icon", icon, Center, Vector2.Zero, new Vector2(88f), Color.White);
         Message(panel, text);
         UiKit.Button(panel, okName, "OK", Center, new Vector2(0f, -185f), ButtonSize, UiKit.Blue, Sprites.Check, garage.BtnOk);
+        popup.AddComponent<FocusPanel>().OnBack = garage.BtnOk;
         return popup;
     }
 
