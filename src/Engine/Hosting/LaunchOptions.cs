@@ -50,6 +50,12 @@ public sealed record LaunchOptions : IRuntimeSystem
     /// <summary>Run without a window.</summary>
     public bool Headless { get; init; }
 
+    /// <summary>Headless frames as fast as the machine allows, not paced to real time.</summary>
+    public bool Fast { get; init; }
+
+    /// <summary>False when --no-governor asks for the 3D view at full resolution always.</summary>
+    public bool FrameGovernor { get; init; } = true;
+
     /// <summary>Makes these options the ones <see cref="Current"/> returns on this runtime; call before any code reads them.</summary>
     public void Register(Runtime runtime)
     {

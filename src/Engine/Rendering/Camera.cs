@@ -1,5 +1,6 @@
 using System.Drawing;
 using System.Numerics;
+using HurdleDrive.Engine.Device;
 using HurdleDrive.Engine.Hosting;
 using HurdleDrive.Engine.Scenes;
 
@@ -108,13 +109,29 @@ public sealed class Camera : Behaviour, IRegistered, UI.IUiCamera
         }
     }
 
+    /// <summary>
+    /// Where the view is drawn from: the object's position, and for the main camera the vibration's shake added on
+    /// top, so a hit is felt in the picture without moving the object the game steers.
+    /// </summary>
+    public Vector3 ViewPosition
+    {
+        get
+        {
+            var t = Transform;
+            var p = t.Position;
+            if (!CompareTag(MainCameraTag) || Runtime.CurrentOrNull?.FindSystem<Haptics>() is not { } haptics) return p;
+            var shake = haptics.Offset;
+            return shake == Vector3.Zero ? p : p + t.Right * shake.X + t.Up * shake.Y;
+        }
+    }
+
     /// <summary>World to view (System.Numerics layout; the view looks along -Z).</summary>
     public Matrix4x4 ViewMatrix
     {
         get
         {
             var t = Transform;
-            var p = t.Position;
+            var p = ViewPosition;
             return Matrix4x4.CreateLookAt(p, p + t.Forward, t.Up);
         }
     }

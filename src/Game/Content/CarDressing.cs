@@ -14,7 +14,10 @@ public static class CarDressing
 {
     public static void Dress(SceneObject car)
     {
-        if (car.GetComponent<PlayerVehicle>() is { } vehicle && car.FindChild(DriverFigure.FigureName) is null) DriverFigure.Seat(car, vehicle.Design);
+        var design = car.GetComponent<PlayerVehicle>()?.Design ?? CarDesign.Default;
+        var rims = CarLooks.Rims(design.Name);
+        CarLooks.AddPieces(car, design);
+        if (car.FindChild(DriverFigure.FigureName) is null) DriverFigure.Seat(car, design);
         // The parts draw themselves; the wheels get hub caps and the glass a little of the sky in its tint.
         foreach (var piece in car.GetComponentsInChildren<PrimitiveVisual>(includeInactive: true))
         {
@@ -27,7 +30,7 @@ public static class CarDressing
             if (piece.Shape != PrimitiveShape.Cylinder) continue;
             var s = piece.Size;
             WorldBlocks.Mesh(piece.Owner, PrimitiveType.Cylinder, Vector3.Zero, new Vector3(s.Y * 0.62f, s.X * 1.04f, s.Z * 0.62f),
-                Color.FromArgb(190, 192, 198), Palette.Finish.Gloss, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
+                rims, Palette.Finish.Gloss, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
         }
 
         foreach (var lamp in car.GetComponentsInChildren<CarLight>(includeInactive: true))
