@@ -201,7 +201,7 @@ public class CarServicesTests
 
         Assert.Equal(repaired, GamePrefs.GetCurrentLevelNumber());
         Assert.Equal(Math.Max(unlocked, 1), GamePrefs.GetLevelNumber()); // progress is never taken back
-        Assert.True(f.Object("Level1").ActiveSelf);
+        Assert.True(f.Object(FlowCourse.Name).ActiveSelf);
         string Log() => File.ReadAllText(Path.Combine(f.Host.DataDirectory, "game.log"));
         Assert.Contains($"The saved current level {stored} is not a level (1 to 5); playing level {repaired}", Log(), StringComparison.Ordinal);
 
