@@ -68,6 +68,25 @@ public sealed class LevelLayoutTests : IDisposable
             Assert.NotEqual(first[Kind(piece)], Shape(piece));
     }
 
+    [Fact]
+    public void The_hurdles_that_judge_world_headings_are_laid_along_plus_z_and_the_others_keep_their_cars_heading_when_resetting()
+    {
+        var levels = Load();
+        foreach (var piece in levels.SelectMany(l => l.Pieces))
+        {
+            if (Kind(piece) is "Leveler" or "Half turn") Assert.Equal(0f, piece.Yaw, 2);
+            // A reset zone puts the car back on the hurdle's road facing along it.
+            foreach (var zone in piece.Root.GetComponentsInChildren<ResetCar>(includeInactive: true))
+            {
+                Assert.Equal(piece.Yaw, zone.resetRotation.Y, 2);
+                var local = piece.Root.Transform.InverseTransformPoint(zone.resetPosition);
+                Assert.True(MathF.Abs(local.X) < 1f && local.Z > 0f && local.Z < piece.Length, $"{piece.Root.Name} resets to {local}");
+            }
+        }
+        Assert.Contains(levels.SelectMany(l => l.Pieces), p => p.Yaw > 1f && p.Root.GetComponentsInChildren<ResetCar>(includeInactive: true).Count > 0);
+        Assert.DoesNotContain("must run along +Z", File.ReadAllText(Path.Combine(host.DataDirectory, "game.log")), StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(3)]
