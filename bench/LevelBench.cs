@@ -12,7 +12,7 @@ namespace HurdleDrive.Bench;
 /// <summary>
 /// Every level of the game's own gameplay scene driven end to end by the autopilot on the headless host at 60 frames
 /// a second: game seconds per wall second, the scene load, and bytes allocated per frame (the whole drive from the
-/// first frame after the load, the count-down and every hurdle event included). Options: --level N for one level,
+/// first frame after the load, the count-down and every hurdle event included, and from the end of the count-down on). Options: --level N for one level,
 /// --rounds R to repeat each drive.
 /// </summary>
 internal static class LevelBench
@@ -56,18 +56,28 @@ internal static class LevelBench
         var wall = Stopwatch.StartNew();
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var limit = (int)(MaxGameSeconds / host.FrameStep);
+        long afterCountDown = -1;
+        var countDownFrames = 0;
         while (!game.win && !game.gameover && frames < limit)
         {
             host.Step();
             frames++;
+            if (afterCountDown < 0 && host.Runtime.Clock.Time - startGame > CourseBuilder.CountDownEnds + 1f)
+            {
+                afterCountDown = GC.GetAllocatedBytesForCurrentThread();
+                countDownFrames = frames;
+            }
         }
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        var end = GC.GetAllocatedBytesForCurrentThread();
+        var driving = afterCountDown < 0 ? 0 : end - afterCountDown;
+        bytes = end - bytes;
         wall.Stop();
         var seconds = host.Runtime.Clock.Time - startGame;
         if (!report) return true;
         var outcome = game.win ? "won" : game.gameover ? "FAILED (car destroyed)" : "NOT FINISHED";
         Console.WriteLine($"level {level}: {outcome} after {seconds:F0} game s in {wall.Elapsed.TotalSeconds:F2} wall s = "
-            + $"{seconds / wall.Elapsed.TotalSeconds:F0}x real time; {bytes / (double)Math.Max(frames, 1):F1} bytes per frame over {frames} frames; "
+            + $"{seconds / wall.Elapsed.TotalSeconds:F0}x real time; {bytes / (double)Math.Max(frames, 1):F1} bytes per frame over {frames} frames "
+            + $"({driving / (double)Math.Max(frames - countDownFrames, 1):F1} after the count-down); "
             + $"scene load {load.Elapsed.TotalMilliseconds:F0} ms");
         return game.win;
     }
