@@ -171,6 +171,25 @@ public sealed class LevelLayoutTests : IDisposable
         var settings = levels.Select(l => l.Owner.GetComponent<LevelLook>()!.setting).ToList();
         Assert.Equal(5, settings.Select(s => (s.SkyZenith, s.Ground, s.SunDirection)).Distinct().Count());
         Assert.Equal(settings[3].SkyZenith, RenderSettings.SkyZenith);
+        Assert.Equal(settings[3].AmbientSky, RenderSettings.AmbientSky);
         Assert.Equal(settings[3].Ground, levels[3].Owner.FindChild("Ground")!.GetComponentInChildren<MeshRenderer>()!.SharedMaterial!.Color);
+    }
+
+    [Fact]
+    public void A_level_played_after_another_takes_nothing_of_its_light()
+    {
+        Load(5);
+        host.StepFrames(2);
+        var dusk = Scenes.FindObjectOfType<LevelLook>()!.setting;
+        Load(1);
+        host.StepFrames(2);
+        var day = Scenes.FindObjectOfType<LevelLook>()!.setting;
+        Assert.NotEqual(dusk.AmbientSky, day.AmbientSky);
+        Assert.Equal(day.AmbientSky, RenderSettings.AmbientSky);
+        Assert.Equal(day.SkyHorizon, RenderSettings.SkyHorizon);
+        Assert.Equal(day.FogDensity, RenderSettings.FogDensity);
+        var sun = Scenes.Find(GameplayWorld.SunName)!.GetComponent<Light>()!;
+        Assert.Equal(day.SunIntensity, sun.Intensity);
+        Assert.False(Game_Controller.Static!.mainCamera!.GetComponent<FogShader>()!.Enabled);
     }
 }
