@@ -1,5 +1,6 @@
 using HurdleDrive.Content;
 using HurdleDrive.Engine.Device;
+using HurdleDrive.Engine.Input;
 using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.Timing;
 using HurdleDrive.PromoServer;
@@ -42,6 +43,27 @@ public class CrossPromotionTests
         Assert.False(rig.Fetcher.AdsPanel.ActiveSelf);
         Assert.True(rig.Fetcher.moreGamesButton.ActiveSelf);
         Assert.Equal(1, rig.Server.CountRequests(PromoHttpServer.FeedPath));
+    }
+
+    [Fact]
+    public void The_panel_opens_and_closes_with_the_keyboard_and_an_arrow_reaches_the_icon()
+    {
+        using var rig = new PromoRig();
+        rig.Feed(PromoRig.Record(1, "com.example.keys", true, "k"));
+        rig.Icon("k", 9, 9, 200);
+        rig.Open();
+        Assert.True(rig.Until(() => rig.Fetcher.fetchedAds is [{ ready: true }]));
+
+        rig.Host.PressKey(Key.Enter);
+        Assert.True(rig.Fetcher.AdsPanel!.ActiveSelf);
+        Assert.True(rig.Until(() => rig.Shows(0)));
+        rig.Host.PressKey(Key.Up); // from the close button up to the icon
+        rig.Host.PressKey(Key.Enter);
+        Assert.Equal([Store + "com.example.keys"], UrlOpener.Current.Opened);
+
+        rig.Host.PressKey(Key.Escape);
+        Assert.False(rig.Fetcher.AdsPanel.ActiveSelf);
+        Assert.True(rig.Fetcher.moreGamesButton!.ActiveSelf);
     }
 
     [Fact]
