@@ -33,7 +33,7 @@ public sealed class GamesLeaderboardScreen : Behaviour
         var screen = canvas.AddComponent<GamesLeaderboardScreen>();
         screen.Board = board;
         screen.Rows = rows;
-        UiKit.Backdrop(canvas, "Shade");
+        UiKit.Backdrop(canvas, "Shade", Color.FromArgb(225, 4, 8, 18)); // dark enough that the dialog below does not show through
         var center = new Vector2(0.5f);
         var top = new Vector2(0.5f, 1f);
         var panel = UiKit.Panel(canvas, "BoardPanel", center, Vector2.Zero, new Vector2(1100f, 940f)).Owner;

@@ -26,7 +26,7 @@ public static class LeaderboardPanels
         // On the panel's top edge, right of the title ribbon, clear of the tables.
         var button = UiKit.Button(panel, ButtonName, "BEST TIMES", TopRight, new Vector2(-170f, 0f), new Vector2(290f, 84f), UiKit.Orange,
             Sprites.Trophy, manager.LeaderboardButton);
-        if (button.Owner.FindChild("Label")?.GetComponent<Text>() is { } label) label.Wrap = false;
+        SingleLineLabels(button.Owner);
 
         var (failed, failedPanel) = Dialog(dialogRoot, FailedName, "SIGN-IN FAILED", new Vector2(860f, 520f), UiKit.Red, Sprites.Close);
         var text = UiKit.Label(failedPanel, "Message", "The games service could not sign you in.\nCheck the connection and try again.", 36f,
