@@ -46,6 +46,35 @@ public class CrossPromotionTests
     }
 
     [Fact]
+    public void The_main_menus_button_opens_the_panel_and_after_the_menu_is_loaded_again_its_new_button_does()
+    {
+        using var rig = new PromoRig();
+        rig.Feed(PromoRig.Record(1, "com.example.menu", true, "m"));
+        rig.Icon("m", 120, 30, 200);
+        rig.OpenMenu();
+        Assert.True(rig.Until(() => rig.Fetcher.fetchedAds is [{ ready: true }]));
+        var first = rig.Fetcher;
+
+        rig.Host.ClickObject(MoreGamesPanel.ButtonName);
+        Assert.True(rig.Until(() => rig.Shows(0)));
+        rig.Host.ClickObject(MoreGamesPanel.CloseName);
+        Assert.False(first.AdsPanel!.ActiveSelf);
+
+        rig.OpenMenu();
+        rig.Host.StepFrames(2);
+        Assert.Same(first, ServerIconAD.serverAdInstance);
+        Assert.Equal(GameScenes.MainMenu, Scenes.ActiveScene.Name);
+        rig.Host.ClickObject(MoreGamesPanel.ButtonName);
+        Assert.True(first.AdsPanel.ActiveSelf);
+        Assert.False(first.moreGamesButton!.ActiveSelf);
+        Assert.True(rig.Shows(0));
+        rig.Host.PressKey(Key.Escape);
+        Assert.False(first.AdsPanel.ActiveSelf);
+        Assert.True(first.moreGamesButton.ActiveSelf);
+        Assert.Equal(1, rig.Server.CountRequests(PromoHttpServer.FeedPath));
+    }
+
+    [Fact]
     public void The_panel_opens_and_closes_with_the_keyboard_and_an_arrow_reaches_the_icon()
     {
         using var rig = new PromoRig();

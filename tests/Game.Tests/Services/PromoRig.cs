@@ -76,6 +76,13 @@ public sealed class PromoRig : IDisposable
 
     public void Open() => Host.LoadScene(MoreGamesScene.SceneName);
 
+    /// <summary>Loads the main menu with the privacy policy already accepted, so no consent panel covers it.</summary>
+    public void OpenMenu()
+    {
+        HurdleDrive.Core.GamePrefs.SetPolicy(1);
+        Host.LoadScene(GameScenes.MainMenu);
+    }
+
     /// <summary>Steps frames until <paramref name="condition"/> holds, pausing a little each frame so the real server can answer.</summary>
     public bool Until(Func<bool> condition, double realSeconds = 15)
     {
