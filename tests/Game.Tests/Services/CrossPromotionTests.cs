@@ -78,10 +78,7 @@ public class CrossPromotionTests
     public void The_panel_opens_and_closes_with_the_keyboard_and_an_arrow_reaches_the_icon()
     {
         using var rig = new PromoRig();
-        rig.Feed(PromoRig.Record(1, "com.example.keys", true, "k"));
-        rig.Icon("k", 9, 9, 200);
-        rig.Open();
-        Assert.True(rig.Until(() => rig.Fetcher.fetchedAds is [{ ready: true }]));
+        rig.OpenWithOne("com.example.keys");
 
         rig.Host.PressKey(Key.Enter);
         Assert.True(rig.Fetcher.AdsPanel!.ActiveSelf);
