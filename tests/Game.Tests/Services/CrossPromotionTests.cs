@@ -55,10 +55,13 @@ public class CrossPromotionTests
         Assert.True(rig.Until(() => rig.Fetcher.fetchedAds is [{ ready: true }]));
         var first = rig.Fetcher;
 
+        var ads = MobAdsNetwork.instance ?? throw new InvalidOperationException("The menu holds no ad manager.");
         rig.Host.ClickObject(MoreGamesPanel.ButtonName);
+        Assert.Equal(BannerStatus.Hide, ads.statusOfBanner); // no banner over the open panel
         Assert.True(rig.Until(() => rig.Shows(0)));
         rig.Host.ClickObject(MoreGamesPanel.CloseName);
         Assert.False(first.AdsPanel!.ActiveSelf);
+        Assert.Equal(BannerStatus.Show, ads.statusOfBanner);
 
         rig.OpenMenu();
         rig.Host.StepFrames(2);
