@@ -51,7 +51,7 @@ public sealed class GamesLeaderboardScreen : Behaviour
         if (screen.OwnRow < 0 && ownBest is { } best)
             Row(panel, "OwnRow", new LeaderboardRow(0, player, best), true, new Vector2(0f, first - GamesService.BoardRows * (rowH + gap)),
                 new Vector2(rowW, rowH));
-        var focus = panel.AddComponent<FocusPanel>();
+        var focus = FocusPanel.Of(panel);
         focus.OnBack = screen.Close;
         focus.Initial = UiKit.Button(panel, CloseButton, "CLOSE", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(320f, 100f), UiKit.Blue,
             SpriteLibrary.Close, screen.Close);

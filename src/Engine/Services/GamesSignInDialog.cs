@@ -33,7 +33,7 @@ public sealed class GamesSignInDialog : Behaviour
         var dialog = canvas.AddComponent<GamesSignInDialog>();
         var size = new Vector2(250f, 96f);
         var right = new Vector2(1f, 0.5f);
-        var focus = card.AddComponent<FocusPanel>();
+        var focus = FocusPanel.Of(card);
         focus.OnBack = () => dialog.Answer(false);
         focus.Initial = UiKit.Button(card, SignInButton, "SIGN IN", right, new Vector2(-410f, 0f), size, UiKit.Green, SpriteLibrary.Check,
             () => dialog.Answer(true));
