@@ -37,7 +37,7 @@ public static class MenuScreen
         var button = UiKit.Button(canvas, "BtnBack", "BACK", TopLeft, new Vector2(200f, TitleRow), new Vector2(250f, 96f), UiKit.Grey,
             SpriteLibrary.ArrowLeft, back);
         button.Owner.FindChild("Icon")?.AddComponent<LeftArrowEffect>();
-        var focus = canvas.AddComponent<FocusPanel>();
+        var focus = FocusPanel.Of(canvas);
         focus.OnBack = back;
         focus.Initial = initial;
     }

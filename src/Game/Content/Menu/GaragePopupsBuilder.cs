@@ -25,7 +25,7 @@ public static class GaragePopupsBuilder
         Message(panel, "Watch a short video to earn 200 coins?");
         UiKit.Button(panel, "BtnYesAd", "WATCH", Center, new Vector2(-190f, -185f), ButtonSize, UiKit.Green, Sprites.Video, garage.ShowRewardedAd);
         UiKit.Button(panel, "BtnNoAd", "NO THANKS", Center, new Vector2(190f, -185f), ButtonSize, UiKit.Grey, Sprites.Close, garage.NoAd);
-        var askFocus = ask.AddComponent<FocusPanel>();
+        var askFocus = FocusPanel.Of(ask);
         askFocus.OnBack = garage.NoAd;
         garage.adConfirmation = ask;
         garage.carSuccessPopup = Notice(root, garage, "CarSuccessPopup", "NEW CAR!", UiKit.Green, Sprites.Car,
@@ -54,7 +54,7 @@ public static class GaragePopupsBuilder
         var bar = UiKit.FillBar(screen, "Bar", Center, new Vector2(0f, -70f), new Vector2(620f, 34f), UiKit.Blue, 0f);
         bar.Owner.AddComponent<UiFillLoop>();
         if (note is not null) UiKit.Label(screen, "Note", note, 30f, BottomCenter, new Vector2(0f, 90f), new Vector2(1200f, 50f), Soft);
-        screen.AddComponent<FocusPanel>(); // nothing to press and no way back while the level loads
+        FocusPanel.Of(screen); // nothing to press and no way back while the level loads
         screen.SetActive(false);
         return screen;
     }
@@ -68,7 +68,7 @@ public static class GaragePopupsBuilder
         UiKit.Picture(badge.Owner, "Icon", icon, Center, Vector2.Zero, new Vector2(88f), Color.White);
         Message(panel, text);
         UiKit.Button(panel, okName, "OK", Center, new Vector2(0f, -185f), ButtonSize, UiKit.Blue, Sprites.Check, garage.BtnOk);
-        popup.AddComponent<FocusPanel>().OnBack = garage.BtnOk;
+        FocusPanel.Of(popup).OnBack = garage.BtnOk;
         return popup;
     }
 

@@ -37,7 +37,7 @@ public static class MenuCanvasBuilder
         var x = 380f;
         var play = UiKit.Button(root, "BtnPlay", "PLAY", TopLeft, new Vector2(x, -420f), new Vector2(520f, 150f), UiKit.Green, Sprites.Play, menu.BtnPlay);
         play.Owner.AddComponent<UiPulse>().Scale = 1.04f;
-        var focus = root.AddComponent<FocusPanel>();
+        var focus = FocusPanel.Of(root);
         focus.Initial = play;
         focus.OnBack = menu.BtnExit; // the back key asks before quitting
         UiKit.Button(root, "BtnSetting", "SETTINGS", TopLeft, new Vector2(x, -570f), ColumnButton, UiKit.Blue, Sprites.Gear, menu.BtnSetting);
@@ -64,7 +64,7 @@ public static class MenuCanvasBuilder
         UiKit.Button(panel, "BtnSiteLink", "PRIVACY POLICY", Center, new Vector2(0f, -100f), new Vector2(480f, 84f), UiKit.Grey, null, menu.BtnSiteLink);
         var accept = UiKit.Button(panel, "BtnAccept", "ACCEPT", Center, new Vector2(-200f, -230f), DialogButton, UiKit.Green, Sprites.Check, menu.BtnAccept);
         // An answer is needed: the back key does nothing here.
-        dialog.AddComponent<FocusPanel>().Initial = accept;
+        FocusPanel.Of(dialog).Initial = accept;
         UiKit.Button(panel, "BtnDecline", "DECLINE", Center, new Vector2(200f, -230f), DialogButton, UiKit.Red, Sprites.Close, menu.BtnDecline);
         return dialog;
     }
@@ -75,7 +75,7 @@ public static class MenuCanvasBuilder
         UiKit.Label(panel, "Message", "Your coins and cars are saved.", 38f, Center, new Vector2(0f, 40f), new Vector2(740f, 90f), UiKit.Ink);
         UiKit.Button(panel, "BtnYes", "QUIT", Center, new Vector2(-190f, -130f), DialogButton, UiKit.Red, Sprites.Close, menu.BtnYes);
         var stay = UiKit.Button(panel, "BtnNo", "STAY", Center, new Vector2(190f, -130f), DialogButton, UiKit.Green, Sprites.Play, menu.BtnNo);
-        var focus = dialog.AddComponent<FocusPanel>();
+        var focus = FocusPanel.Of(dialog);
         focus.Initial = stay;
         focus.OnBack = menu.BtnNo;
         return dialog;
