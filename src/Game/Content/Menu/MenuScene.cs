@@ -38,6 +38,8 @@ public sealed class MenuScene : SceneDefinition
         garage.click = click;
         for (var i = 0; i < garage.cars.Length && i < room.Cars.Count; i++) garage.cars[i] = room.Cars[i];
 
+        MenuMotion.Wire(menu, menuCanvas, garage, room, click);
+
         // The garage waits, drawn and driven by nothing, until the camera arrives.
         garageCanvas.Enabled = false;
         garage.Enabled = false;
