@@ -65,7 +65,7 @@ public class ModeSelectionTests
     [InlineData(GameScenes.LevelSelection, false)]
     public void A_menu_screen_starts_with_time_running_the_music_up_and_sound_back_if_it_is_wanted(string screen, bool music)
     {
-        using var host = new HeadlessHost(GameScenes.Create(new GameplayScene([LevelOne.Build])), keepStoreInMemory: true);
+        using var host = new HeadlessHost(GameScenes.Create(new GameplayScene([Gameplay.FlowCourse.Build])), keepStoreInMemory: true);
         host.LoadScene(GameScenes.MainMenu);
         host.Step();
         var bg = Scenes.Find(BgSoundController.MusicObjectName)!.GetComponent<AudioSource>()!; // it lives on through the scenes
