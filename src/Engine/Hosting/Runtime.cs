@@ -60,6 +60,13 @@ public sealed class Runtime : IDisposable
     public InputState Input { get; }
     public SceneManager SceneManager { get; }
     public TweenRunner Tweens { get; }
+
+    private long workMade;
+
+    /// <summary>Counts the routines, delayed calls and tweens made so far; see <see cref="Timing.TimedWork"/>.</summary>
+    public long WorkMark => workMade;
+
+    internal long NextWork() => ++workMade;
     internal Lifecycle Lifecycle { get; }
     internal Scheduler Scheduler { get; }
     internal RoutineRunner Routines { get; }
