@@ -74,6 +74,9 @@ public sealed class Runtime : IDisposable
     /// <summary>Size of the screen in pixels; the window host updates it on resize.</summary>
     public Vector2 ScreenSize { get; set; } = new(1920, 1080);
 
+    /// <summary>Whether the game's window has the keyboard focus (the window host keeps it; always true without a window).</summary>
+    public bool HasFocus { get; set; } = true;
+
     /// <summary>Draws the frame (window host only); runs at step 10 of the frame.</summary>
     public Action? Draw { get; set; }
 
