@@ -21,6 +21,7 @@ public sealed class MenuScene : SceneDefinition
     {
         Music();
         MobAdsNetwork.AddTo(); // the surviving ad manager lives from the first menu on
+        GameBindings.Attach();
         var room = ShowroomBuilder.Build();
         var click = new SceneObject("Click").AddComponent<AudioSource>();
         click.Clip = SoundSynth.Click();
