@@ -37,6 +37,9 @@ public sealed class GamepadState
     public bool GetButtonDown(GamepadButton b) => buttons[(int)b] && !previous[(int)b];
     public bool GetButtonUp(GamepadButton b) => !buttons[(int)b] && previous[(int)b];
 
+    /// <summary>Some button went down this frame.</summary>
+    public bool AnyButtonDown { get; private set; }
+
     /// <summary>A button went down this frame, as the overlay that captured the input sees it.</summary>
     public bool CapturedButtonDown(GamepadButton b) => captured && actual[(int)b] && !previousActual[(int)b];
 
@@ -61,5 +64,8 @@ public sealed class GamepadState
             previous[i] = buttons[i];
             buttons[i] = !capture && actual[i] && !swallowed[i];
         }
+        var any = false;
+        for (var i = 0; i < buttons.Length; i++) any |= buttons[i] && !previous[i];
+        AnyButtonDown = any;
     }
 }

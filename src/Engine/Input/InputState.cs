@@ -91,6 +91,12 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => keys[(int)key] && !previousKeys[(int)key];
     public bool GetKeyUp(Key key) => !keys[(int)key] && previousKeys[(int)key];
 
+    /// <summary>Some key went down this frame.</summary>
+    public bool AnyKeyDown { get; private set; }
+
+    /// <summary>Some key, mouse button or gamepad button went down this frame: the player wants to get on.</summary>
+    public bool AnyPressDown => AnyKeyDown || PointerPressed || GetMouseButtonDown(1) || GetMouseButtonDown(2) || Gamepad.AnyButtonDown;
+
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
     public bool PointerHeld { get; private set; }
@@ -102,6 +108,7 @@ public sealed class InputState
     /// <summary>Step 5 of a frame: this frame's state from the raw state. A press and release between two frames still counts as a press.</summary>
     internal void Latch()
     {
+        var anyDown = false;
         var captured = captures > 0;
         for (var i = 0; i < keys.Length; i++)
         {
@@ -112,7 +119,9 @@ public sealed class InputState
             else if (!actualKeys[i]) swallowedKeys[i] = false;
             previousKeys[i] = keys[i];
             keys[i] = !captured && actualKeys[i] && !swallowedKeys[i];
+            anyDown |= keys[i] && !previousKeys[i];
         }
+        AnyKeyDown = anyDown;
         var wasHeld = PointerHeld;
         var held = rawPointerDown || (tappedPointer && !wasHeld);
         tappedPointer = false;

@@ -77,7 +77,8 @@ internal sealed class FocusNavigator
         {
             openedPanel = panel;
             openedCount = panel.Openings;
-            Focused = IndexOf(panel.Initial) >= 0 ? panel.Initial : null;
+            var back = panel.LastFocusedOpening == panel.Openings ? panel.LastFocused : null;
+            Focused = IndexOf(back) >= 0 ? back : IndexOf(panel.Initial) >= 0 ? panel.Initial : null;
         }
         if (Focused is not null && IndexOf(Focused) < 0) Focused = null;
         if (Focused is null && entries.Count > 0) Focused = IndexOf(panel.Initial) >= 0 ? panel.Initial : entries[0].Button;
@@ -95,6 +96,8 @@ internal sealed class FocusNavigator
         {
             panel.OnBack?.Invoke();
         }
+        panel.LastFocused = Focused;
+        panel.LastFocusedOpening = panel.Openings;
         ShowRing();
     }
 
@@ -108,7 +111,8 @@ internal sealed class FocusNavigator
             if (!p.IsActiveAndEnabled) continue;
             var rt = p.Rect;
             if (!rt.IsShown || rt.PassIndex < 0 || rt.PassIndex >= tree.Elements.Count || tree.Elements[rt.PassIndex] != rt) continue;
-            if (rt.PassIndex > bestIndex)
+            // On a tie (two on one object) the later one wins: it is the one its builder set up last.
+            if (rt.PassIndex >= bestIndex)
             {
                 best = p;
                 bestIndex = rt.PassIndex;

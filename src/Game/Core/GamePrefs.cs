@@ -62,11 +62,12 @@ public static class GamePrefs
     public static void SetQuality(int value) => Store.SetInt(PrefKeys.Quality, value);
     public static int GetQuality() => Store.GetInt(PrefKeys.Quality);
 
-    public static void SetQualityOnce(int value) => Store.SetInt(PrefKeys.QualityOnce, value);
-    public static int GetQualityOnce() => Store.GetInt(PrefKeys.QualityOnce);
-
+    /// <summary>0 automatic (shown once the mouse is used on the screen), 1 always shown, 2 never shown.</summary>
     public static void SetOnScreenControls(int value) => Store.SetInt(PrefKeys.OnScreenControls, value);
     public static int GetOnScreenControls() => Store.GetInt(PrefKeys.OnScreenControls);
+
+    public static void SetQualityOnce(int value) => Store.SetInt(PrefKeys.QualityOnce, value);
+    public static int GetQualityOnce() => Store.GetInt(PrefKeys.QualityOnce);
 
     // desktop settings: a volume never set is full, so the key's presence is what tells
     public static void SetWindowMode(int value) => Store.SetInt(PrefKeys.WindowMode, value);
@@ -190,4 +191,16 @@ public static class GamePrefs
 
     public static void SetHurdle9Cash(int value) => Store.SetInt(PrefKeys.Cash9, value);
     public static int GetHurdle9Cash() => Store.GetInt(PrefKeys.Cash9);
+
+    public static void SetGhosts(int value) => Store.SetInt(PrefKeys.Ghosts, value);
+    public static int GetGhosts() => Store.GetInt(PrefKeys.Ghosts);
+
+    /// <summary>Whether the ghost of the best run is shown: on unless switched off.</summary>
+    public static bool GhostsShown() => GetGhosts() != 2;
+
+    public static void SetPauseOnFocusLoss(int value) => Store.SetInt(PrefKeys.PauseOnFocusLoss, value);
+    public static int GetPauseOnFocusLoss() => Store.GetInt(PrefKeys.PauseOnFocusLoss);
+
+    /// <summary>Whether a level pauses when the window loses focus: on unless switched off.</summary>
+    public static bool PausesOnFocusLoss() => GetPauseOnFocusLoss() != 2;
 }
