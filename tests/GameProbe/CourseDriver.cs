@@ -3,6 +3,7 @@ using HurdleDrive.Engine.Timing;
 using HurdleDrive.Engine.UI;
 using HurdleDrive.Engine.Vehicle;
 using HurdleDrive.Gameplay;
+using HurdleDrive.Services;
 
 namespace HurdleDrive.GameProbe;
 
@@ -14,6 +15,9 @@ public sealed class CourseDriver : Behaviour
 {
     private const float Kmh = 42f;
     private float resultOpenFor;
+
+    // The menu initialises advertising before play; a run that starts at the level does it here.
+    public override void OnStart() => MobAdsNetwork.instance?.InitializeAds();
 
     public override void Update()
     {

@@ -3,8 +3,8 @@ using HurdleDrive.Content;
 namespace HurdleDrive.GameProbe;
 
 /// <summary>
-/// The whole game, started as the player starts it, but with the short two-hurdle course as its level and a test
-/// driver at the wheel, so window tests reach a level's end in under a minute. Takes the game's own flags.
+/// The whole game with the short two-hurdle course as its level and a test driver at the wheel, so window tests reach
+/// a level's end in under a minute (start it with --scene 1_Gameplay). Takes the game's own flags.
 /// </summary>
 public static class Program
 {
