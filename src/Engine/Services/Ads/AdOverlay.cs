@@ -190,6 +190,7 @@ public sealed class AdOverlay : Behaviour
         bannerTitle = UiKit.Label(banner, "AdBannerTitle", "", 38f, UiKit.Ink, TextAnchor.MiddleLeft, FontStyle.Bold);
         bannerTitle.RectTransform.Stretch(left: 170f, bottom: 8f, right: 150f, top: 0f);
         bannerTitle.BestFit = true;
+        bannerTitle.Wrap = false; // one line, shrunk to fit the strip
         bannerTitle.MinSize = 12f;
         Mark(banner, new Vector2(1f, 0.5f), new Vector2(-70f, 4f), 1f);
         banner.SetActive(false);
