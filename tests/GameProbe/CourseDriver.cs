@@ -32,7 +32,8 @@ public sealed class CourseDriver : Behaviour
             return;
         }
         resultOpenFor = 0f;
-        car.ExternalInput = Steering(car);
+        // A player waits for the count-down: the hurdle clock starts with it (and stops at the exit gate).
+        car.ExternalInput = TimeHandler.Static is { startTime: true } ? Steering(car) : null;
     }
 
     private static Button? FindContinue()
