@@ -29,6 +29,18 @@ public static class ProbeProcess
         }
     }
 
+    /// <summary>The whole game with the short test course (tests/GameProbe), built beside the window probe.</summary>
+    public static string GameProbeDll
+    {
+        get
+        {
+            var dll = ProbeDll.Replace(Path.Combine("WindowProbe", "bin"), Path.Combine("GameProbe", "bin"), StringComparison.Ordinal)
+                .Replace("HurdleDrive.WindowProbe.dll", "HurdleDrive.GameProbe.dll", StringComparison.Ordinal);
+            if (!File.Exists(dll)) throw new FileNotFoundException("The game probe is not built.", dll);
+            return dll;
+        }
+    }
+
     public sealed record Result(int ExitCode, string Output, string Errors);
 
     /// <summary>Runs the probe with these arguments; under xvfb-run at 1280x720 when no display is set, unless <paramref name="withoutDisplay"/>.</summary>
@@ -67,8 +79,8 @@ public static class ProbeProcess
     }
 
     /// <summary>
-    /// Runs a bash script that starts the probe (as "$PROBE") and drives it, in the same display: under xvfb-run
-    /// when there is none. Returns when the script ends.
+    /// Runs a bash script that starts the probe (as "$PROBE", or the game with its short course as "$GAME") and drives
+    /// it, in the same display: under xvfb-run when there is none. Returns when the script ends.
     /// </summary>
     public static Result RunScript(string script, int timeoutSeconds = 90)
     {
@@ -86,6 +98,7 @@ public static class ProbeProcess
         psi.ArgumentList.Add("-c");
         psi.ArgumentList.Add(script);
         psi.Environment["PROBE"] = dotnet + " " + ProbeDll;
+        psi.Environment["GAME"] = dotnet + " " + GameProbeDll;
         psi.RedirectStandardOutput = true;
         psi.RedirectStandardError = true;
         psi.UseShellExecute = false;
