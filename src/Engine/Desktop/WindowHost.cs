@@ -54,7 +54,7 @@ public sealed unsafe class WindowHost
     {
         if (!DisplayCheck.HasDisplay())
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            Console.Error.WriteLine("HurdleDrive: " + DisplayCheck.NoDisplayMessage);
             runtime.Log.Error(DisplayCheck.NoDisplayMessage);
             runtime.Dispose();
             return ExitNoDisplay;
@@ -102,7 +102,9 @@ public sealed unsafe class WindowHost
         SetWindowMinSize(320, 200);
         if (Options.Fullscreen) ToggleBorderlessWindowed();
 
-        InitAudioDevice();
+        ShowTitleCard();
+        var verbose = runtime.Log.MinimumLevel <= LogLevel.Debug;
+        using (NativeNoise.Quiet(keep: verbose)) InitAudioDevice();
         if (IsAudioDeviceReady())
         {
             audio = new RaylibAudioBackend();
@@ -124,6 +126,27 @@ public sealed unsafe class WindowHost
         startTime = GetTime();
         runtime.Log.Info($"Window open at {GetScreenWidth()}x{GetScreenHeight()}, quality {Quality.Level} ({Quality.Current.Name}), anti-aliasing {(antiAliased ? "4x" : "off")}.");
         return true;
+    }
+
+    // The first frame is the game's name, not black, while the sound device, fonts and first scene get ready.
+    private static void ShowTitleCard()
+    {
+        BeginDrawing();
+        DrawTitle();
+        EndDrawing();
+    }
+
+    private static void DrawTitle()
+    {
+        var w = GetScreenWidth();
+        var h = GetScreenHeight();
+        var size = Math.Max(24, h / 9);
+        ClearBackground(new Color(12, 18, 32, 255));
+        var tw = MeasureText(WindowOptions.Title, size);
+        DrawText(WindowOptions.Title, (w - tw) / 2, h / 2 - size, size, Color.White);
+        var note = "LOADING";
+        var ns = Math.Max(14, size / 3);
+        DrawText(note, (w - MeasureText(note, ns)) / 2, h / 2 + size / 2, ns, new Color(150, 166, 190, 255));
     }
 
     /// <summary>Runs one frame; false when the loop should end.</summary>
@@ -173,6 +196,8 @@ public sealed unsafe class WindowHost
             renderer!.ReleaseUnused(RenderWorld.Of(runtime));
         }
         renderer!.Render(runtime);
+        // A scene with nothing to show yet (one that only passes on to the next) shows the title, not black.
+        if (renderer.Stats.Cameras == 0 && (runtime.FindSystem<UI.EventSystem>()?.Tree.Elements.Count ?? 0) == 0) DrawTitle();
         UiPainter.Paint(runtime);
     }
 
@@ -200,7 +225,7 @@ public sealed unsafe class WindowHost
         {
             AudioSystem.Of(runtime).Backend = new NullAudioBackend();
             audio.Dispose();
-            CloseAudioDevice();
+            if (IsAudioDeviceReady()) CloseAudioDevice();
             renderer?.Dispose();
             renderer = null;
             UiPainter.Unload();
