@@ -33,6 +33,7 @@ public sealed unsafe class WindowHost
     private bool closeRequested;
     private bool open;
     private bool antiAliased;
+    private (int W, int H) fittedSize;
 
     public WindowHost(WindowOptions options, Runtime runtime)
     {
@@ -90,7 +91,7 @@ public sealed unsafe class WindowHost
         if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(flags);
-        InitWindow(Math.Max(320, Options.Width), Math.Max(200, Options.Height), WindowOptions.Title);
+        InitWindow(Math.Max(CommandLine.MinWindowWidth, Options.Width), Math.Max(CommandLine.MinWindowHeight, Options.Height), WindowOptions.Title);
         if (!IsWindowReady())
         {
             runtime.Log.Error("The window could not be opened (no usable OpenGL 3.3 context).");
@@ -99,7 +100,8 @@ public sealed unsafe class WindowHost
         open = true;
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(Options.TargetFps);
-        SetWindowMinSize(320, 200);
+        SetWindowMinSize(CommandLine.MinWindowWidth, CommandLine.MinWindowHeight);
+        FitToScreen();
         if (Options.Fullscreen) ToggleBorderlessWindowed();
 
         ShowTitleCard();
@@ -126,6 +128,25 @@ public sealed unsafe class WindowHost
         startTime = GetTime();
         runtime.Log.Info($"Window open at {GetScreenWidth()}x{GetScreenHeight()}, quality {Quality.Level} ({Quality.Current.Name}), anti-aliasing {(antiAliased ? "4x" : "off")}.");
         return true;
+    }
+
+    // A window larger than the screen would hide its edges (and the buttons there): shrink it to fit, keeping its shape.
+    private void FitToScreen()
+    {
+        if (Options.Fullscreen) return;
+        var monitor = GetCurrentMonitor();
+        var sw = GetMonitorWidth(monitor);
+        var sh = GetMonitorHeight(monitor);
+        var w = GetScreenWidth();
+        var h = GetScreenHeight();
+        if (sw <= 0 || sh <= 0 || (w <= sw && h <= sh)) return;
+        var k = MathF.Min(sw / (float)w, sh / (float)h);
+        var fw = Math.Max(CommandLine.MinWindowWidth, (int)(w * k));
+        var fh = Math.Max(CommandLine.MinWindowHeight, (int)(h * k));
+        SetWindowSize(fw, fh);
+        fittedSize = (fw, fh);
+        SetWindowPosition((sw - fw) / 2, (sh - fh) / 2);
+        runtime.Log.Info($"The window size {w}x{h} is larger than the screen ({sw}x{sh}); fitted to {fw}x{fh}.");
     }
 
     // The first frame is the game's name, not black, while the sound device, fonts and first scene get ready.
@@ -157,7 +178,9 @@ public sealed unsafe class WindowHost
         if (IsWindowResized())
         {
             runtime.ScreenSize = RaylibInput.ScreenSize();
-            runtime.Log.Info($"Window resized to {GetScreenWidth()}x{GetScreenHeight()}");
+            // The fit to the screen has its own line already.
+            if (fittedSize != (GetScreenWidth(), GetScreenHeight())) runtime.Log.Info($"Window resized to {GetScreenWidth()}x{GetScreenHeight()}");
+            fittedSize = default;
         }
         var screenshotKey = RaylibInput.Poll(runtime.Input, ScreenshotKey);
 

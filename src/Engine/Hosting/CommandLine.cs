@@ -13,6 +13,10 @@ public static class CommandLine
     public const int UsageExitCode = 2;
 
     public const int MaxWindowSide = 16384;
+
+    /// <summary>The smallest window, below which captions cannot stay readable.</summary>
+    public const int MinWindowWidth = 640;
+    public const int MinWindowHeight = 360;
     public const int FirstCar = 1;
     public const int LastCar = 8;
 
@@ -23,7 +27,7 @@ public static class CommandLine
           --data-dir DIR                keep saves, analytics and game.log in DIR
                                         (default: $XDG_DATA_HOME/HurdleDrive, else ~/.local/share/HurdleDrive)
           --windowed | --fullscreen     open in a window or full screen
-          --size WxH                    window size in pixels, such as 1280x720
+          --size WxH                    window size in pixels, such as 1280x720 (at least 640x360)
           --quality 0-4                 graphics quality preset (default: chosen from the machine's memory)
           --offline                     behave as if no network were reachable
           --screenshot AT_SECONDS FILE  save a picture of the window after AT_SECONDS seconds of play
@@ -89,6 +93,8 @@ public static class CommandLine
                 case "--size":
                     if (!TryParseSize(value, out var size))
                         return Fail($"--size: expected WIDTHxHEIGHT with each from 1 to {MaxWindowSide}, such as 1280x720, got {Quote(value)}");
+                    if (size.Width < MinWindowWidth || size.Height < MinWindowHeight)
+                        return Fail($"--size: the smallest window is {MinWindowWidth}x{MinWindowHeight}, where text stays readable; got {Quote(value)}");
                     options = options with { WindowSize = size };
                     break;
                 case "--quality":

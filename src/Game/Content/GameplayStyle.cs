@@ -74,7 +74,7 @@ public static class GameplayStyle
     {
         var text = UiKit.Label(parent, "KeyHints", DriveKeys + "\n" + PadKeys, 22f, anchor ?? Center, position, new Vector2(width, 76f), Soft);
         text.BestFit = true;
-        text.MinSize = 18f;
+        text.MinSize = Canvas.SmallestCaption;
         text.RaycastTarget = false;
         return text;
     }
