@@ -162,6 +162,7 @@ public sealed class Transform
         if (parent is null || parent.children[^1] == this) return;
         parent.children.Remove(this);
         parent.children.Add(this);
+        HurdleDrive.Engine.Hosting.Runtime.Current.Lifecycle.Touch();
     }
 
     // Used when a whole tree is being destroyed: no pose or activation work.

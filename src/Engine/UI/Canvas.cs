@@ -22,9 +22,20 @@ public sealed class Canvas : Behaviour
 
     private RectTransform? rect;
 
-    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
+    private CanvasRenderMode renderMode = CanvasRenderMode.ScreenSpaceOverlay;
+    private int sortingOrder;
 
-    public int SortingOrder { get; set; }
+    public CanvasRenderMode RenderMode
+    {
+        get => renderMode;
+        set { if (renderMode != value) { renderMode = value; Runtime.CurrentOrNull?.Lifecycle.Touch(); } }
+    }
+
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set { if (sortingOrder != value) { sortingOrder = value; Runtime.CurrentOrNull?.Lifecycle.Touch(); } }
+    }
 
     /// <summary>The camera a world-space canvas is seen through; none uses <see cref="EventSystem.DefaultCamera"/>.</summary>
     public IUiCamera? WorldCamera { get; set; }
