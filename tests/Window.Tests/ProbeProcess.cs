@@ -29,6 +29,21 @@ public static class ProbeProcess
         }
     }
 
+    /// <summary>The game's own built program, next to this test assembly's build in the same configuration.</summary>
+    public static string GameDll
+    {
+        get
+        {
+            var here = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
+            var tfm = Path.GetFileName(here);
+            var config = Path.GetFileName(Path.GetDirectoryName(here)!);
+            var root = Path.GetFullPath(Path.Combine(here, "..", "..", "..", "..", ".."));
+            var dll = Path.Combine(root, "src", "Game", "bin", config, tfm, "HurdleDrive.dll");
+            if (!File.Exists(dll)) throw new FileNotFoundException("The game is not built.", dll);
+            return dll;
+        }
+    }
+
     public sealed record Result(int ExitCode, string Output, string Errors);
 
     /// <summary>Runs the probe with these arguments; under xvfb-run at 1280x720 when no display is set, unless <paramref name="withoutDisplay"/>.</summary>
@@ -86,6 +101,7 @@ public static class ProbeProcess
         psi.ArgumentList.Add("-c");
         psi.ArgumentList.Add(script);
         psi.Environment["PROBE"] = dotnet + " " + ProbeDll;
+        psi.Environment["GAME"] = dotnet + " " + GameDll;
         psi.RedirectStandardOutput = true;
         psi.RedirectStandardError = true;
         psi.UseShellExecute = false;

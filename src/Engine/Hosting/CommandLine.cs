@@ -38,6 +38,7 @@ public static class CommandLine
           --scene NAME                  start in the scene NAME instead of the main menu
           --car N                       drive car N (1 to 8)
           --autopilot                   let the autopilot drive
+          --autopilot-drive             let it drive, but leave the result popups to the player
           --headless                    run without a window (runs until Ctrl+C unless --quit-after is given)
           --help, -h                    show this help
 
@@ -76,6 +77,7 @@ public static class CommandLine
                     "--offline" => options with { Offline = true },
                     "--verbose" => options with { Verbose = true },
                     "--autopilot" => options with { Autopilot = true },
+                    "--autopilot-drive" => options with { Autopilot = true, AutopilotLeavesPopups = true },
                     _ => options with { Headless = true },
                 };
                 continue;
@@ -142,10 +144,10 @@ public static class CommandLine
 
     private static bool Known(string name) => name is "--data-dir" or "--windowed" or "--fullscreen" or "--size"
         or "--quality" or "--offline" or "--screenshot" or "--quit-after" or "--verbose" or "--scene" or "--car"
-        or "--autopilot" or "--headless";
+        or "--autopilot" or "--autopilot-drive" or "--headless";
 
     private static bool IsSwitch(string name) =>
-        name is "--windowed" or "--fullscreen" or "--offline" or "--verbose" or "--autopilot" or "--headless";
+        name is "--windowed" or "--fullscreen" or "--offline" or "--verbose" or "--autopilot" or "--autopilot-drive" or "--headless";
 
     private static string ValueShape(string name) => name switch
     {

@@ -65,9 +65,9 @@ public static class GameplayStyle
     }
 
     /// <summary>Which keys and pad buttons drive, brake, reset and pause, in two lines.</summary>
-    public const string DriveKeys = "ARROWS / WASD drive  ·  SPACE handbrake  ·  R reset  ·  ESC pause";
+    public const string DriveKeys = "ARROWS / WASD drive · SPACE handbrake · R reset · ESC pause";
 
-    public const string PadKeys = "PAD: stick steers  ·  RT / LT gas, brake  ·  A handbrake  ·  Y reset  ·  START pause";
+    public const string PadKeys = "PAD: stick steers · RT gas · LT brake · A handbrake · Y reset · START pause";
 
     /// <summary>The key hints as a two-line caption, for help panels and the count-down.</summary>
     public static Text KeyHints(SceneObject parent, Vector2 position, float width = 800f, Vector2? anchor = null)

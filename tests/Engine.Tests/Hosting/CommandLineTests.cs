@@ -18,6 +18,7 @@ public class CommandLineTests
         { "--windowed", D with { WindowMode = WindowMode.Windowed } },
         { "--fullscreen", D with { WindowMode = WindowMode.Fullscreen } },
         { "--size 1280x720", D with { WindowSize = new Size(1280, 720) } },
+        { "--autopilot-drive", D with { Autopilot = true, AutopilotLeavesPopups = true } },
         { "--size=800X600", D with { WindowSize = new Size(800, 600) } },
         { "--quality 0", D with { Quality = 0 } },
         { "--quality 4", D with { Quality = 4 } },
@@ -119,8 +120,8 @@ public class CommandLineTests
     [InlineData("--quit-after")]
     [InlineData("--verbose")]
     [InlineData("--scene")]
-    [InlineData("--car")]
     [InlineData("--autopilot")]
+    [InlineData("--autopilot-drive")]
     [InlineData("--headless")]
     [InlineData("--help")]
     public void Every_flag_in_the_usage_is_one_the_parser_knows(string flag)
