@@ -19,8 +19,10 @@ internal static partial class NativeNoise
         if (keep || !(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() || OperatingSystem.IsMacOS())) return Nothing.Instance;
         try
         {
+#pragma warning disable RS0030 // only flushed, so nothing already written is lost while the console points elsewhere
             Console.Out.Flush();
             Console.Error.Flush();
+#pragma warning restore RS0030
             _ = fflush(IntPtr.Zero);
             var sink = open("/dev/null", WriteOnly);
             if (sink < 0) return Nothing.Instance;

@@ -39,6 +39,17 @@ public sealed class FinalStatsPopupHandler : Behaviour
         }
         GamePrefs.SetTotalTime(GameManager.Instance.TotalTimeCounter);
         FormatTime(GamePrefs.GetTotalTime(), totalTime);
+        KeepRecord();
+    }
+
+    /// <summary>The level's rating from the hurdles it had (each paid 100 coins a star) and its total, for the level buttons.</summary>
+    private static void KeepRecord()
+    {
+        var gm = GameManager.Instance;
+        var played = Math.Clamp(gm.hurdleNumber - 1, 0, Hurdles);
+        var stars = new int[played];
+        for (var n = 1; n <= played; n++) stars[n - 1] = Stored(n).Cash / StatsPopupHandler.CashFor(1);
+        LevelRecords.RecordWin(Math.Max(GamePrefs.GetCurrentLevelNumber(), 1), LevelRecords.Rating(stars), gm.TotalTimeCounter);
     }
 
     /// <summary>The hurdle numbers of the level being played, as bits (bit n for hurdle n); all nine when it cannot tell.</summary>

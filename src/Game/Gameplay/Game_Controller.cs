@@ -108,9 +108,11 @@ public sealed class Game_Controller : Behaviour
         effects[carIndex]!.SetActive(shown);
     }
 
-    /// <summary>Button: mends the car for 100 coins, or says the coins do not suffice.</summary>
+    /// <summary>Button: mends the car for 100 coins, or says the coins do not suffice. A car with nothing to mend costs nothing.</summary>
     public void Repair()
     {
+        // Presses piling up in one frame must not pay again for a repair already made.
+        if (HealthController.Static is { NeedsRepair: false }) return;
         var coins = GamePrefs.GetCoins();
         if (coins < RepairPrice)
         {
@@ -168,12 +170,20 @@ public sealed class Game_Controller : Behaviour
 
     /// <summary>
     /// Activates the root of the stored current level. A fresh save has no level yet: like the level selection,
-    /// it starts at level 1 with level 1 unlocked.
+    /// it starts at level 1 with level 1 unlocked. A current level past the last one (a damaged save) is put back
+    /// to the furthest level unlocked, so winning it unlocks the next one again.
     /// </summary>
     public void SetInitial()
     {
         if (GamePrefs.GetCurrentLevelNumber() <= 0) GamePrefs.SetCurrentLevelNumber(1);
         if (GamePrefs.GetLevelNumber() <= 0) GamePrefs.SetLevelNumber(1);
+        var stored = GamePrefs.GetCurrentLevelNumber();
+        if (stored > GamePlayScript.LastLevel)
+        {
+            var repaired = Math.Min(GamePrefs.GetLevelNumber(), GamePlayScript.LastLevel);
+            Log.Warn($"The saved current level {stored} is not a level (1 to {GamePlayScript.LastLevel}); playing level {repaired}, the furthest unlocked.");
+            GamePrefs.SetCurrentLevelNumber(repaired);
+        }
         var level = GamePrefs.GetCurrentLevelNumber();
         var index = level - 1;
         if (index >= lPlay.Count || lPlay[index] is null)

@@ -148,7 +148,7 @@ public sealed class StatsPopupHandler : Behaviour
     {
         tempCash = CashFor(stars);
         ShowCash();
-        GamePrefs.SetCoins(GamePrefs.GetCoins() + tempCash);
+        GamePrefs.AddCoins(tempCash);
         StartRoutine(stars switch
         {
             3 => ThreeStar(),

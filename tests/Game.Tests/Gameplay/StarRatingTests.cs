@@ -81,6 +81,40 @@ public class StarRatingTests
         Assert.Contains("number is " + number, File.ReadAllText(Path.Combine(f.Host.DataDirectory, "game.log")));
     }
 
+    [Theory]
+    [InlineData(int.MaxValue - 300, int.MaxValue)]
+    [InlineData(int.MaxValue - 299, int.MaxValue)]
+    [InlineData(int.MaxValue - 1, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(-500, 300)]
+    [InlineData(int.MinValue, 300)]
+    public void A_three_star_award_never_wraps_the_balance_and_a_balance_below_0_counts_as_0(int stored, int expected)
+    {
+        using var f = new GameplayFixture(beforeLoad: () => GamePrefs.SetCoins(stored));
+        var popup = Popup(perfectRule: false, noPerfectCondition: false, number: 1);
+        Ready(f, 30f, perfect: false, penalties: 0, total: 0f);
+        f.Host.Advance(0.5f); // the display shows the balance the game counts with
+
+        Assert.Equal(Math.Max(stored, 0).ToString(System.Globalization.CultureInfo.InvariantCulture), f.Play.currencyText!.Content);
+        popup.Owner.SetActive(true);
+        f.Host.Advance(0.5f);
+
+        Assert.Equal(expected, GamePrefs.GetCoins());
+        Assert.Equal(expected, Engine.Storage.Store.GetInt("Coins"));
+        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), f.Play.currencyText.Content);
+        var warnings = File.ReadAllLines(Path.Combine(f.Host.DataDirectory, "game.log")).Where(l => l.Contains("coin balance", StringComparison.Ordinal)).ToArray();
+        if (stored < 0)
+        {
+            // One warning over every frame that read it, naming what was stored.
+            var warning = Assert.Single(warnings);
+            Assert.Contains($"The saved coin balance is {stored}, below 0; counting it as 0 coins.", warning, StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.Empty(warnings);
+        }
+    }
+
     [Fact]
     public void A_later_hurdle_with_the_same_number_overwrites_its_row()
     {
