@@ -17,9 +17,9 @@ namespace HurdleDrive.Gameplay;
 /// </summary>
 public sealed class OnScreenControls : Behaviour
 {
-    public const int Automatic = 0;
-    public const int Always = 1;
-    public const int Never = 2;
+    public const int Automatic = DesktopSettings.ControlsAutomatic;
+    public const int Always = DesktopSettings.ControlsAlways;
+    public const int Never = DesktopSettings.ControlsNever;
 
     /// <summary>How far the pointer must move, in pixels, to count as the mouse being used.</summary>
     public const float PointerMove = 3f;
