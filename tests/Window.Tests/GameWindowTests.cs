@@ -46,6 +46,29 @@ public sealed class GameWindowTests : IDisposable
         Assert.DoesNotContain("ERROR", File.ReadAllText(Path.Combine(data, "game.log")));
     }
 
+    [WindowFact]
+    public void TheFirstFrameIsNotBlackAndTheSoundLibrarysNoiseStaysOutOfTheConsole()
+    {
+        var shot = Path.Combine(dir, "first.png");
+        var script = $"$GAME --data-dir '{Path.Combine(dir, "data")}' --screenshot 0 '{shot}' --quit-after 1.5";
+        var r = ProbeProcess.RunScript(script);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Errors}");
+        var console = r.Output + r.Errors;
+        Assert.DoesNotContain("ALSA lib", console);
+        Assert.DoesNotContain("AUDIO:", console);
+        var img = PngImage.Load(shot);
+        var lit = 0;
+        for (var y = 0; y < img.Height; y += 8)
+        {
+            for (var x = 0; x < img.Width; x += 8)
+            {
+                var (red, green, blue) = img[x, y];
+                if (red + green + blue > 60) lit++;
+            }
+        }
+        Assert.True(lit > 20, $"the first frame is black ({lit} lit samples)");
+    }
+
     [Fact]
     public async Task ADisplayThatCannotBeOpenedIsRefusedWithExitTwoAndTheNoDisplayMessage()
     {
