@@ -22,7 +22,7 @@ public sealed class GameWindowTests : IDisposable
         // The autopilot drives but leaves each result popup to the player; without Enter the level would wait there.
         var script = $$"""
             set -e
-            $GAME --data-dir '{{data}}' --autopilot-drive --quit-after 170 &
+            $GAME --data-dir '{{data}}' --scene 1_Gameplay --autopilot-drive --quit-after 170 &
             pid=$!
             for i in $(seq 1 300); do wid=$(xdotool search --name '^HurdleDrive$' 2>/dev/null | head -1) && [ -n "$wid" ] && break; sleep 0.1; done
             [ -n "$wid" ] || { echo "no window" >&2; kill $pid; exit 3; }

@@ -100,7 +100,8 @@ public sealed class OnScreenControls : Behaviour
         if (input.TouchSupported || input.PointerPressed || (pointerKnown && Vector2.Distance(pointer, lastPointer) >= PointerMove)) pointerUsed = true;
         else if (DrivenByKeys(input)) pointerUsed = false;
         if (!pointerKnown || pointerUsed) lastPointer = pointer;
-        pointerKnown = true;
+        // A window reports the pointer at the origin until it first hears of it: that first jump is no mouse use.
+        pointerKnown = pointer != Vector2.Zero;
         return pointerUsed;
     }
 
