@@ -24,7 +24,7 @@ public sealed class OnScreenControls : Behaviour
     /// <summary>How far the pointer must move, in pixels, to count as the mouse being used.</summary>
     public const float PointerMove = 3f;
 
-    /// <summary>Fade and lock what these controls show (the controls and the control-mode buttons).</summary>
+    /// <summary>Fade what these controls show (the controls and the control-mode buttons).</summary>
     public List<CanvasGroup> groups = new();
 
     public SceneObject? buttonsGroup;
@@ -43,7 +43,7 @@ public sealed class OnScreenControls : Behaviour
     private Vector2 lastPointer;
     private bool visible = true;
 
-    /// <summary>The controls are shown (and take the pointer) now.</summary>
+    /// <summary>The controls are drawn now.</summary>
     public bool Shown => visible;
 
     public override void OnStart()
@@ -119,9 +119,8 @@ public sealed class OnScreenControls : Behaviour
         for (var i = 0; i < groups.Count; i++)
         {
             if (groups[i] is not { IsDestroyed: false } g) continue;
+            // Only the look goes: a click where a hidden control is still works (and shows them), so no press is lost.
             g.Alpha = shown ? 1f : 0f;
-            g.Interactable = shown;
-            g.BlocksRaycasts = shown;
         }
     }
 

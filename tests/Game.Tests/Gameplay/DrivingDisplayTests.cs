@@ -46,15 +46,16 @@ public class DrivingDisplayTests
 
         f.Host.HoldKey(Key.W, 1f);
         Assert.False(ControlsShown(f));
-        Assert.False(f.Object("BtnTouchScreen").GetComponent<CanvasGroup>()!.BlocksRaycasts); // the mode button goes with them
-        // Hidden controls take no clicks: a click where the pedal is does not drive.
+        Assert.Equal(0f, f.Object("BtnTouchScreen").GetComponent<CanvasGroup>()!.Alpha); // the mode button goes with them
+        // A press where the hidden pedal is loses nothing: the pedal works and the controls show again.
         var gas = f.Host.Runtime.ScreenRectOf!(f.Object("BtnGas"))!.Value;
         input.SetPointer(new Vector2(gas.X + gas.Width / 2f, gas.Y + gas.Height / 2f), true);
-        f.Host.Step();
-        Assert.Equal(0f, Engine.Vehicle.TouchDriveControls.Current.Throttle);
+        f.Host.StepFrames(2);
+        Assert.Equal(1f, Engine.Vehicle.TouchDriveControls.Current.Throttle);
+        Assert.True(ControlsShown(f));
         input.SetPointer(new Vector2(gas.X + gas.Width / 2f, gas.Y + gas.Height / 2f), false);
         f.Host.Step();
-        Assert.True(ControlsShown(f)); // that click was the mouse being used
+        Assert.Equal(0f, Engine.Vehicle.TouchDriveControls.Current.Throttle);
 
         f.Host.HoldKey(Key.Left, 0.3f);
         Assert.False(ControlsShown(f));
