@@ -63,7 +63,9 @@ public sealed class ProgramTests : IDisposable
             Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
         }
         var error = stderr.ToString();
-        Assert.StartsWith("HurdleDrive: HurdleDrive needs a graphical display", error, StringComparison.Ordinal);
+        Assert.StartsWith("HurdleDrive: this game needs a graphical display", error, StringComparison.Ordinal);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(error, "HurdleDrive")); // the program's name, once
+        Assert.Contains("dotnet run --project src/Game -c Release", error); // the command as the README gives it
         Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 

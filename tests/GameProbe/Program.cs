@@ -1,3 +1,4 @@
+using HurdleDrive.Game.Tests.Gameplay;
 using HurdleDrive.Content;
 
 namespace HurdleDrive.GameProbe;
@@ -12,7 +13,7 @@ public static class Program
     {
         var scenes = GameScenes.Create(new GameplayScene([ctx =>
         {
-            var level = LevelOne.Build(ctx);
+            var level = FlowCourse.Build(ctx);
             level.AddComponent<CourseDriver>();
             return level;
         }]));

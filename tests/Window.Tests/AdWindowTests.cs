@@ -44,7 +44,7 @@ public sealed class AdWindowTests : IDisposable
         var script = $$"""
             set -e
             log='{{data}}/game.log'
-            $GAME --data-dir '{{data}}' --scene 1_Gameplay --quit-after 240 &
+            $GAMEPROBE --data-dir '{{data}}' --scene 1_Gameplay --quit-after 240 &
             pid=$!
             for i in $(seq 1 200); do wid=$(xdotool search --name '^HurdleDrive$' 2>/dev/null | head -1) && [ -n "$wid" ] && break; sleep 0.1; done
             [ -n "$wid" ] || { echo "no window" >&2; kill $pid; exit 3; }
@@ -95,7 +95,7 @@ public sealed class AdWindowTests : IDisposable
         var script = $$"""
             set -e
             log='{{data}}/game.log'
-            $GAME --data-dir '{{data}}' --scene ads-test --quit-after 60 &
+            $GAMEPROBE --data-dir '{{data}}' --scene ads-test --quit-after 60 &
             pid=$!
             for i in $(seq 1 200); do wid=$(xdotool search --name '^HurdleDrive$' 2>/dev/null | head -1) && [ -n "$wid" ] && break; sleep 0.1; done
             [ -n "$wid" ] || { echo "no window" >&2; kill $pid; exit 3; }

@@ -41,6 +41,21 @@ public static class ProbeProcess
         }
     }
 
+    /// <summary>The game's own built program, next to this test assembly's build in the same configuration.</summary>
+    public static string GameDll
+    {
+        get
+        {
+            var here = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
+            var tfm = Path.GetFileName(here);
+            var config = Path.GetFileName(Path.GetDirectoryName(here)!);
+            var root = Path.GetFullPath(Path.Combine(here, "..", "..", "..", "..", ".."));
+            var dll = Path.Combine(root, "src", "Game", "bin", config, tfm, "HurdleDrive.dll");
+            if (!File.Exists(dll)) throw new FileNotFoundException("The game is not built.", dll);
+            return dll;
+        }
+    }
+
     public sealed record Result(int ExitCode, string Output, string Errors);
 
     /// <summary>Runs the probe with these arguments; under xvfb-run at 1280x720 when no display is set, unless <paramref name="withoutDisplay"/>.</summary>
@@ -79,7 +94,7 @@ public static class ProbeProcess
     }
 
     /// <summary>
-    /// Runs a bash script that starts the probe (as "$PROBE", or the game with its short course as "$GAME") and drives
+    /// Runs a bash script that starts the probe (as "$PROBE", the game as "$GAME", or the game with its short course as "$GAMEPROBE") and drives
     /// it, in the same display: under xvfb-run when there is none. Returns when the script ends.
     /// </summary>
     public static Result RunScript(string script, int timeoutSeconds = 90)
@@ -98,7 +113,8 @@ public static class ProbeProcess
         psi.ArgumentList.Add("-c");
         psi.ArgumentList.Add(script);
         psi.Environment["PROBE"] = dotnet + " " + ProbeDll;
-        psi.Environment["GAME"] = dotnet + " " + GameProbeDll;
+        psi.Environment["GAME"] = dotnet + " " + GameDll;
+        psi.Environment["GAMEPROBE"] = dotnet + " " + GameProbeDll;
         psi.RedirectStandardOutput = true;
         psi.RedirectStandardError = true;
         psi.UseShellExecute = false;

@@ -162,6 +162,7 @@ public sealed class Transform
         if (parent is null || parent.children[^1] == this) return;
         parent.children.Remove(this);
         parent.children.Add(this);
+        HurdleDrive.Engine.Hosting.Runtime.Current.Lifecycle.Touch();
     }
 
     /// <summary>Where this object stands among its parent's children (0 first; a root object is 0).</summary>

@@ -247,6 +247,7 @@ internal sealed class FocusNavigator
 
     private void ShowRing()
     {
+        if (Focused is { IsDestroyed: true }) Focused = null; // its click may have taken it away
         if (Focused is null)
         {
             if (ring is { IsDestroyed: false, ActiveSelf: true }) ring.SetActive(false);

@@ -70,7 +70,7 @@ public static class GameplayStyle
         var text = UiKit.Label(parent, "KeyHints", Gameplay.KeyHints.For(Engine.Input.InputBindings.Current), 22f, anchor ?? Center, position, new Vector2(width, 76f), Soft);
         text.Owner.AddComponent<Gameplay.KeyHints>(); // written from the bindings, and again when one changes
         text.BestFit = true;
-        text.MinSize = 18f;
+        text.MinSize = Canvas.SmallestCaption;
         text.RaycastTarget = false;
         return text;
     }

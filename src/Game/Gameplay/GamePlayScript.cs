@@ -200,7 +200,7 @@ public sealed class GamePlayScript : Behaviour
     public void QuitGame()
     {
         AnalyticsReporter.EventReport(analyticsScenes.GamePlay, analyticsGameEvents.QuitedGame);
-        Runtime.Current.RequestQuit();
+        Application.Quit();
     }
 
     private void Confirmed(string question, Action yes)

@@ -21,7 +21,7 @@ public class LevelEndAdTests
     [Fact]
     public void The_menu_starts_the_ads_with_its_banner_and_its_manager_survives_into_the_level_where_the_scenes_own_copy_removes_itself()
     {
-        using var host = new Engine.Hosting.HeadlessHost(Content.GameScenes.Create(new Content.GameplayScene([Content.LevelOne.Build])), keepStoreInMemory: true);
+        using var host = new Engine.Hosting.HeadlessHost(Content.GameScenes.Create(new Content.GameplayScene([FlowCourse.Build])), keepStoreInMemory: true);
         Network.Current.Pretend(true);
         HurdleDrive.Core.GamePrefs.SetPolicy(1); // the privacy policy was accepted on an earlier run
         host.LoadScene(Content.GameScenes.MainMenu);
