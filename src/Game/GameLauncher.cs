@@ -134,10 +134,19 @@ public sealed class GameLauncher
             // The garage normally chooses the car; a car given on the command line stands in for that choice.
             if (options.Car is { } car) GameManager.Instance.Car = car;
             SaveTroubleNotice.AddTo(host.Runtime);
+            ChooseLevel(options);
             using var signals = new StopSignals(stop);
             code = RunFrames(host, options, firstScene, signals);
         }
         return ReportLostChanges(host.Runtime.Store, code, stderr);
+    }
+
+    // A level given on the command line stands in for the level selection's choice, and opens it.
+    private static void ChooseLevel(LaunchOptions options)
+    {
+        if (options.Level is not { } level) return;
+        GamePrefs.SetCurrentLevelNumber(level);
+        if (GamePrefs.GetLevelNumber() < level) GamePrefs.SetLevelNumber(level);
     }
 
     private int RunWindow(LaunchOptions options, GameSettings settings, SceneCatalog catalog, string dataDirectory, string firstScene, CancellationToken stop)
@@ -165,6 +174,7 @@ public sealed class GameLauncher
             // --windowed and --fullscreen win over the stored choice for this run.
             if (options.WindowMode != WindowMode.Default) Display.Of(runtime).Fullscreen = options.WindowMode == WindowMode.Fullscreen;
             if (options.Car is { } car) GameManager.Instance.Car = car;
+            ChooseLevel(options);
             log.Info($"Loading scene \"{firstScene}\"");
             runtime.SceneManager.Load(firstScene);
             SaveTroubleNotice.AddTo(runtime);
@@ -214,8 +224,10 @@ public sealed class GameLauncher
         var pace = Stopwatch.StartNew();
         var wallClock = Stopwatch.StartNew();
         long frames = 0, pacedFrom = 0, gameErrors = 0;
+        var memory = new MemoryReport();
         while (frames < frameLimit && !token.IsCancellationRequested && !Application.IsQuitRequested(host.Runtime))
         {
+            memory.Tick(log, frames * step, host.Runtime.SceneManager.LoadCount);
             try
             {
                 host.Step();

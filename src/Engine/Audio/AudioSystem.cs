@@ -7,6 +7,7 @@ public sealed class AudioSystem : IRuntimeSystem
 {
     private IAudioBackend backend = new NullAudioBackend();
     private bool paused;
+    private int holds;
     private float volume = 1f;
     private float musicVolume = 1f;
     private float effectsVolume = 1f;
@@ -29,7 +30,7 @@ public sealed class AudioSystem : IRuntimeSystem
             backend = value;
             Generation++;
             backend.SetMasterVolume(volume);
-            backend.SetPausedAll(paused);
+            backend.SetPausedAll(Silenced);
         }
     }
 
@@ -42,9 +43,31 @@ public sealed class AudioSystem : IRuntimeSystem
         set
         {
             if (paused == value) return;
+            var was = Silenced;
             paused = value;
-            backend.SetPausedAll(value);
+            if (Silenced != was) backend.SetPausedAll(Silenced);
         }
+    }
+
+    /// <summary>The output is paused now: by the game's <see cref="Paused"/> or by an overlay's hold.</summary>
+    public bool Silenced => paused || holds > 0;
+
+    /// <summary>
+    /// Pauses the output for an overlay (a full-screen ad) without touching the game's own <see cref="Paused"/>,
+    /// so that whatever the game asked for meanwhile is what it gets back at <see cref="Unhold"/>.
+    /// </summary>
+    public void Hold()
+    {
+        var was = Silenced;
+        holds++;
+        if (!was) backend.SetPausedAll(true);
+    }
+
+    public void Unhold()
+    {
+        if (holds == 0) return;
+        holds--;
+        if (!Silenced) backend.SetPausedAll(false);
     }
 
     /// <summary>Volume of the sources on <see cref="AudioChannel.Music"/>, 0..1, under the master volume.</summary>

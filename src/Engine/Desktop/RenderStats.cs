@@ -10,4 +10,5 @@ internal struct RenderStats
     public int Particles;
     public int ViewWidth;
     public int ViewHeight;
+    public int ShadowMapSize;
 }

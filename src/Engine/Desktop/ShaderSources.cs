@@ -70,6 +70,8 @@ internal static class ShaderSources
         uniform float gloss;
         uniform int unlit;
         uniform int receiveShadows;
+        uniform int lightMask;
+        uniform float shadowFar;
         uniform vec3 viewPos;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
@@ -91,18 +93,20 @@ internal static class ShaderSources
 
         // 1: one hard sample. 2: bilinear PCF over the four nearest texels (smooth edges, four fetches).
         // 3: a 3x3 tent of bilinear samples built from a 4x4 block of fetches (softer, sixteen fetches).
-        float sunShadow(float ndl)
+        // The soft filter is kept for the near part of the view, where its edges can be seen.
+        float sunShadow(float ndl, float dist)
         {
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = max(0.0035 * (1.0 - ndl), 0.0009);
             float z = p.z - bias;
             if (shadowMode == 1) return lit(p.xy, z);
+            int mode = (shadowMode == 3 && dist > shadowFar * 0.4) ? 2 : shadowMode;
             vec2 st = p.xy / shadowTexel - 0.5;
             vec2 cell = floor(st);
             vec2 f = st - cell;
             vec2 uv0 = (cell + 0.5) * shadowTexel;
-            if (shadowMode == 2)
+            if (mode == 2)
             {
                 float a = lit(uv0, z);
                 float b = lit(uv0 + vec2(shadowTexel, 0.0), z);
@@ -142,7 +146,9 @@ internal static class ShaderSources
                 vec3 l = -sunDir;
                 float ndl = max(dot(n, l), 0.0);
                 float sh = 1.0;
-                if (shadowMode > 0 && receiveShadows == 1 && ndl > 0.0) sh = sunShadow(ndl);
+                // Past the shadow's reach the lookups are skipped; the last fifth fades them out.
+                if (shadowMode > 0 && receiveShadows == 1 && ndl > 0.0 && dist < shadowFar)
+                    sh = mix(sunShadow(ndl, dist), 1.0, smoothstep(shadowFar * 0.8, shadowFar, dist));
                 sh = mix(1.0, sh, shadowStrength);
                 vec3 amb = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
                 vec3 v = toEye / max(dist, 1e-4);
@@ -151,6 +157,7 @@ internal static class ShaderSources
                 vec3 light = amb + sunColor * ndl * sh;
                 for (int i = 0; i < lightCount; i++)
                 {
+                    if ((lightMask & (1 << i)) == 0) continue;
                     vec3 d = lightPosRange[i].xyz - fragPos;
                     float dl = length(d);
                     vec3 ld = d / max(dl, 1e-4);

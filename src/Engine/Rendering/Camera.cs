@@ -11,7 +11,7 @@ namespace HurdleDrive.Engine.Rendering;
 /// Every enabled camera draws each frame, in order of <see cref="Depth"/>, into its <see cref="Viewport"/>.
 /// Screen points are pixels from the top-left corner.
 /// </summary>
-public sealed class Camera : Behaviour, IRegistered
+public sealed class Camera : Behaviour, IRegistered, UI.IUiCamera
 {
     public const string MainCameraTag = "MainCamera";
 
@@ -160,6 +160,17 @@ public sealed class Camera : Behaviour, IRegistered
         var x = r.X + (clip.X / w * 0.5f + 0.5f) * r.Width;
         var y = r.Y + (0.5f - clip.Y / w * 0.5f) * r.Height;
         return new Vector3(x, y, Vector3.Dot(world - Transform.Position, Transform.Forward));
+    }
+
+    /// <summary>Where a world point lands on a screen of <paramref name="screenSize"/> (a world-space canvas seen through this camera).</summary>
+    public bool WorldToScreen(Vector3 world, Vector2 screenSize, out Vector2 screen)
+    {
+        var clip = Vector4.Transform(new Vector4(world, 1f), ViewMatrix * Projection(screenSize.Y * Viewport.Height <= 0f ? 1f : screenSize.X * Viewport.Width / (screenSize.Y * Viewport.Height)));
+        screen = default;
+        if (clip.W <= MathF.Max(NearClip, 1e-4f) * 0.5f) return false;
+        var v = Viewport;
+        screen = new Vector2((v.X + (clip.X / clip.W * 0.5f + 0.5f) * v.Width) * screenSize.X, (v.Y + (0.5f - clip.Y / clip.W * 0.5f) * v.Height) * screenSize.Y);
+        return true;
     }
 
     /// <summary>The world point at screen pixel (x, y) and <paramref name="screen"/>.Z units in front of the camera.</summary>

@@ -24,6 +24,10 @@ public sealed class FocusPanel : Behaviour
     /// <summary>Counts the openings, so a reopened panel starts again at <see cref="Initial"/>.</summary>
     internal int Openings;
 
+    // The button that had the focus when a panel opened over this one, so closing that panel comes back to it.
+    internal Button? LastFocused;
+    internal int LastFocusedOpening = -1;
+
     internal RectTransform Rect => RectTransform.Ensure(Owner);
 
     public override void OnEnable() => Openings++;

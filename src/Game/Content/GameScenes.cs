@@ -1,5 +1,6 @@
 using HurdleDrive.Engine.Desktop.Demo;
 using HurdleDrive.Engine.Scenes;
+using HurdleDrive.Services;
 
 namespace HurdleDrive.Content;
 
@@ -26,6 +27,8 @@ public static class GameScenes
             .Add(new ModeSelectionScene())
             .Add(levelSelection ?? new LevelSelectionScene())
             .Add(new LandScene(play))
-            .Add(new DemoScene()); // the renderer's showcase, for `--scene demo`
+            .Add(new AdsTestScene()) // the manual ad test panel, for `--scene ads-test`
+            .Add(new DemoScene()) // the renderer's showcase, for `--scene demo`
+            .Add(new MoreGamesScene()); // the more-games panel alone, for `--scene more-games`
     }
 }

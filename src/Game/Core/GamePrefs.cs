@@ -62,11 +62,12 @@ public static class GamePrefs
     public static void SetQuality(int value) => Store.SetInt(PrefKeys.Quality, value);
     public static int GetQuality() => Store.GetInt(PrefKeys.Quality);
 
-    public static void SetQualityOnce(int value) => Store.SetInt(PrefKeys.QualityOnce, value);
-    public static int GetQualityOnce() => Store.GetInt(PrefKeys.QualityOnce);
-
+    /// <summary>0 automatic (shown once the mouse is used on the screen), 1 always shown, 2 never shown.</summary>
     public static void SetOnScreenControls(int value) => Store.SetInt(PrefKeys.OnScreenControls, value);
     public static int GetOnScreenControls() => Store.GetInt(PrefKeys.OnScreenControls);
+
+    public static void SetQualityOnce(int value) => Store.SetInt(PrefKeys.QualityOnce, value);
+    public static int GetQualityOnce() => Store.GetInt(PrefKeys.QualityOnce);
 
     // desktop settings: a volume never set is full, so the key's presence is what tells
     public static void SetWindowMode(int value) => Store.SetInt(PrefKeys.WindowMode, value);

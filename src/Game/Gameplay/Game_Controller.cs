@@ -42,6 +42,9 @@ public sealed class Game_Controller : Behaviour
     private int carIndex;
     private PlayerVehicle? vehicle;
 
+    /// <summary>The root of the level being played, once <see cref="SetInitial"/> has chosen it.</summary>
+    public SceneObject? ActiveLevel { get; private set; }
+
     /// <summary>The chosen car's position in the per-car lists, within 0..7.</summary>
     public int CarIndex => carIndex;
 
@@ -105,13 +108,15 @@ public sealed class Game_Controller : Behaviour
         effects[carIndex]!.SetActive(shown);
     }
 
-    /// <summary>Button: mends the car for 100 coins, or says the coins do not suffice.</summary>
+    /// <summary>Button: mends the car for 100 coins, or says the coins do not suffice. A car with nothing to mend costs nothing.</summary>
     public void Repair()
     {
+        // Presses piling up in one frame must not pay again for a repair already made.
+        if (HealthController.Static is { NeedsRepair: false }) return;
         var coins = GamePrefs.GetCoins();
         if (coins < RepairPrice)
         {
-            GamePlayScript.Static?.notEnoughCash?.SetActive(true);
+            GamePlayScript.Static?.ShowNotEnoughCash();
             return;
         }
         HealthController.Static?.Repaired();
@@ -192,7 +197,8 @@ public sealed class Game_Controller : Behaviour
             Log.Warn($"Level {level} is not in this scene; playing level {fallback + 1} instead.");
             index = fallback;
         }
-        lPlay[index]!.SetActive(true);
+        ActiveLevel = lPlay[index];
+        ActiveLevel!.SetActive(true);
     }
 
     private int LastBuiltLevel()

@@ -71,12 +71,15 @@ public sealed class TriggerCollisionHandler : Behaviour
     private bool changeCamera;
     private bool isCollide;
     private bool counting;
+    private float countStarted;
     private Vector3 shardsAt;
     private Func<SceneObject>? placeShards;
-    private readonly List<SceneObject> shardBursts = new();
 
     /// <summary>An obstacle hit is in its cool-down.</summary>
     public bool IsCoolingDown => isCollide;
+
+    /// <summary>How far the wait on the leveler has come, 0 to 1; 0 when the car is not parked on it.</summary>
+    public float LevelerHold => counting ? Math.Clamp((Time.GameTime - countStarted) / LevelerSeconds, 0f, 1f) : 0f;
 
     /// <summary>The top-down view is in force.</summary>
     public bool IsTopDown => changeCamera;
@@ -88,11 +91,7 @@ public sealed class TriggerCollisionHandler : Behaviour
         isCollide = false;
         rb = GetComponent<Rigidbody>();
         vehicle = GetComponent<PlayerVehicle>();
-        // One burst built with the scene, so the first broken plate builds nothing mid-run.
-        if (plate is not null && shardBursts.Count == 0) PutAway(SpawnBurst(Transform.Position));
     }
-
-    private static void PutAway(SceneObject burst) => burst.SetActive(false);
 
     public override void Update()
     {
@@ -123,6 +122,7 @@ public sealed class TriggerCollisionHandler : Behaviour
             // One count per stay: restarting it on every physics step would pile up tilts that fight each other.
             if (counting) return;
             counting = true;
+            countStarted = Time.GameTime;
             StartRoutine(StartCounting());
         }
         else if (other.CompareTag(leveler2Tag) && !changeCamera)
@@ -191,32 +191,9 @@ public sealed class TriggerCollisionHandler : Behaviour
     private void SpawnShards(Vector3 at)
     {
         if (plate is null) return;
-        // Bursts are reused once they have settled, so breaking plate after plate builds nothing new.
-        SceneObject? burst = null;
-        foreach (var b in shardBursts)
-        {
-            if (!b.IsDestroyed && !b.ActiveSelf)
-            {
-                burst = b;
-                break;
-            }
-        }
-        if (burst is null)
-        {
-            SpawnBurst(at);
-            return;
-        }
-        burst.Transform.SetPositionAndRotation(at, Quaternion.Identity);
-        burst.SetActive(true);
-    }
-
-    private SceneObject SpawnBurst(Vector3 at)
-    {
         shardsAt = at;
         placeShards ??= PlaceShards;
-        var burst = Scenes.Spawn(placeShards);
-        shardBursts.Add(burst);
-        return burst;
+        Scenes.Spawn(placeShards);
     }
 
     private SceneObject PlaceShards()

@@ -1,4 +1,5 @@
 using HurdleDrive.Engine.Device;
+using HurdleDrive.Engine.Hosting;
 using HurdleDrive.EngineTests.Support;
 
 namespace HurdleDrive.EngineTests.Device;
@@ -8,28 +9,44 @@ public class UrlOpenerTests
     private const string Store = "https://store.example.invalid";
 
     [Theory]
-    [InlineData("https://policy.example.invalid/privacy-policy.html", "https://policy.example.invalid/privacy-policy.html")]
-    [InlineData("http://example.invalid/a?b=c", "http://example.invalid/a?b=c")]
-    [InlineData("market://details?id=com.hurdledrive.game", "https://store.example.invalid/store/apps/details?id=com.hurdledrive.game")]
+    [InlineData("https://example.org/a?b=c", "https://example.org/a?b=c")]
+    [InlineData("http://example.org/", "http://example.org/")]
+    [InlineData("market://details?id=com.hurdledrive.game", Store + "/store/apps/details?id=com.hurdledrive.game")]
+    [InlineData("market://details?id=", Store + "/store/apps/details?id=")]
+    [InlineData("market://details?id=a%26b%20c;x", null)]
+    [InlineData("market://details?id=com.x&rm=-rf", Store + "/store/apps/details?id=com.x")]
+    [InlineData("market://search?q=x", null)]
     [InlineData("file:///etc/passwd", null)]
     [InlineData("javascript:alert(1)", null)]
-    [InlineData("https://example.invalid/\n--help", null)]
-    [InlineData("market://details?id=x;rm -rf ~", null)]
-    [InlineData("market://details", null)]
-    [InlineData("-a https://example.invalid", null)]
+    [InlineData("ftp://example.org/", null)]
+    [InlineData("https://example.org/\nnext", null)]
+    [InlineData("not a link", null)]
     [InlineData("", null)]
-    public void Only_web_and_store_links_are_opened_and_a_store_link_becomes_the_store_s_page(string url, string? opened) =>
-        Assert.Equal(opened, UrlOpener.WebAddress(url, Store));
+    public void Only_web_and_store_links_are_opened_and_a_store_link_becomes_its_web_page(string url, string? expected) =>
+        Assert.Equal(expected, UrlOpener.WebAddress(url, Store + "/"));
 
     [Fact]
-    public void Without_a_window_the_opener_records_what_it_accepts_and_logs_what_it_refuses()
+    public void Links_are_recorded_and_refused_ones_are_logged_without_being_opened()
+    {
+        using var host = new HeadlessHost(keepStoreInMemory: true);
+        Assert.True(UrlOpener.Open("market://details?id=com.hurdledrive.game"));
+        Assert.False(UrlOpener.Open("file:///etc/passwd"));
+        Assert.Equal([Store + "/store/apps/details?id=com.hurdledrive.game"], UrlOpener.Current.Opened);
+        Assert.True(host.Log.Contains("Refused to open", LogLevel.Warn));
+        Assert.False(UrlOpener.Current.LaunchesBrowser, "a host that is not the player's window only records");
+    }
+
+    [Theory]
+    [InlineData("com.example.game", "https://store.example.invalid/store/apps/details?id=com.example.game")]
+    [InlineData("a&b=c d", "https://store.example.invalid/store/apps/details?id=a%26b%3Dc%20d")]
+    [InlineData("x#y/../z?w", "https://store.example.invalid/store/apps/details?id=x%23y%2F..%2Fz%3Fw")]
+    [InlineData("", "https://store.example.invalid/store/apps/details?id=")]
+    public void A_store_page_carries_the_identifier_encoded_in_its_query(string app, string page)
     {
         using var host = Hosts.Memory();
-        Assert.True(UrlOpener.Open("https://example.invalid/x"));
-        Assert.False(UrlOpener.Open("ftp://example.invalid/x"));
-
-        Assert.Equal(["https://example.invalid/x"], UrlOpener.Current.Opened);
-        Assert.False(UrlOpener.Current.LaunchesBrowser);
-        Assert.True(host.Log.Contains("Refused to open \"ftp://example.invalid/x\"", HurdleDrive.Engine.Hosting.LogLevel.Warn));
+        Assert.Equal(page, UrlOpener.StorePage(app));
+        Assert.Equal(app, System.Web.HttpUtility.ParseQueryString(new Uri(page).Query)["id"] ?? "");
+        Assert.True(UrlOpener.Open(page));
+        Assert.Equal([page], UrlOpener.Current.Opened);
     }
 }

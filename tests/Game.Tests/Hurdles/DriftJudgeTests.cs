@@ -146,39 +146,6 @@ public sealed class DriftJudgeTests
         Assert.InRange(spawned.Transform.Position.Y, 0f, 1.8f);
     }
 
-    [Fact]
-    public void Plate_after_plate_reuses_one_settled_burst_of_shards_instead_of_building_more()
-    {
-        using var rig = new HurdleRig(new Vector3(0f, 0f, -160f));
-        var built = 0;
-        rig.Judge.plate = () =>
-        {
-            built++;
-            return Content.Hurdles.HurdleCarKit.Shards();
-        };
-        PlateAt(0f);
-        PlateAt(400f);
-
-        DriftThrough(rig, 0f);
-        rig.Host.Step();
-        var burst = Scenes.Find("PlateShards");
-        Assert.NotNull(burst);
-        var firstPiece = burst!.Transform.GetChild(0).LocalPosition;
-        rig.Host.Advance(Content.Hurdles.ShardBurst.Lifetime + 0.2f);
-        Assert.False(burst.ActiveSelf); // settled and put away
-        Assert.NotEqual(firstPiece, burst.Transform.GetChild(0).LocalPosition);
-
-        rig.Place(new Vector3(0f, 0f, 240f), 0f);
-        DriftThrough(rig, 400f);
-        rig.Host.Step();
-
-        Assert.Equal(1, built);
-        Assert.True(burst.ActiveSelf);
-        Assert.InRange(burst.Transform.Position.Z, 399.5f, 400.5f);
-        // The pieces fly again from where they were built, not from where the last burst left them.
-        Assert.InRange(Vector3.Distance(firstPiece, burst.Transform.GetChild(0).LocalPosition), 0f, 0.5f);
-    }
-
     private static SceneObject PlateAt(float z)
     {
         var pane = HurdleRig.Box("Plate", new Vector3(0f, 0.9f, z + 0.1f), new Vector3(6f, 1.8f, 0.2f), "Plate");

@@ -1,3 +1,4 @@
+using HurdleDrive.Services;
 using HurdleDrive.Core;
 using HurdleDrive.Engine.Audio;
 using HurdleDrive.Engine.Scenes;
@@ -19,6 +20,7 @@ public sealed class MenuScene : SceneDefinition
     public override void Build(Scene scene)
     {
         Music();
+        MobAdsNetwork.AddTo(); // the surviving ad manager lives from the first menu on
         var room = ShowroomBuilder.Build();
         var click = new SceneObject("Click").AddComponent<AudioSource>();
         click.Clip = SoundSynth.Click();
