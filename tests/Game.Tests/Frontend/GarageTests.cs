@@ -177,6 +177,7 @@ public class GarageTests
         f.Click("BtnRight");
         f.Click("BtnUnlock2");
         Assert.True(f.IsShown("NotEnoughCoinsPopup"));
+        f.Host.Step();
 
         f.Host.PressKey(Key.Escape);
         Assert.False(f.IsShown("NotEnoughCoinsPopup"));

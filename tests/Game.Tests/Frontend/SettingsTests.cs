@@ -119,6 +119,7 @@ public class SettingsTests
         f.Click("BtnCross");
         Assert.False(f.IsShown("SettingPanel"));
         f.Click("BtnSetting");
+        f.Host.Step(); // a player's key comes frames after the panel opened
         f.Host.PressKey(Engine.Input.Key.Escape);
         Assert.False(f.IsShown("SettingPanel"));
         Assert.False(f.IsShown("QuitDialog"));

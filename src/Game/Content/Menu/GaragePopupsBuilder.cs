@@ -25,8 +25,7 @@ public static class GaragePopupsBuilder
         Message(panel, "Watch a short video to earn 200 coins?");
         UiKit.Button(panel, "BtnYesAd", "WATCH", Center, new Vector2(-190f, -185f), ButtonSize, UiKit.Green, Sprites.Video, garage.ShowRewardedAd);
         UiKit.Button(panel, "BtnNoAd", "NO THANKS", Center, new Vector2(190f, -185f), ButtonSize, UiKit.Grey, Sprites.Close, garage.NoAd);
-        var askFocus = ask.AddComponent<FocusPanel>();
-        askFocus.OnBack = garage.NoAd;
+        Focus(ask, null, garage.NoAd);
         garage.adConfirmation = ask;
         garage.carSuccessPopup = Notice(root, garage, "CarSuccessPopup", "NEW CAR!", UiKit.Green, Sprites.Car,
             "It is yours. Press DRIVE to take it out.", "BtnOkCar");
@@ -67,8 +66,8 @@ public static class GaragePopupsBuilder
         var badge = UiKit.Picture(panel, "Badge", Sprites.Dot, Center, new Vector2(0f, 100f), new Vector2(140f), accent);
         UiKit.Picture(badge.Owner, "Icon", icon, Center, Vector2.Zero, new Vector2(88f), Color.White);
         Message(panel, text);
-        UiKit.Button(panel, okName, "OK", Center, new Vector2(0f, -185f), ButtonSize, UiKit.Blue, Sprites.Check, garage.BtnOk);
-        popup.AddComponent<FocusPanel>().OnBack = garage.BtnOk;
+        var ok = UiKit.Button(panel, okName, "OK", Center, new Vector2(0f, -185f), ButtonSize, UiKit.Blue, Sprites.Check, garage.BtnOk);
+        Focus(popup, ok, garage.BtnOk);
         return popup;
     }
 

@@ -80,9 +80,7 @@ public static class SettingsBuilder
             new Vector2(720f, 36f), Soft);
 
         UiKit.Button(panel, "BtnCross", "DONE", BottomCenter, new Vector2(0f, 90f), new Vector2(360f, 100f), UiKit.Green, Sprites.Check, menu.BtnCross);
-        var focus = dialog.AddComponent<FocusPanel>();
-        focus.Initial = menu.btnMusic.GetComponent<Button>();
-        focus.OnBack = menu.BtnCross;
+        Focus(dialog, menu.btnMusic.GetComponent<Button>(), menu.BtnCross);
         return dialog;
     }
 
