@@ -28,10 +28,10 @@ public static class MenuCanvasBuilder
         menu.vibration = [Sprites.VibrationOff, Sprites.VibrationOn];
         menu.vibrationPressed = [Sprites.VibrationOff, Sprites.VibrationOn];
 
-        var title = UiKit.Label(root, "Title", "HURDLE DRIVE", 118f, TopLeft, new Vector2(480f, -150f), new Vector2(880f, 150f), Color.White,
+        var title = UiKit.Label(root, "Title", "HURDLE DRIVE", 118f, TopLeft, new Vector2(480f, -200f), new Vector2(880f, 150f), Color.White,
             TextAnchor.MiddleLeft, FontStyle.Bold).WithShadow(6f);
         title.Wrap = false;
-        UiKit.Label(root, "Tagline", "EIGHT CARS. NINE HURDLES. ONE CLOCK.", 34f, TopLeft, new Vector2(480f, -250f), new Vector2(880f, 50f),
+        UiKit.Label(root, "Tagline", "EIGHT CARS. NINE HURDLES. ONE CLOCK.", 34f, TopLeft, new Vector2(480f, -295f), new Vector2(880f, 50f),
             UiKit.Gold, TextAnchor.MiddleLeft, FontStyle.Bold).WithShadow(2f);
 
         var x = 380f;
