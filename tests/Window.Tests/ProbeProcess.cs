@@ -70,7 +70,8 @@ public static class ProbeProcess
     /// Runs a bash script that starts the probe (as "$PROBE") and drives it, in the same display: under xvfb-run
     /// when there is none. Returns when the script ends.
     /// </summary>
-    public static Result RunScript(string script, int timeoutSeconds = 90)
+    /// <param name="game">Another built program to start as "$PROBE" (the game itself), instead of the probe.</param>
+    public static Result RunScript(string script, int timeoutSeconds = 90, string? game = null)
     {
         var dotnet = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
         ProcessStartInfo psi;
@@ -85,7 +86,7 @@ public static class ProbeProcess
         }
         psi.ArgumentList.Add("-c");
         psi.ArgumentList.Add(script);
-        psi.Environment["PROBE"] = dotnet + " " + ProbeDll;
+        psi.Environment["PROBE"] = dotnet + " " + (game ?? ProbeDll);
         psi.RedirectStandardOutput = true;
         psi.RedirectStandardError = true;
         psi.UseShellExecute = false;

@@ -107,7 +107,7 @@ public static class GarageCanvasBuilder
         fill.beforeUpdate = CarStats.TopSpeed(design);
         top[1]!.Owner.SetActive(false);
         UiKit.Label(panel, "TopSpeedValue", string.Create(CultureInfo.InvariantCulture, $"{design.TopSpeedKmh:0} KM/H"), 26f, TopRight,
-            new Vector2(-80f, -370f), new Vector2(140f, 40f), Soft, TextAnchor.MiddleRight, FontStyle.Bold);
+            new Vector2(-95f, -370f), new Vector2(190f, 40f), Soft, TextAnchor.MiddleRight, FontStyle.Bold);
         panel.SetActive(false); // the garage shows its car's panel when it opens
         return panel;
     }
