@@ -1,6 +1,7 @@
 using HurdleDrive.Core;
 using HurdleDrive.Engine.Audio;
 using HurdleDrive.Engine.Device;
+using HurdleDrive.Engine.Hosting;
 using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.Storage;
 
@@ -27,6 +28,19 @@ public class SettingsTests
         Assert.Equal(level, MenuFixture.Key(PrefKeys.Quality));
         Assert.Equal(1, MenuFixture.Key(PrefKeys.QualityOnce));
         for (var q = 0; q <= 4; q++) Assert.Equal(q == level, Scenes.Find("Quality" + q)!.FindChild("Tick")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_quality_given_on_the_command_line_holds_for_the_run_while_the_first_choice_is_still_stored()
+    {
+        using var f = new MenuFixture(() =>
+        {
+            new LaunchOptions { Quality = 1 }.Register(Runtime.Current);
+            Quality.SetLevel(1);
+            DeviceInfo.Current.SystemMemoryMb = 65536;
+        });
+        Assert.Equal(1, Quality.Level);
+        Assert.Equal(4, MenuFixture.Key(PrefKeys.Quality));
     }
 
     [Fact]
