@@ -44,17 +44,8 @@ public static class GaragePopupsBuilder
     /// <summary>A full-screen loading screen with a moving bar; shown when a car is selected.</summary>
     public static SceneObject Loading(SceneObject root, string name, string? note)
     {
-        var screen = new SceneObject(name, root);
-        screen.AddComponent<RectTransform>().Stretch();
-        UiKit.Backdrop(screen, "Shade", Color.FromArgb(255, 12, 18, 32));
-        var title = UiKit.Label(screen, "Title", "LOADING", 84f, Center, new Vector2(0f, 40f), new Vector2(800f, 120f), Color.White,
-            style: FontStyle.Bold).WithShadow(4f);
-        title.Owner.AddComponent<UiPulse>().Scale = 1.05f;
-        var bar = UiKit.FillBar(screen, "Bar", Center, new Vector2(0f, -70f), new Vector2(620f, 34f), UiKit.Blue, 0f);
-        bar.Owner.AddComponent<UiFillLoop>();
-        if (note is not null) UiKit.Label(screen, "Note", note, 30f, BottomCenter, new Vector2(0f, 90f), new Vector2(1200f, 50f), Soft);
+        var screen = PanelsBuilder.Loading(root, name, note);
         screen.AddComponent<FocusPanel>(); // nothing to press and no way back while the level loads
-        screen.SetActive(false);
         return screen;
     }
 
