@@ -32,7 +32,7 @@ public static class LeaderboardPanels
         var text = UiKit.Label(failedPanel, "Message", "The games service could not sign you in.\nCheck the connection and try again.", 36f,
             Center, new Vector2(0f, 30f), new Vector2(740f, 160f), UiKit.Ink);
         text.BestFit = true;
-        var focus = failed.AddComponent<FocusPanel>();
+        var focus = FocusPanel.Of(failed);
         focus.OnBack = manager.ClosePanel_loginFailed;
         focus.Initial = UiKit.Button(failedPanel, FailedCloseName, "OK", Center, new Vector2(0f, -160f), new Vector2(320f, 104f), UiKit.Blue, Sprites.Check,
             manager.ClosePanel_loginFailed);

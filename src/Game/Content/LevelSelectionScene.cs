@@ -116,7 +116,7 @@ public sealed class LevelSelectionScene(int? levelCount = null) : SceneDefinitio
         var root = new SceneObject(name, canvas);
         root.AddComponent<RectTransform>().Stretch();
         // Over the screen's own buttons, so the keys reach nothing under it; back still leaves while it loads.
-        root.AddComponent<FocusPanel>().OnBack = select.BtnBack;
+        FocusPanel.Of(root).OnBack = select.BtnBack;
         UiKit.Backdrop(root, "Shade", Color.FromArgb(255, 12, 18, 32));
         var title = UiKit.Label(root, "Title", "LOADING", 84f, Center, new Vector2(0f, 40f), new Vector2(800f, 120f), Color.White,
             style: FontStyle.Bold).WithShadow(4f);

@@ -33,7 +33,7 @@ public static class MenuScreen
         var button = UiKit.Button(canvas, "BtnBack", "BACK", TopLeft, new Vector2(170f, -90f), new Vector2(250f, 96f), UiKit.Grey,
             SpriteLibrary.ArrowLeft, back);
         button.Owner.FindChild("Icon")?.AddComponent<LeftArrowEffect>();
-        var focus = canvas.AddComponent<FocusPanel>();
+        var focus = FocusPanel.Of(canvas);
         focus.OnBack = back;
         focus.Initial = initial;
     }

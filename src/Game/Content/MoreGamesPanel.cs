@@ -66,7 +66,7 @@ public static class MoreGamesPanel
         }
 
         var close = UiKit.Button(panel, CloseName, "CLOSE", BottomCenter, new Vector2(0f, 75f), new Vector2(320f, 100f), UiKit.Blue, Sprites.Close);
-        var focus = root.AddComponent<FocusPanel>();
+        var focus = FocusPanel.Of(root);
         focus.OnBack = () => ServerIconAD.serverAdInstance?.CancelMoreGames();
         focus.Initial = placements[0].GetComponent<Button>();
 

@@ -26,7 +26,7 @@ public sealed class MoreGamesScene : SceneDefinition
         UiKit.Label(canvas, "Note", "Cross-promotion preview", 40f, TopCenter, new Vector2(0f, -260f), new Vector2(1400f, 60f), Soft);
         var menu = new SceneObject("Menu", canvas);
         menu.AddComponent<RectTransform>().Stretch();
-        menu.AddComponent<FocusPanel>();
+        FocusPanel.Of(menu);
         MoreGamesPanel.Build(MoreGamesPanel.Button(menu, Center, new Vector2(0f, -60f)));
     }
 }

@@ -53,7 +53,7 @@ public static class GarageCanvasBuilder
         garage.btnSelect = UiKit.Button(root, "BtnSelect", "DRIVE", BottomRight, new Vector2(-290f, 110f), ActionButton, UiKit.Green, Sprites.Play,
             garage.BtnSelect).Owner;
         garage.btnSelect.AddComponent<UiPulse>().Scale = 1.04f;
-        var focus = root.AddComponent<FocusPanel>();
+        var focus = FocusPanel.Of(root);
         focus.Initial = garage.btnSelect.GetComponent<Button>();
         focus.OnBack = garage.BackKey;
         focus.OnLeft = garage.BrowseLeft;

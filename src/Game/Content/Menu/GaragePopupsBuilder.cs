@@ -45,7 +45,7 @@ public static class GaragePopupsBuilder
     public static SceneObject Loading(SceneObject root, string name, string? note)
     {
         var screen = PanelsBuilder.Loading(root, name, note);
-        screen.AddComponent<FocusPanel>(); // nothing to press and no way back while the level loads
+        FocusPanel.Of(screen); // nothing to press and no way back while the level loads
         return screen;
     }
 

@@ -37,7 +37,7 @@ public static class MenuCanvasBuilder
         var x = 380f;
         var play = UiKit.Button(root, "BtnPlay", "PLAY", TopLeft, new Vector2(x, -420f), new Vector2(520f, 150f), UiKit.Green, Sprites.Play, menu.BtnPlay);
         play.Owner.AddComponent<UiPulse>().Scale = 1.04f;
-        var focus = root.AddComponent<FocusPanel>();
+        var focus = FocusPanel.Of(root);
         focus.Initial = play;
         focus.OnBack = menu.BtnExit; // the back key asks before quitting
         UiKit.Button(root, "BtnSetting", "SETTINGS", TopLeft, new Vector2(x, -570f), ColumnButton, UiKit.Blue, Sprites.Gear, menu.BtnSetting);
