@@ -212,27 +212,31 @@ public class GarageTests
         Assert.True(f.Garage.Enabled);
     }
 
-    [Fact]
-    public void Drive_shows_the_loading_screen_asks_for_an_interstitial_at_2_s_and_loads_the_level_with_that_car_at_4_s()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Drive_shows_the_loading_screen_asks_for_an_interstitial_at_2_s_and_loads_the_level_with_that_car_at_4_s(bool online)
     {
         using var f = new MenuFixture(() =>
         {
             Store.SetInt(PrefKeys.Car3, 1);
             LocalAds(1);
+            Network.Current.Pretend(online);
         });
         f.ToGarage();
-        f.Host.Advance(2f); // the first interstitial has loaded
+        f.Host.Advance(2f); // the first interstitial has loaded, when there is a network
         f.Click("BtnRight");
         f.Click("BtnRight");
         f.Click("BtnSelect");
         f.Click("BtnSelect"); // a second press is not a second load
 
-        Assert.True(f.IsShown("LoadingAd"));
+        Assert.Equal(online, f.IsShown("LoadingAd"));
+        Assert.Equal(!online, f.IsShown("Loading"));
         Assert.False(f.IsShown(AdOverlay.ScreenName));
         f.Host.Advance(1.8f);
         Assert.False(f.IsShown(AdOverlay.ScreenName));
         f.Host.Advance(0.3f);
-        Assert.True(f.IsShown(AdOverlay.ScreenName)); // the interstitial, 2 s after the press
+        Assert.Equal(online, f.IsShown(AdOverlay.ScreenName)); // the interstitial, 2 s after the press, if one could load
         f.Host.Advance(1.6f);
         Assert.Equal("0_MainMenu", Scenes.ActiveScene.Name);
         Assert.True(f.Host.RunUntil(() => Scenes.ActiveScene.Name == "1_Gameplay", 1f));
