@@ -97,4 +97,32 @@ public sealed class FrontDoorWindowTests : IDisposable
         }
         Assert.True(light / samples > 90, $"the last picture averages {light / samples:0} of 255: not the lit level");
     }
+
+    [DriveFact]
+    public void The_quit_dialog_by_keys_ends_the_game_long_before_its_time_and_keeps_the_save()
+    {
+        var data = Path.Combine(dir, "data");
+        WithStore(data, s => s.SetInt(PrefKeys.Policy, 1));
+        var script = $$"""
+            set -e
+            $PROBE --data-dir '{{data}}' --quit-after 60 &
+            pid=$!
+            for i in $(seq 1 300); do wid=$(xdotool search --name '^HurdleDrive$' 2>/dev/null | head -1) && [ -n "$wid" ] && break; sleep 0.1; done
+            [ -n "$wid" ] || { echo "no window" >&2; kill $pid; exit 3; }
+            sleep 2.5
+            xdotool windowfocus --sync "$wid" || true
+            xdotool key --window "$wid" Escape; sleep 0.5
+            xdotool key --window "$wid" Left; sleep 0.3
+            xdotool key --window "$wid" Return
+            wait $pid
+            """;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var r = ProbeProcess.RunScript(script, game: Game, timeoutSeconds: 50);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Errors}");
+        Assert.True(clock.Elapsed.TotalSeconds < 40, $"the game ran {clock.Elapsed.TotalSeconds:0} s");
+        var log = File.ReadAllText(Path.Combine(data, "game.log"));
+        Assert.Contains("Closing: the player quit.", log);
+        Assert.DoesNotContain("--quit-after", log);
+        WithStore(data, s => Assert.Equal(2, s.GetInt(PrefKeys.Music))); // the first start's settings were saved on the way out
+    }
 }

@@ -183,4 +183,24 @@ public class MainMenuTests
         Assert.True(Quaternion.Dot(garageView.Rotation, camera.Rotation) is > 0.9999f or < -0.9999f);
         Assert.True(f.IsShown("BtnSelect"));
     }
+
+    [Fact]
+    public void The_menu_s_music_plays_on_through_a_level_and_back_as_one_track_turned_down_and_up_again()
+    {
+        using var f = new MenuFixture();
+        var music = Scenes.Find(BgSoundController.MusicObjectName)!.GetComponent<AudioSource>()!;
+        Assert.True(music.IsPlaying);
+        Assert.Equal(AudioChannel.Music, music.Channel);
+
+        f.Host.LoadScene("1_Gameplay");
+        Assert.Same(music, Scenes.Find(BgSoundController.MusicObjectName)!.GetComponent<AudioSource>());
+        Assert.Equal(0f, music.Volume);
+
+        f.Host.LoadScene(Content.Menu.MenuScene.SceneName);
+        f.Host.Step();
+        Assert.Single(Scenes.FindObjectsOfType<BgSoundController>());
+        Assert.Same(music, BgSoundController.Instance!.GetComponent<AudioSource>());
+        Assert.True(music.IsPlaying);
+        Assert.Equal(1f, music.Volume);
+    }
 }
