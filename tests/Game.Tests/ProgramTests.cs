@@ -152,6 +152,21 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains($"Settings file \"{settings}\" is not valid JSON", warning, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void The_level_flag_plays_that_level_and_stores_it_as_the_current_one(int level)
+    {
+        Assert.Equal(0, Run("--headless", "--scene", "1_Gameplay", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--autopilot", "--quit-after", "0.2", "--data-dir", DataDir));
+
+        Assert.Contains($"Autopilot drives level \"Level{level}\"", GameLog, StringComparison.Ordinal);
+        using var log = new Logger { WriteToConsole = false };
+        using var store = HurdleDrive.Engine.Storage.KeyValueStore.Open(DataDir, log);
+        Assert.Equal(level, store.GetInt("levelConditions"));
+        Assert.True(store.GetInt("Level") >= level);
+    }
+
     [Fact]
     public void A_second_copy_is_refused_with_a_message_not_a_crash()
     {

@@ -169,6 +169,7 @@ public sealed unsafe class WindowHost
             runtime.Log.Info($"Window resized to {GetScreenWidth()}x{GetScreenHeight()}");
         }
         var screenshotKey = RaylibInput.Poll(runtime.Input, ScreenshotKey);
+        runtime.HasFocus = IsWindowFocused();
 
         BeginDrawing();
         runtime.RunFrame(dt);

@@ -88,7 +88,7 @@ public class DrivingDisplayTests
         using var f = new GameplayFixture();
         var intro = Scenes.FindObjectOfType<StartScene>()!;
         var hints = intro.Owner.GetComponentsInChildren<Text>().Single(t => t.Name == "KeyHints");
-        Assert.Contains("WASD", hints.Content);
+        Assert.Contains("UP / W gas", hints.Content);
         Assert.Contains("SPACE handbrake", hints.Content);
         Assert.Contains("START pause", hints.Content);
         Assert.True(intro.skipHint!.ActiveInHierarchy);
