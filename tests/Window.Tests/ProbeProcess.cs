@@ -97,7 +97,8 @@ public static class ProbeProcess
     /// Runs a bash script that starts the probe (as "$PROBE", the game as "$GAME", or the game with its short course as "$GAMEPROBE") and drives
     /// it, in the same display: under xvfb-run when there is none. Returns when the script ends.
     /// </summary>
-    public static Result RunScript(string script, int timeoutSeconds = 90)
+    /// <param name="game">Another built program to start as "$PROBE" (the game itself), instead of the probe.</param>
+    public static Result RunScript(string script, int timeoutSeconds = 90, string? game = null)
     {
         var dotnet = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
         ProcessStartInfo psi;
@@ -112,7 +113,7 @@ public static class ProbeProcess
         }
         psi.ArgumentList.Add("-c");
         psi.ArgumentList.Add(script);
-        psi.Environment["PROBE"] = dotnet + " " + ProbeDll;
+        psi.Environment["PROBE"] = dotnet + " " + (game ?? ProbeDll);
         psi.Environment["GAME"] = dotnet + " " + GameDll;
         psi.Environment["GAMEPROBE"] = dotnet + " " + GameProbeDll;
         psi.RedirectStandardOutput = true;

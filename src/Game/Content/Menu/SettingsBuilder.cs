@@ -4,6 +4,7 @@ using HurdleDrive.Core;
 using HurdleDrive.Engine.Audio;
 using HurdleDrive.Engine.Rendering;
 using HurdleDrive.Engine.Scenes;
+using HurdleDrive.Engine.Services.Ads;
 using HurdleDrive.Engine.UI;
 using HurdleDrive.Frontend;
 using static HurdleDrive.Content.GameplayStyle;
@@ -23,7 +24,9 @@ public static class SettingsBuilder
 
     public static SceneObject Build(SceneObject root, MainMenu menu)
     {
-        var (dialog, panel) = Dialog(root, "SettingPanel", "SETTINGS", new Vector2(1640f, 900f), UiKit.Blue, Sprites.Gear);
+        var (dialog, panel) = Dialog(root, "SettingPanel", "SETTINGS", new Vector2(1640f, 860f), UiKit.Blue, Sprites.Gear);
+        // Clear of the ad banner's strip along the top.
+        panel.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -AdOverlay.BannerHeight / 2f);
         var settings = dialog.AddComponent<SettingsPanel>();
         settings.click = menu.click;
         const float leftX = -420f, rightX = 400f;
