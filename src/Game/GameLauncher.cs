@@ -19,6 +19,9 @@ public sealed class GameLauncher
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
     public const int ExitUsage = CommandLine.UsageExitCode;
+
+    /// <summary>The game ran, but some changes to the saved data could not be written and are gone.</summary>
+    public const int ExitSaveLost = 3;
     public const string LogFileName = "game.log";
 
     // Behind real time by more than this, the headless loop stops trying to catch up.
@@ -81,12 +84,7 @@ public sealed class GameLauncher
         if (parsed.Options is not { } options) return Refuse(parsed.Error ?? "bad command line");
 
         if (!DataFolder.TryResolve(options.DataDirectory, out var dataDirectory, out var resolveError)) return Refuse(resolveError);
-        if (!DataFolder.TryPrepare(dataDirectory, out var problem))
-        {
-            return Refuse(options.DataDirectory is not null
-                ? $"--data-dir: cannot write to the folder \"{dataDirectory}\": {problem}"
-                : $"cannot write to the data folder \"{dataDirectory}\": {problem}; choose another with --data-dir");
-        }
+        if (!DataFolder.TryPrepare(dataDirectory, out var problem)) return Refuse(FolderRefusal(options, dataDirectory, problem));
 
         var catalog = GameScenes.Create();
         var firstScene = options.Scene;
@@ -121,21 +119,34 @@ public sealed class GameLauncher
         catch (Exception ex) when (ex is StoreLockedException or StoreUnavailableException or IOException or InvalidOperationException)
         {
             launchLog.OpenFile(logPath);
-            return Refuse(ex.Message, launchLog);
+            return Refuse(StoreRefusal(ex, options, dataDirectory), launchLog);
         }
 
+        int code;
         using (host)
         {
             host.Log.WriteToConsole = EchoLogToConsole;
             host.Log.MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info;
             options.Register(host.Runtime);
             settings.Register(host.Runtime);
+            DesktopSettings.ApplyStored();
             if (options.Quality is { } quality) Quality.SetLevel(quality);
             // The garage normally chooses the car; a car given on the command line stands in for that choice.
             if (options.Car is { } car) GameManager.Instance.Car = car;
+            SaveTroubleNotice.AddTo(host.Runtime);
+            ChooseLevel(options);
             using var signals = new StopSignals(stop);
-            return RunFrames(host, options, firstScene, signals);
+            code = RunFrames(host, options, firstScene, signals);
         }
+        return ReportLostChanges(host.Runtime.Store, code, stderr);
+    }
+
+    // A level given on the command line stands in for the level selection's choice, and opens it.
+    private static void ChooseLevel(LaunchOptions options)
+    {
+        if (options.Level is not { } level) return;
+        GamePrefs.SetCurrentLevelNumber(level);
+        if (GamePrefs.GetLevelNumber() < level) GamePrefs.SetLevelNumber(level);
     }
 
     private int RunWindow(LaunchOptions options, GameSettings settings, SceneCatalog catalog, string dataDirectory, string firstScene, CancellationToken stop)
@@ -149,29 +160,55 @@ public sealed class GameLauncher
         }
         catch (Exception ex) when (ex is StoreLockedException or StoreUnavailableException)
         {
-            var code = Refuse(ex.Message, log);
+            var refused = Refuse(StoreRefusal(ex, options, dataDirectory), log);
             log.Dispose();
-            return code;
+            return refused;
         }
+        var code = ExitFailure;
         try
         {
             var runtime = new Runtime(dataDirectory, log, catalog, store);
             options.Register(runtime);
             settings.Register(runtime);
+            DesktopSettings.ApplyStored();
+            // --windowed and --fullscreen win over the stored choice for this run.
+            if (options.WindowMode != WindowMode.Default) Display.Of(runtime).Fullscreen = options.WindowMode == WindowMode.Fullscreen;
             if (options.Car is { } car) GameManager.Instance.Car = car;
+            ChooseLevel(options);
             log.Info($"Loading scene \"{firstScene}\"");
             runtime.SceneManager.Load(firstScene);
+            SaveTroubleNotice.AddTo(runtime);
             using var signals = new StopSignals(stop);
             // The window host commits the store and disposes the runtime when its loop ends.
             var window = WindowOptions.From(options) with { FrameGovernor = options.FrameGovernor && settings.FrameGovernor };
-            return new WindowHost(window, runtime).Run(signals.Token);
+            code = new WindowHost(window, runtime).Run(signals.Token);
         }
         finally
         {
             store.Dispose();
             log.Dispose();
         }
+        return ReportLostChanges(store, code, stderr);
     }
+
+    /// <summary>Changes the closing store could not write are lost progress: the player is told, and the exit code says so.</summary>
+    internal static int ReportLostChanges(KeyValueStore store, int code, TextWriter stderr)
+    {
+        if (store.LostChanges == 0) return code;
+        stderr.WriteLine($"HurdleDrive: {store.LostChanges} changes to your saved progress were lost: {store.FilePath} could not be written ({store.FailureReason}).");
+        return code == ExitOk ? ExitSaveLost : code;
+    }
+
+    private static string FolderRefusal(LaunchOptions options, string dataDirectory, string problem) =>
+        options.DataDirectory is not null
+            ? $"--data-dir: cannot write to the folder \"{dataDirectory}\": {problem}"
+            : $"cannot write to the data folder \"{dataDirectory}\": {problem}; choose another with --data-dir";
+
+    // A save file that opens but cannot be written is a folder problem to the player, worded like one.
+    private static string StoreRefusal(Exception ex, LaunchOptions options, string dataDirectory) =>
+        ex is StoreUnavailableException { NotWritable: true } unwritable
+            ? FolderRefusal(options, dataDirectory, unwritable.Reason)
+            : ex.Message;
 
     private int RunFrames(HeadlessHost host, LaunchOptions options, string firstScene, StopSignals signals)
     {
@@ -187,7 +224,7 @@ public sealed class GameLauncher
         var pace = Stopwatch.StartNew();
         var wallClock = Stopwatch.StartNew();
         long frames = 0, pacedFrom = 0, gameErrors = 0;
-        while (frames < frameLimit && !token.IsCancellationRequested)
+        while (frames < frameLimit && !token.IsCancellationRequested && !Application.IsQuitRequested(host.Runtime))
         {
             try
             {
@@ -214,7 +251,9 @@ public sealed class GameLauncher
             }
         }
 
-        var reason = frames >= frameLimit ? "--quit-after" : signals.Signal is { } s ? s.ToString() : "a stop request";
+        var reason = frames >= frameLimit ? "--quit-after"
+            : Application.IsQuitRequested(host.Runtime) ? "the player's quit"
+            : signals.Signal is { } s ? s.ToString() : "a stop request";
         log.Info(string.Create(CultureInfo.InvariantCulture,
             $"HurdleDrive stopping on {reason} after {frames} frames ({frames * step:0.00} s of play)"));
         if (options.Fast)

@@ -2,6 +2,7 @@ using HurdleDrive.Engine.Hosting;
 
 namespace HurdleDrive.Game.Tests;
 
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class ProgramTests : IDisposable
 {
     private readonly string temp = Path.Combine(Path.GetTempPath(), "hurdledrive-launch-" + Guid.NewGuid().ToString("N"));
@@ -84,6 +85,27 @@ public sealed class ProgramTests : IDisposable
 
         Assert.Equal(2, Run("--headless", "--quit-after", "0.1", "--data-dir", folder));
         Assert.StartsWith($"HurdleDrive: --data-dir: cannot write to the folder \"{folder}\":", stderr.ToString(), StringComparison.Ordinal);
+    }
+
+    [HurdleDrive.Engine.Tests.Storage.ReadOnlyFileFact]
+    public void A_read_only_save_file_in_a_writable_folder_is_refused_at_start_with_the_folder_message()
+    {
+        Assert.Equal(0, Run("--headless", "--quit-after", "0.1", "--data-dir", DataDir));
+        var save = Path.Combine(DataDir, "save.db");
+        var before = File.ReadAllBytes(save);
+        HurdleDrive.Engine.Tests.Storage.ReadOnlyFile.Make(save);
+        try
+        {
+            Assert.Equal(2, Run("--headless", "--quit-after", "0.1", "--data-dir", DataDir));
+            Assert.Equal(before, File.ReadAllBytes(save));
+        }
+        finally
+        {
+            HurdleDrive.Engine.Tests.Storage.ReadOnlyFile.Undo(save);
+        }
+        var error = stderr.ToString();
+        Assert.Equal($"HurdleDrive: --data-dir: cannot write to the folder \"{DataDir}\": the file {save} is read-only", error.TrimEnd());
+        Assert.Contains("is read-only", GameLog, StringComparison.Ordinal);
     }
 
     [Fact]

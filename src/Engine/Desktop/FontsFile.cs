@@ -42,7 +42,9 @@ internal static class FontsFile
             info.ArgumentList.Add("-f");
             info.ArgumentList.Add("%{file}");
             info.ArgumentList.Add(pattern);
+#pragma warning disable RS0030 // a desktop helper tool, run with an argument list
             using var p = Process.Start(info);
+#pragma warning restore RS0030
             if (p is null) return null;
             var output = p.StandardOutput.ReadToEnd().Trim();
             if (!p.WaitForExit(3000)) return null;

@@ -156,7 +156,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var drawDistance = MathF.Min(q.DrawDistance, cam.FarClip);
         var aspect = w / (float)h;
-        var camPos = cam.Transform.Position;
+        var camPos = cam.ViewPosition;
         Gl3D.Begin(Gl3D.View(cam), Gl3D.Projection(cam, aspect, drawDistance));
 
         frame.ViewPos = camPos;

@@ -38,7 +38,9 @@ internal sealed class ScreenSleepGuard
             var psi = new ProcessStartInfo("xdg-screensaver") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             psi.ArgumentList.Add(want ? "suspend" : "resume");
             psi.ArgumentList.Add("0x" + id.ToString("x", CultureInfo.InvariantCulture));
+#pragma warning disable RS0030 // a desktop helper tool, run with an argument list
             using var p = Process.Start(psi);
+#pragma warning restore RS0030
             suspended = want;
             Log.Debug(want ? "Screen saver held off while the game runs." : "Screen saver allowed again.");
         }

@@ -36,6 +36,9 @@ public sealed unsafe class WindowHost
     private readonly FrameGovernor governor = new();
     private long frameStart;
     private int lastWidth, lastHeight;
+    private bool borderless;
+    private bool vsyncOn;
+    private Display? display;
 
     public WindowHost(WindowOptions options, Runtime runtime)
     {
@@ -58,7 +61,9 @@ public sealed unsafe class WindowHost
     {
         if (!DisplayCheck.HasDisplay())
         {
+#pragma warning disable RS0030 // the player must read this even when the log does not echo to the console
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+#pragma warning restore RS0030
             runtime.Log.Error(DisplayCheck.NoDisplayMessage);
             runtime.Dispose();
             return ExitNoDisplay;
@@ -89,8 +94,12 @@ public sealed unsafe class WindowHost
         if (Options.Quality is { } level) Quality.SetLevel(level);
         // Multisampling costs up to twice the frame on software GL; the presets smooth edges after the fact instead.
         antiAliased = Options.AntiAliasing;
+        display = Display.Of(runtime);
+        if (Options.Fullscreen) display.Fullscreen = true;
+        if (!Options.VSync) display.VSync = false;
+        vsyncOn = display.VSync;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
-        if (Options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (vsyncOn) flags |= ConfigFlags.VSyncHint;
         if (antiAliased) flags |= ConfigFlags.Msaa4xHint;
         if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -105,7 +114,13 @@ public sealed unsafe class WindowHost
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(Options.TargetFps);
         SetWindowMinSize(320, 200);
-        if (Options.Fullscreen) ToggleBorderlessWindowed();
+        if (display.Fullscreen)
+        {
+            ToggleBorderlessWindowed();
+            borderless = true;
+        }
+        display.Changed += ApplyDisplay;
+        UrlOpener.Of(runtime).LaunchesBrowser = true;
 
         InitAudioDevice();
         if (IsAudioDeviceReady())
@@ -139,6 +154,11 @@ public sealed unsafe class WindowHost
     {
         if (closeRequested || WindowShouldClose()) return false;
         frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (Application.IsQuitRequested(runtime))
+        {
+            runtime.Log.Info("Closing: the player quit.");
+            return false;
+        }
         var dt = GetFrameTime();
         if (IsWindowResized() || GetRenderWidth() != lastWidth || GetRenderHeight() != lastHeight)
         {
@@ -154,6 +174,7 @@ public sealed unsafe class WindowHost
         runtime.RunFrame(dt);
         audio.Update();
         sleepGuard!.Update(Screen.SleepTimeout);
+        Rumble();
 
         var elapsed = GetTime() - startTime;
         if (!screenshotTaken && Options.ScreenshotAt is { } at && Options.ScreenshotFile is { } file && elapsed >= at)
@@ -204,10 +225,38 @@ public sealed unsafe class WindowHost
     // Another preset costs differently per pixel: measure afresh.
     private void OnQualityChanged(int level) => governor.Reset();
 
+    // The settings screen changes these while the game runs; the window follows at once.
+    private void ApplyDisplay()
+    {
+        if (!open || display is null) return;
+        if (display.Fullscreen != borderless)
+        {
+            ToggleBorderlessWindowed();
+            borderless = display.Fullscreen;
+            runtime.ScreenSize = RaylibInput.ScreenSize();
+            runtime.Log.Info(borderless ? "Full screen." : $"Windowed at {GetScreenWidth()}x{GetScreenHeight()}.");
+        }
+        if (display.VSync != vsyncOn)
+        {
+            if (display.VSync) SetWindowState(ConfigFlags.VSyncHint);
+            else ClearWindowState(ConfigFlags.VSyncHint);
+            vsyncOn = display.VSync;
+            runtime.Log.Info($"Vsync {(vsyncOn ? "on" : "off")}.");
+        }
+    }
+
+    // A vibration also shakes a connected pad.
+    private void Rumble()
+    {
+        if (!Haptics.Of(runtime).TakeRumble(out var strength, out var seconds) || !IsGamepadAvailable(0)) return;
+        SetGamepadVibration(0, strength, strength, seconds);
+    }
+
     /// <summary>Commits the store, closes the window and the audio device, and disposes the runtime.</summary>
     internal void Close()
     {
         Quality.Changed -= OnQualityChanged;
+        if (display is not null) display.Changed -= ApplyDisplay;
         try
         {
             runtime.Store.Commit();

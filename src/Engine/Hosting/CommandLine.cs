@@ -15,6 +15,8 @@ public static class CommandLine
     public const int MaxWindowSide = 16384;
     public const int FirstCar = 1;
     public const int LastCar = 8;
+    public const int FirstLevel = 1;
+    public const int LastLevel = 5;
 
     public static string Usage { get; } =
         """
@@ -35,6 +37,7 @@ public static class CommandLine
         Development and automation:
           --scene NAME                  start in the scene NAME instead of the main menu
           --car N                       drive car N (1 to 8)
+          --level N                     play level N (1 to 5): stored as the current level, as the level selection does
           --autopilot                   let the autopilot drive
           --headless                    run without a window (runs until Ctrl+C unless --quit-after is given)
           --fast                        with --headless: run frames as fast as the machine allows instead of
@@ -118,6 +121,11 @@ public static class CommandLine
                     if (value.Trim().Length == 0) return Fail($"--scene: expected a scene name, got {Quote(value)}");
                     options = options with { Scene = value };
                     break;
+                case "--level":
+                    if (!TryParseInt(value, FirstLevel, LastLevel, out var level))
+                        return Fail($"--level: expected a number from {FirstLevel} to {LastLevel}, got {Quote(value)}");
+                    options = options with { Level = level };
+                    break;
                 default: // --car
                     if (!TryParseInt(value, FirstCar, LastCar, out var car))
                         return Fail($"--car: expected a number from {FirstCar} to {LastCar}, got {Quote(value)}");
@@ -144,7 +152,7 @@ public static class CommandLine
 
     private static bool Known(string name) => name is "--data-dir" or "--windowed" or "--fullscreen" or "--size"
         or "--quality" or "--offline" or "--screenshot" or "--quit-after" or "--verbose" or "--scene" or "--car"
-        or "--autopilot" or "--headless" or "--no-governor" or "--fast";
+        or "--level" or "--autopilot" or "--headless" or "--no-governor" or "--fast";
 
     private static bool IsSwitch(string name) =>
         name is "--windowed" or "--fullscreen" or "--offline" or "--verbose" or "--autopilot" or "--headless"
@@ -158,6 +166,7 @@ public static class CommandLine
         "--quit-after" => "a number of seconds",
         "--screenshot" => "AT_SECONDS FILE",
         "--scene" => "a scene name",
+        "--level" => $"a number from {FirstLevel} to {LastLevel}",
         _ => $"a number from {FirstCar} to {LastCar}",
     };
 

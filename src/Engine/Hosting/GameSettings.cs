@@ -38,6 +38,16 @@ public sealed record GameSettings : IRuntimeSystem
     /// <summary>How long the local ad network takes to load an ad, in real seconds.</summary>
     public double AdLoadDelaySeconds { get; init; } = 1.5;
 
+    /// <summary>Share of the local ad network's banner loads that fill, 0 to 1.</summary>
+    public double AdFillRateBanner { get; init; } = 1;
+
+    public double AdFillRateInterstitial { get; init; } = 1;
+
+    public double AdFillRateRewarded { get; init; } = 1;
+
+    /// <summary>Seeds the local ad network's fill draws, so runs repeat.</summary>
+    public int AdSeed { get; init; } = 1;
+
     public double WebRequestTimeoutSeconds { get; init; } = 10;
 
     /// <summary>Largest response body a web request accepts, in bytes.</summary>
@@ -68,6 +78,10 @@ public sealed record GameSettings : IRuntimeSystem
             && PromoFeedUrl == other.PromoFeedUrl
             && LeaderboardId == other.LeaderboardId
             && AdLoadDelaySeconds.Equals(other.AdLoadDelaySeconds)
+            && AdFillRateBanner.Equals(other.AdFillRateBanner)
+            && AdFillRateInterstitial.Equals(other.AdFillRateInterstitial)
+            && AdFillRateRewarded.Equals(other.AdFillRateRewarded)
+            && AdSeed == other.AdSeed
             && WebRequestTimeoutSeconds.Equals(other.WebRequestTimeoutSeconds)
             && WebRequestMaxBytes == other.WebRequestMaxBytes
             && FrameGovernor == other.FrameGovernor;
@@ -75,5 +89,5 @@ public sealed record GameSettings : IRuntimeSystem
 
     public override int GetHashCode() => HashCode.Combine(AppIdentifier, StoreWebHost, PolicyHost, BannerAdUnitId,
         InterstitialAdUnitIds.Count, RewardedAdUnitId, PromoFeedUrl, HashCode.Combine(LeaderboardId, AdLoadDelaySeconds,
-        WebRequestTimeoutSeconds, WebRequestMaxBytes, FrameGovernor));
+        WebRequestTimeoutSeconds, WebRequestMaxBytes, FrameGovernor, AdSeed));
 }

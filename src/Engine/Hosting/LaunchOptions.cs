@@ -41,6 +41,9 @@ public sealed record LaunchOptions : IRuntimeSystem
     /// <summary>The chosen car, 1 to 8, or null for the saved choice.</summary>
     public int? Car { get; init; }
 
+    /// <summary>The level to play, 1 to 5, or null for the saved one.</summary>
+    public int? Level { get; init; }
+
     /// <summary>Let the autopilot drive.</summary>
     public bool Autopilot { get; init; }
 

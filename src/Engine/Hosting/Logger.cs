@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace HurdleDrive.Engine.Hosting;
@@ -12,6 +13,11 @@ public sealed class Logger : IDisposable
     private readonly object gate = new();
     private readonly List<LogLine> lines = new();
     private StreamWriter? file;
+
+#pragma warning disable RS0030 // this is the log's console sink, the one place besides the launcher that writes there
+    private static TextWriter StandardOutput => Console.Out;
+    private static TextWriter StandardError => Console.Error;
+#pragma warning restore RS0030
 
     public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
     public bool WriteToConsole { get; set; } = true;
@@ -35,18 +41,31 @@ public sealed class Logger : IDisposable
             {
                 file = null;
                 FilePath = null;
-                Console.Error.WriteLine($"WARN cannot write the log file {path}: {ex.Message}");
+                StandardError.WriteLine($"WARN cannot write the log file {path}: {ex.Message}");
             }
         }
     }
 
-    public void Debug(string message) => Write(LogLevel.Debug, message);
+    /// <summary>True when debug lines are written (and kept); false makes <see cref="Debug(ref DebugMessage)"/> free.</summary>
+    public bool WritesDebug => MinimumLevel <= LogLevel.Debug;
+
+    public void Debug(string message)
+    {
+        if (WritesDebug) Write(LogLevel.Debug, message);
+    }
+
+    /// <summary>A debug line whose interpolated text is formatted only when debug lines are written.</summary>
+    public void Debug([InterpolatedStringHandlerArgument("")] ref DebugMessage message)
+    {
+        if (WritesDebug) Write(LogLevel.Debug, message.ToStringAndClear());
+    }
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warn(string message) => Write(LogLevel.Warn, message);
     public void Error(string message) => Write(LogLevel.Error, message);
 
     public void Write(LogLevel level, string message)
     {
+        if (level < MinimumLevel) return;
         // One message, one line: embedded line breaks would split it.
         if (message.Contains('\n') || message.Contains('\r')) message = message.Replace("\r", "").Replace('\n', ' ');
         var line = new LogLine(level, message, DateTime.UtcNow);
@@ -54,12 +73,11 @@ public sealed class Logger : IDisposable
         {
             lines.Add(line);
             if (lines.Count > KeepLines) lines.RemoveRange(0, lines.Count - KeepLines);
-            if (level < MinimumLevel) return;
             var text = line.ToString();
             if (WriteToConsole)
             {
-                if (level >= LogLevel.Warn) Console.Error.WriteLine(text);
-                else Console.Out.WriteLine(text);
+                if (level >= LogLevel.Warn) StandardError.WriteLine(text);
+                else StandardOutput.WriteLine(text);
             }
             try
             {
@@ -72,7 +90,7 @@ public sealed class Logger : IDisposable
         }
     }
 
-    /// <summary>A copy of the lines kept in memory, oldest first (debug lines included).</summary>
+    /// <summary>A copy of the lines kept in memory, oldest first (debug lines only when they are written).</summary>
     public IReadOnlyList<LogLine> Lines
     {
         get { lock (gate) return lines.ToArray(); }

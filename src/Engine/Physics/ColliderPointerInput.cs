@@ -37,7 +37,8 @@ public sealed class ColliderPointerInput : IInputSystem
         var e = new PointerEvent(input.PointerPosition, input.PointerDelta, input.PressPosition);
         if (input.PointerPressed)
         {
-            pressed = Pick(input.PointerPosition);
+            // A full-screen overlay has taken the input: nothing in the world beneath is pressed.
+            pressed = input.Captured ? null : Pick(input.PointerPosition);
             if (pressed is not null) lifecycle.Send(pressed.Owner, Occasion.PointerDown, e, static (b, ev) => b.OnPointerDown(ev));
             return;
         }

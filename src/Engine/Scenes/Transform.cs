@@ -156,6 +156,14 @@ public sealed class Transform
         HurdleDrive.Engine.Hosting.Runtime.Current.Lifecycle.ParentChanged(Owner);
     }
 
+    /// <summary>Moves this object to the end of its parent's children, so UI draws it over its siblings.</summary>
+    internal void SetAsLastSibling()
+    {
+        if (parent is null || parent.children[^1] == this) return;
+        parent.children.Remove(this);
+        parent.children.Add(this);
+    }
+
     // Used when a whole tree is being destroyed: no pose or activation work.
     internal void DetachChild(Transform child)
     {

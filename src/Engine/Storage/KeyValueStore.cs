@@ -75,6 +75,15 @@ public sealed class KeyValueStore : IDisposable
     /// <summary>Path of save.db, or null for an in-memory store.</summary>
     public string? FilePath => database?.FilePath;
 
+    /// <summary>Why saving is failing right now (for example "the disk is full"), or null while it works.</summary>
+    public string? FailureReason { get; private set; }
+
+    /// <summary>True from the first refused commit until a commit gets through again.</summary>
+    public bool IsFailing => failing;
+
+    /// <summary>How many changes the closing store could not write; nonzero means the player lost progress.</summary>
+    public int LostChanges { get; private set; }
+
     /// <summary>Writes made but not yet committed.</summary>
     internal int PendingCount => pending.Count;
 
@@ -136,7 +145,11 @@ public sealed class KeyValueStore : IDisposable
         }
         catch (SqliteException ex)
         {
-            if (!failing) log!.Error($"Saved data could not be written to {database!.FilePath} ({ex.Message.TrimEnd('.')}); will keep trying.");
+            if (!failing)
+            {
+                FailureReason = WriteFailure.Describe(ex, database!.FilePath);
+                log!.Error($"Saved data could not be written to {database.FilePath} ({FailureReason}); will keep trying.");
+            }
             retryDelay = failing ? Math.Min(retryDelay * 2, LongestRetryDelay) : FirstRetryDelay;
             failing = true;
             nextRetry = Stopwatch.GetTimestamp() + retryDelay;
@@ -146,6 +159,7 @@ public sealed class KeyValueStore : IDisposable
         if (failing)
         {
             failing = false;
+            FailureReason = null;
             log!.Info($"Saved data is being written to {database.FilePath} again.");
         }
         return true;
@@ -159,7 +173,8 @@ public sealed class KeyValueStore : IDisposable
         {
             if (pending.Count > 0 && !TryWrite())
             {
-                log!.Error($"{pending.Count} changes to saved data were lost: {database!.FilePath} could not be written.");
+                LostChanges = pending.Count;
+                log!.Error($"{pending.Count} changes to saved data were lost: {database!.FilePath} could not be written ({FailureReason}).");
             }
         }
         finally

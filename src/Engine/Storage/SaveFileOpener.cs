@@ -18,6 +18,14 @@ internal static class SaveFileOpener
         + "PRAGMA user_version = 1;"
         + "COMMIT;";
 
+    // A scratch row written and removed in one committed transaction: the page really goes to disk, so a file that
+    // cannot be written (read-only, full disk) is caught here and not by every change being lost later.
+    private const string WriteProbeSql =
+        "BEGIN IMMEDIATE;"
+        + "INSERT OR REPLACE INTO kv(key, kind, ival) VALUES (char(1) || 'write-probe', 1, 0);"
+        + "DELETE FROM kv WHERE key = char(1) || 'write-probe';"
+        + "COMMIT;";
+
     private static readonly string[] ExpectedColumns = { "key", "kind", "ival", "fval", "sval" };
 
     public static SaveDatabase Open(string path, Logger log, Dictionary<string, StoredValue> values)
@@ -62,7 +70,8 @@ internal static class SaveFileOpener
                 return null;
             }
             Configure(connection, path, log);
-            Execute(connection, fresh ? CreateSchemaSql : "BEGIN IMMEDIATE; COMMIT;"); // fails now, not at the first save, if read-only
+            if (fresh) Execute(connection, CreateSchemaSql);
+            Execute(connection, WriteProbeSql);
             var database = new SaveDatabase(connection, path);
             var skipped = database.LoadInto(values);
             if (skipped > 0) log.Warn($"Saved data in {path}: ignored {skipped} entries without a usable value.");
@@ -77,7 +86,7 @@ internal static class SaveFileOpener
         catch (SqliteException ex)
         {
             connection.Dispose();
-            throw new StoreUnavailableException(path, ex.Message, ex);
+            throw new StoreUnavailableException(path, WriteFailure.Describe(ex, path), ex, WriteFailure.IsNotWritable(ex, path));
         }
         catch
         {

@@ -53,6 +53,9 @@ public sealed class Button : Behaviour
     /// <summary>Interactable, enabled, active, and not locked by a canvas group above it.</summary>
     public bool IsInteractable => Interactable && IsActiveAndEnabled && RectTransform.GroupInteractable;
 
+    /// <summary>It has the keyboard and gamepad focus (see <see cref="FocusPanel"/>).</summary>
+    public bool IsFocused => rect?.System?.FocusedButton == this;
+
     /// <summary>A press that started on this button is still down.</summary>
     public bool IsHeld => rect?.System?.PressedButton == this;
 
@@ -67,6 +70,7 @@ public sealed class Button : Behaviour
             var hover = es.HoveredButton == this;
             if (pressed == this && hover) return SelectionState.Pressed;
             if (hover && pressed is null) return SelectionState.Highlighted;
+            if (es.FocusedButton == this && pressed is null) return SelectionState.Highlighted;
             if (es.SelectedButton == this) return SelectionState.Selected;
             return SelectionState.Normal;
         }

@@ -24,6 +24,7 @@ public sealed class EventSystem : IInputSystem, ISceneUnloadListener
     private EventSystem(Runtime runtime)
     {
         this.runtime = runtime;
+        Focus = new FocusNavigator(runtime);
         runtime.ScreenRectOf = ScreenRectOf;
     }
 
@@ -36,6 +37,14 @@ public sealed class EventSystem : IInputSystem, ISceneUnloadListener
     public int InputOrder => 0;
 
     internal UiTree Tree { get; } = new();
+
+    internal FocusNavigator Focus { get; }
+
+    /// <summary>The button with the keyboard and gamepad focus: one of the top-most open <see cref="FocusPanel"/>'s, or none.</summary>
+    public Button? FocusedButton => Focus.Focused;
+
+    /// <summary>The top-most open focus panel, which takes the focus keys; none while a car is driven.</summary>
+    public FocusPanel? ActiveFocusPanel => Focus.ActivePanel;
 
     /// <summary>The camera for world-space canvases that name none (the main camera).</summary>
     public IUiCamera? DefaultCamera
@@ -108,6 +117,8 @@ public sealed class EventSystem : IInputSystem, ISceneUnloadListener
             }
         }
 
+        Focus.Process(Tree, input, HoveredButton);
+
         var dt = runtime.Clock.UnscaledDeltaTime;
         for (var i = 0; i < buttons.Count; i++) buttons[i].AdvanceLook(dt);
     }
@@ -120,6 +131,7 @@ public sealed class EventSystem : IInputSystem, ISceneUnloadListener
         SelectedButton = null;
         pressTarget = null;
         PressedOnUi = false;
+        Focus.SceneUnloaded();
     }
 
     internal void Register(Button b) => buttons.Add(b);
@@ -130,6 +142,7 @@ public sealed class EventSystem : IInputSystem, ISceneUnloadListener
         if (PressedButton == b) PressedButton = null;
         if (SelectedButton == b) SelectedButton = null;
         if (HoveredButton == b) HoveredButton = null;
+        Focus.Forget(b);
     }
 
     private RectangleF? ScreenRectOf(SceneObject obj)

@@ -36,6 +36,14 @@ internal static class PanelArt
         return new Sprite("Pill", r.ToImage(), SpriteBorder.All(15));
     }
 
+    /// <summary>An outline of a rounded rectangle, for the keyboard focus around a button.</summary>
+    public static Sprite FocusRing()
+    {
+        var r = new SpriteRasterizer(128, 128);
+        r.Fill(p => MathF.Abs(Box(p, new(64, 64), new(58, 58), 30)) - 5f);
+        return new Sprite("FocusRing", r.ToImage(), SpriteBorder.All(44));
+    }
+
     /// <summary>A soft dark blur of a rounded rectangle; drawn larger than its caster by <see cref="ShadowMargin"/>.</summary>
     public static Sprite Shadow()
     {

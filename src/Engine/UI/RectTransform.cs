@@ -38,6 +38,7 @@ public sealed class RectTransform : Component
 
     // Per-pass state: which pass saw it, its canvas, and what its canvas groups allow.
     internal int PassStamp;
+    internal int PassIndex = -1; // its index in the pass's element list
     internal int SubtreeEnd; // index after its last descendant in the pass's element list
     internal Canvas? RootCanvas;
     internal float Alpha = 1f;

@@ -40,10 +40,12 @@ public static class SpriteLibrary
         [nameof(Trophy)] = () => Icon(nameof(Trophy), IconArt.Trophy()),
         [nameof(Video)] = () => Icon(nameof(Video), IconArt.Video()),
         [nameof(Dot)] = () => Icon(nameof(Dot), IconArt.Dot()),
+        [nameof(Ring)] = () => Icon(nameof(Ring), IconArt.ProgressRing()),
         [nameof(Panel)] = PanelArt.Panel,
         [nameof(ButtonBackground)] = PanelArt.Button,
         [nameof(Pill)] = PanelArt.Pill,
         [nameof(SoftShadow)] = PanelArt.Shadow,
+        [nameof(FocusRing)] = PanelArt.FocusRing,
     };
 
     /// <summary>Every picture's name, for <see cref="Get"/>.</summary>
@@ -81,6 +83,9 @@ public static class SpriteLibrary
     /// <summary>A filled circle, for round buttons and dots.</summary>
     public static Sprite Dot => Get(nameof(Dot));
 
+    /// <summary>A thick ring, for progress as a radial fill.</summary>
+    public static Sprite Ring => Get(nameof(Ring));
+
     /// <summary>A rounded panel background (9-slice).</summary>
     public static Sprite Panel => Get(nameof(Panel));
 
@@ -92,6 +97,9 @@ public static class SpriteLibrary
 
     /// <summary>The soft shadow a <see cref="Shadow"/> draws (9-slice).</summary>
     public static Sprite SoftShadow => Get(nameof(SoftShadow));
+
+    /// <summary>The outline drawn around the button with the keyboard focus (9-slice).</summary>
+    public static Sprite FocusRing => Get(nameof(FocusRing));
 
     /// <summary>The named picture of the running host, drawn on first use.</summary>
     public static Sprite Get(string name)

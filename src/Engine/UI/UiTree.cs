@@ -138,6 +138,7 @@ internal sealed class UiTree
         rt.GroupBlocks = blocks;
         rt.RootCanvas = root;
         rt.PassStamp = Pass;
+        rt.PassIndex = Elements.Count;
         Elements.Add(rt);
     }
 

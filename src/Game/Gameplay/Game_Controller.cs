@@ -42,6 +42,9 @@ public sealed class Game_Controller : Behaviour
     private int carIndex;
     private PlayerVehicle? vehicle;
 
+    /// <summary>The root of the level being played, once <see cref="SetInitial"/> has chosen it.</summary>
+    public SceneObject? ActiveLevel { get; private set; }
+
     /// <summary>The chosen car's position in the per-car lists, within 0..7.</summary>
     public int CarIndex => carIndex;
 
@@ -111,7 +114,7 @@ public sealed class Game_Controller : Behaviour
         var coins = GamePrefs.GetCoins();
         if (coins < RepairPrice)
         {
-            GamePlayScript.Static?.notEnoughCash?.SetActive(true);
+            GamePlayScript.Static?.ShowNotEnoughCash();
             return;
         }
         HealthController.Static?.Repaired();
@@ -165,12 +168,20 @@ public sealed class Game_Controller : Behaviour
 
     /// <summary>
     /// Activates the root of the stored current level. A fresh save has no level yet: like the level selection,
-    /// it starts at level 1 with level 1 unlocked.
+    /// it starts at level 1 with level 1 unlocked. A current level past the last one (a damaged save) is put back
+    /// to the furthest level unlocked, so winning it unlocks the next one again.
     /// </summary>
     public void SetInitial()
     {
         if (GamePrefs.GetCurrentLevelNumber() <= 0) GamePrefs.SetCurrentLevelNumber(1);
         if (GamePrefs.GetLevelNumber() <= 0) GamePrefs.SetLevelNumber(1);
+        var stored = GamePrefs.GetCurrentLevelNumber();
+        if (stored > GamePlayScript.LastLevel)
+        {
+            var repaired = Math.Min(GamePrefs.GetLevelNumber(), GamePlayScript.LastLevel);
+            Log.Warn($"The saved current level {stored} is not a level (1 to {GamePlayScript.LastLevel}); playing level {repaired}, the furthest unlocked.");
+            GamePrefs.SetCurrentLevelNumber(repaired);
+        }
         var level = GamePrefs.GetCurrentLevelNumber();
         var index = level - 1;
         if (index >= lPlay.Count || lPlay[index] is null)
@@ -184,7 +195,8 @@ public sealed class Game_Controller : Behaviour
             Log.Warn($"Level {level} is not in this scene; playing level {fallback + 1} instead.");
             index = fallback;
         }
-        lPlay[index]!.SetActive(true);
+        ActiveLevel = lPlay[index];
+        ActiveLevel!.SetActive(true);
     }
 
     private int LastBuiltLevel()

@@ -14,7 +14,6 @@ namespace HurdleDrive.Hurdles;
 /// </summary>
 public sealed class CheckEntry : Behaviour
 {
-    public const string PlayerTag = "Player";
     public const float CameraDelay = 2f;
     public const float WinDelay = 15f;
 
@@ -51,7 +50,7 @@ public sealed class CheckEntry : Behaviour
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(PlayerTag) || once) return;
+        if (!other.CompareTag(PlayerCars.PlayerTag) || once) return;
         var car = other.GetComponentInParent<PlayerVehicle>();
         if (car is null) return;
         once = true;

@@ -7,7 +7,8 @@ namespace HurdleDrive.Hurdles;
 /// <summary>How hurdle elements recognise the player's car and reach its camera.</summary>
 public static class PlayerCars
 {
-    public const string PlayerTag = "Player";
+    /// <summary>The tag the car builder gives the player's car and its body.</summary>
+    public const string PlayerTag = CarBuilder.PlayerTag;
 
     /// <summary>The car of a collider tagged "Player" whose object or an ancestor drives it; null for anything else.</summary>
     public static PlayerVehicle? Of(Collider other) =>

@@ -17,7 +17,6 @@ namespace HurdleDrive.Hurdles;
 /// </summary>
 public sealed class StopingPoint : Behaviour
 {
-    public const string PlayerTag = "Player";
     public const float HoldSeconds = 2.5f;
     public const float LingerSeconds = 4f;
 
@@ -47,7 +46,7 @@ public sealed class StopingPoint : Behaviour
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(PlayerTag) || once || GameManager.Instance.gameover) return;
+        if (!other.CompareTag(PlayerCars.PlayerTag) || once || GameManager.Instance.gameover) return;
         if (other.GetComponentInParent<PlayerVehicle>() is null) return;
         once = true;
         GameManager.Instance.IsInGameplay = false;

@@ -45,10 +45,12 @@ public class GamePrefsTests
         if (isFloat) Assert.Equal(12.75f, Store.GetFloat(key));
         else Assert.Equal(7, Store.GetInt(key));
 
-        // A value written by an earlier version under the same key reads back through the getter.
+        // A value written by an earlier version under the same key reads back through the getter; only a coin
+        // balance below 0 reads as 0 (see the award tests).
         if (isFloat) Store.SetFloat(key, 3601.5f);
         else Store.SetInt(key, -4);
-        Assert.Equal(isFloat ? 3601.5f : (object)(-4), get.Invoke(null, null));
+        Assert.Equal(isFloat ? 3601.5f : (object)(key == "Coins" ? 0 : -4), get.Invoke(null, null));
+        Assert.Equal(isFloat ? 0 : -4, Store.GetInt(key)); // the stored value itself is left as it was
     }
 
     [Fact]
@@ -91,13 +93,14 @@ public class GamePrefsTests
     }
 
     [Fact]
-    public void Nothing_is_validated_so_out_of_range_values_are_kept_as_given()
+    public void Out_of_range_values_are_kept_as_given_and_only_a_balance_below_0_reads_as_0()
     {
         using var host = TestHosts.Memory();
         GamePrefs.SetCoins(-300);
         GamePrefs.SetCar3(5);
         GamePrefs.SetQuality(9);
-        Assert.Equal(-300, GamePrefs.GetCoins());
+        Assert.Equal(-300, Store.GetInt("Coins"));
+        Assert.Equal(0, GamePrefs.GetCoins());
         Assert.Equal(5, GamePrefs.GetCar3());
         Assert.Equal(9, GamePrefs.GetQuality());
     }

@@ -137,6 +137,8 @@ public class CarServicesTests
         f.SkipIntro();
         var gas = f.Host.Runtime.ScreenRectOf!(f.Object("BtnGas"))!.Value;
         var at = new Vector2(gas.X + gas.Width / 2f, gas.Y + gas.Height / 2f);
+        f.Host.Runtime.Input.SetPointer(at, false); // the mouse comes over the pedal, which shows the controls
+        f.Host.Step();
         f.Host.Runtime.Input.SetPointer(at, true);
         f.Host.Advance(3f);
         Assert.True(f.Car.SpeedKmh > 20f);
@@ -180,6 +182,48 @@ public class CarServicesTests
         Assert.Equal(1, GamePrefs.GetCurrentLevelNumber());
         Assert.Equal(1, GamePrefs.GetLevelNumber());
         Assert.True(f.Object("Level1").ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1000, 1, 1)]
+    [InlineData(6, 1, 1)]
+    [InlineData(int.MaxValue, 1, 1)]
+    [InlineData(1000, 0, 1)]
+    [InlineData(1000, 6, 5)]
+    [InlineData(1000, 900, 5)]
+    public void A_current_level_past_the_last_is_put_back_to_the_furthest_unlocked_with_one_warning(int stored, int unlocked, int repaired)
+    {
+        using var f = new GameplayFixture(beforeLoad: () =>
+        {
+            GamePrefs.SetCurrentLevelNumber(stored);
+            GamePrefs.SetLevelNumber(unlocked);
+        });
+
+        Assert.Equal(repaired, GamePrefs.GetCurrentLevelNumber());
+        Assert.Equal(Math.Max(unlocked, 1), GamePrefs.GetLevelNumber()); // progress is never taken back
+        Assert.True(f.Object("Level1").ActiveSelf);
+        string Log() => File.ReadAllText(Path.Combine(f.Host.DataDirectory, "game.log"));
+        Assert.Contains($"The saved current level {stored} is not a level (1 to 5); playing level {repaired}", Log(), StringComparison.Ordinal);
+
+        // Mended once: a replay starts without the warning.
+        f.Play.BtnReplay();
+        f.Host.StepFrames(2);
+        Assert.Single(Log().Split('\n'), l => l.Contains("is not a level", StringComparison.Ordinal));
+        Assert.Equal(repaired, GamePrefs.GetCurrentLevelNumber());
+    }
+
+    [Fact]
+    public void After_the_repair_a_won_level_unlocks_the_next_one_again()
+    {
+        using var f = new GameplayFixture(beforeLoad: () =>
+        {
+            GamePrefs.SetCurrentLevelNumber(1000);
+            GamePrefs.SetLevelNumber(1);
+        });
+
+        f.Play.LevelWin();
+
+        Assert.Equal(2, GamePrefs.GetLevelNumber());
     }
 
     [Fact]

@@ -54,6 +54,9 @@ public class StarRatingTests
         Assert.Equal("01:30", popup.targetTimeText!.Content);
         if (failedPerfect) Assert.Equal("01:40", popup.plentyText.Content);
         if (noPerfectCondition) Assert.True(f.Game.IsPerfect);
+        // The banner says whether the task was met: no stars is a miss, not "cleared".
+        Assert.Equal(stars > 0 ? "HURDLE 3 CLEARED" : "HURDLE 3: TASK MISSED", popup.bannerText!.Content);
+        Assert.Equal(stars > 0 ? StatsPopupHandler.ClearedColor : StatsPopupHandler.MissedColor, popup.banner!.Color);
 
         f.Host.Advance(2f);
         Assert.Equal(stars, popup.stars.Count(s => s!.ActiveSelf));
@@ -76,6 +79,40 @@ public class StarRatingTests
         Assert.Equal(30f, f.Game.TotalTimeCounter);
         for (var n = 1; n <= 9; n++) Assert.Equal((0f, 0), FinalStatsPopupHandler.Stored(n));
         Assert.Contains("number is " + number, File.ReadAllText(Path.Combine(f.Host.DataDirectory, "game.log")));
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 300, int.MaxValue)]
+    [InlineData(int.MaxValue - 299, int.MaxValue)]
+    [InlineData(int.MaxValue - 1, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(-500, 300)]
+    [InlineData(int.MinValue, 300)]
+    public void A_three_star_award_never_wraps_the_balance_and_a_balance_below_0_counts_as_0(int stored, int expected)
+    {
+        using var f = new GameplayFixture(beforeLoad: () => GamePrefs.SetCoins(stored));
+        var popup = Popup(perfectRule: false, noPerfectCondition: false, number: 1);
+        Ready(f, 30f, perfect: false, penalties: 0, total: 0f);
+        f.Host.Advance(0.5f); // the display shows the balance the game counts with
+
+        Assert.Equal(Math.Max(stored, 0).ToString(System.Globalization.CultureInfo.InvariantCulture), f.Play.currencyText!.Content);
+        popup.Owner.SetActive(true);
+        f.Host.Advance(0.5f);
+
+        Assert.Equal(expected, GamePrefs.GetCoins());
+        Assert.Equal(expected, Engine.Storage.Store.GetInt("Coins"));
+        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), f.Play.currencyText.Content);
+        var warnings = File.ReadAllLines(Path.Combine(f.Host.DataDirectory, "game.log")).Where(l => l.Contains("coin balance", StringComparison.Ordinal)).ToArray();
+        if (stored < 0)
+        {
+            // One warning over every frame that read it, naming what was stored.
+            var warning = Assert.Single(warnings);
+            Assert.Contains($"The saved coin balance is {stored}, below 0; counting it as 0 coins.", warning, StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.Empty(warnings);
+        }
     }
 
     [Fact]

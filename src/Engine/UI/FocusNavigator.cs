@@ -1,0 +1,275 @@
+using System.Numerics;
+using HurdleDrive.Engine.Hosting;
+using HurdleDrive.Engine.Input;
+using HurdleDrive.Engine.Scenes;
+using HurdleDrive.Engine.Vehicle;
+
+namespace HurdleDrive.Engine.UI;
+
+/// <summary>
+/// The keyboard and gamepad focus over the top-most open <see cref="FocusPanel"/>: which button has it, moving it
+/// by direction in layout order, pressing it, the panel's way back, and the ring that shows it. It runs after the
+/// pointer, so a hovered button of the panel takes the focus and both ways of pointing agree.
+/// </summary>
+internal sealed class FocusNavigator
+{
+    private const float StickThreshold = 0.5f;
+    private const float RepeatDelay = 0.4f;
+    private const float RepeatInterval = 0.12f;
+    private const float RingMargin = 10f;
+
+    private readonly Runtime runtime;
+    private readonly List<FocusPanel> panels = new();
+    private readonly List<Entry> entries = new(16);
+    private FocusPanel? openedPanel;
+    private int openedCount;
+    private FocusDirection held;
+    private float heldFor;
+    private float nextRepeat;
+    private SceneObject? ring;
+
+    public FocusNavigator(Runtime runtime) => this.runtime = runtime;
+
+    public FocusPanel? ActivePanel { get; private set; }
+
+    public Button? Focused { get; private set; }
+
+    public void Register(FocusPanel p) => panels.Add(p);
+
+    public void Unregister(FocusPanel p)
+    {
+        panels.Remove(p);
+        if (ActivePanel == p) ActivePanel = null;
+    }
+
+    public void Forget(Button b)
+    {
+        if (Focused == b) Focused = null;
+    }
+
+    public void SceneUnloaded()
+    {
+        ActivePanel = null;
+        openedPanel = null;
+        Focused = null;
+        ring = null;
+        held = FocusDirection.None;
+    }
+
+    /// <summary>True while a car is being driven: the driving keys drive and nothing has the focus.</summary>
+    public bool Driving => runtime.Clock.TimeScale > 0f && PlayerVehicle.Current is { CanControl: true } car && car.IsActiveAndEnabled;
+
+    public void Process(UiTree tree, InputState input, Button? hovered)
+    {
+        ActivePanel = Driving ? null : TopMost(tree);
+        if (ActivePanel is null)
+        {
+            Focused = null;
+            openedPanel = null;
+            held = FocusDirection.None;
+            ShowRing();
+            return;
+        }
+
+        Collect(tree, ActivePanel);
+        var panel = ActivePanel;
+        if (panel != openedPanel || panel.Openings != openedCount)
+        {
+            openedPanel = panel;
+            openedCount = panel.Openings;
+            var back = panel.LastFocusedOpening == panel.Openings ? panel.LastFocused : null;
+            Focused = IndexOf(back) >= 0 ? back : IndexOf(panel.Initial) >= 0 ? panel.Initial : null;
+        }
+        if (Focused is not null && IndexOf(Focused) < 0) Focused = null;
+        if (Focused is null && entries.Count > 0) Focused = IndexOf(panel.Initial) >= 0 ? panel.Initial : entries[0].Button;
+
+        // The pointer over one of the panel's buttons moves the focus there.
+        if (hovered is not null && (input.PointerDelta != Vector2.Zero || input.PointerPressed) && IndexOf(hovered) >= 0) Focused = hovered;
+
+        Navigate(input, panel);
+
+        if (Pressed(input) && Focused is { IsInteractable: true } target)
+        {
+            target.OnClick.Invoke();
+        }
+        else if (Back(input))
+        {
+            panel.OnBack?.Invoke();
+        }
+        panel.LastFocused = Focused;
+        panel.LastFocusedOpening = panel.Openings;
+        ShowRing();
+    }
+
+    private FocusPanel? TopMost(UiTree tree)
+    {
+        FocusPanel? best = null;
+        var bestIndex = -1;
+        for (var i = 0; i < panels.Count; i++)
+        {
+            var p = panels[i];
+            if (!p.IsActiveAndEnabled) continue;
+            var rt = p.Rect;
+            if (!rt.IsShown || rt.PassIndex < 0 || rt.PassIndex >= tree.Elements.Count || tree.Elements[rt.PassIndex] != rt) continue;
+            if (rt.PassIndex > bestIndex)
+            {
+                best = p;
+                bestIndex = rt.PassIndex;
+            }
+        }
+        return best;
+    }
+
+    // ---- layout order ----
+
+    private void Collect(UiTree tree, FocusPanel panel)
+    {
+        entries.Clear();
+        var rt = panel.Rect;
+        var end = Math.Min(rt.SubtreeEnd, tree.Elements.Count);
+        for (var i = rt.PassIndex; i < end; i++)
+        {
+            var e = tree.Elements[i];
+            if (e.Button is not { } b || !b.IsInteractable || e.Owner == ring) continue;
+            var r = e.ScreenBounds;
+            entries.Add(new Entry(b, new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f), r.Height, 0));
+        }
+        // Rows first: buttons whose centres lie within half a button's height of a row's first one share it.
+        entries.Sort(static (a, b) => a.Centre.Y != b.Centre.Y ? a.Centre.Y.CompareTo(b.Centre.Y) : a.Centre.X.CompareTo(b.Centre.X));
+        var row = 0;
+        var start = 0;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var first = entries[start];
+            if (i > start && entries[i].Centre.Y - first.Centre.Y > MathF.Min(first.Height, entries[i].Height) / 2f)
+            {
+                row++;
+                start = i;
+            }
+            entries[i] = entries[i] with { Row = row };
+        }
+        entries.Sort(static (a, b) => a.Row != b.Row ? a.Row.CompareTo(b.Row) : a.Centre.X.CompareTo(b.Centre.X));
+    }
+
+    private int IndexOf(Button? b)
+    {
+        if (b is null) return -1;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            if (entries[i].Button == b) return i;
+        }
+        return -1;
+    }
+
+    // ---- moving ----
+
+    private void Navigate(InputState input, FocusPanel panel)
+    {
+        var dir = Direction(input);
+        var step = false;
+        if (dir != held)
+        {
+            held = dir;
+            heldFor = 0f;
+            nextRepeat = RepeatDelay;
+            step = dir != FocusDirection.None;
+        }
+        else if (dir != FocusDirection.None)
+        {
+            heldFor += runtime.Clock.UnscaledDeltaTime;
+            if (heldFor >= nextRepeat)
+            {
+                step = true;
+                nextRepeat += RepeatInterval;
+            }
+        }
+        if (!step) return;
+
+        if (dir == FocusDirection.Left && panel.OnLeft is { } left)
+        {
+            left();
+            return;
+        }
+        if (dir == FocusDirection.Right && panel.OnRight is { } right)
+        {
+            right();
+            return;
+        }
+        if (entries.Count == 0) return;
+        var at = Math.Max(IndexOf(Focused), 0);
+        Focused = entries[Target(at, dir)].Button;
+    }
+
+    private int Target(int at, FocusDirection dir)
+    {
+        var n = entries.Count;
+        var rows = entries[n - 1].Row + 1;
+        if (dir == FocusDirection.Right || (rows == 1 && dir == FocusDirection.Down)) return (at + 1) % n;
+        if (dir == FocusDirection.Left || (rows == 1 && dir == FocusDirection.Up)) return (at + n - 1) % n;
+
+        // Up and down go to the nearest button of the row above or below, round from the last row to the first.
+        var row = (entries[at].Row + (dir == FocusDirection.Down ? 1 : rows - 1)) % rows;
+        var x = entries[at].Centre.X;
+        var best = at;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < n; i++)
+        {
+            if (entries[i].Row != row) continue;
+            var d = MathF.Abs(entries[i].Centre.X - x);
+            if (d < bestDistance)
+            {
+                best = i;
+                bestDistance = d;
+            }
+        }
+        return best;
+    }
+
+    private static FocusDirection Direction(InputState input)
+    {
+        var pad = input.Gamepad;
+        var x = pad.GetAxis(GamepadAxis.LeftX);
+        var y = pad.GetAxis(GamepadAxis.LeftY);
+        if (input.GetKey(Key.Up) || input.GetKey(Key.W) || pad.GetButton(GamepadButton.DPadUp) || y > StickThreshold) return FocusDirection.Up;
+        if (input.GetKey(Key.Down) || input.GetKey(Key.S) || pad.GetButton(GamepadButton.DPadDown) || y < -StickThreshold) return FocusDirection.Down;
+        if (input.GetKey(Key.Left) || input.GetKey(Key.A) || pad.GetButton(GamepadButton.DPadLeft) || x < -StickThreshold) return FocusDirection.Left;
+        if (input.GetKey(Key.Right) || input.GetKey(Key.D) || pad.GetButton(GamepadButton.DPadRight) || x > StickThreshold) return FocusDirection.Right;
+        return FocusDirection.None;
+    }
+
+    private static bool Pressed(InputState input) =>
+        input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.Gamepad.GetButtonDown(GamepadButton.South);
+
+    private static bool Back(InputState input) => input.GetKeyDown(Key.Escape) || input.Gamepad.GetButtonDown(GamepadButton.East);
+
+    // ---- the ring ----
+
+    private void ShowRing()
+    {
+        if (Focused is null)
+        {
+            if (ring is { IsDestroyed: false, ActiveSelf: true }) ring.SetActive(false);
+            return;
+        }
+        if (ring is null || ring.IsDestroyed) ring = MakeRing(Focused.Owner);
+        if (ring.Transform.Parent != Focused.Transform) ring.Transform.SetParent(Focused.Transform, keepWorldPose: false);
+        // Last child, so it draws over the button's own label and icon.
+        ring.Transform.SetAsLastSibling();
+        if (!ring.ActiveSelf) ring.SetActive(true);
+    }
+
+    private static SceneObject MakeRing(SceneObject parent)
+    {
+        var obj = new SceneObject("FocusRing", parent);
+        var img = obj.AddComponent<Image>();
+        img.RectTransform.Stretch(-RingMargin, -RingMargin, -RingMargin, -RingMargin);
+        img.Sprite = SpriteLibrary.FocusRing;
+        img.Type = ImageType.Sliced;
+        img.BorderScale = 0.6f;
+        img.Color = System.Drawing.Color.FromArgb(255, 255, 214, 64);
+        img.RaycastTarget = false;
+        return obj;
+    }
+
+    private readonly record struct Entry(Button Button, Vector2 Centre, float Height, int Row);
+}
