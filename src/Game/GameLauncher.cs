@@ -224,8 +224,10 @@ public sealed class GameLauncher
         var pace = Stopwatch.StartNew();
         var wallClock = Stopwatch.StartNew();
         long frames = 0, pacedFrom = 0, gameErrors = 0;
+        var memory = new MemoryReport();
         while (frames < frameLimit && !token.IsCancellationRequested && !Application.IsQuitRequested(host.Runtime))
         {
+            memory.Tick(log, frames * step, host.Runtime.SceneManager.LoadCount);
             try
             {
                 host.Step();

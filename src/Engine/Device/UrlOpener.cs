@@ -41,6 +41,13 @@ public sealed class UrlOpener : IRuntimeSystem
         return true;
     }
 
+    /// <summary>The store's path for an app's page; the app's identifier goes in the query key "id".</summary>
+    public const string StorePagePath = "/store/apps/details";
+
+    /// <summary>The store's web page of the app <paramref name="appId"/>, whatever its characters: the identifier is encoded into the query.</summary>
+    public static string StorePage(string appId) =>
+        new Uri(new Uri(GameSettings.Current.StoreWebHost), StorePagePath + "?id=" + Uri.EscapeDataString(appId ?? "")).AbsoluteUri;
+
     /// <summary>The web address to open for <paramref name="url"/>, or null when it must not be opened.</summary>
     public static string? WebAddress(string? url, string storeWebHost)
     {
@@ -52,7 +59,7 @@ public sealed class UrlOpener : IRuntimeSystem
         var id = QueryValue(uri.Query, "id");
         if (id is null || !id.All(c => char.IsLetterOrDigit(c) || c is '.' or '_')) return null;
         if (!Uri.TryCreate(storeWebHost, UriKind.Absolute, out var store) || store.Scheme is not ("http" or "https")) return null;
-        return new Uri(store, "/store/apps/details?id=" + id).AbsoluteUri;
+        return new Uri(store, StorePagePath + "?id=" + id).AbsoluteUri;
     }
 
     private static string? QueryValue(string query, string key)

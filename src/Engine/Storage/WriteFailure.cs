@@ -13,7 +13,6 @@ internal static class WriteFailure
     private const int SqliteReadOnly = 8;
     private const int SqliteIoError = 10;
     private const int SqliteFull = 13;
-    private const int SqliteCantOpen = 14;
     private const int SqliteIoErrorShmSize = 4874; // the -shm index could not be extended: only a full disk does that
 
     // Below this much free space an I/O error is put down to the full disk: a commit needs a few pages at most.
@@ -23,7 +22,7 @@ internal static class WriteFailure
 
     /// <summary>True when the error means the file cannot be written at all (read-only, no permission, no space).</summary>
     public static bool IsNotWritable(SqliteException ex, string path) =>
-        ex.SqliteErrorCode is SqlitePerm or SqliteReadOnly or SqliteFull or SqliteCantOpen || IsDiskFull(ex, path);
+        ex.SqliteErrorCode is SqlitePerm or SqliteReadOnly or SqliteFull || IsDiskFull(ex, path);
 
     public static bool IsDiskFull(SqliteException ex, string path)
     {

@@ -9,6 +9,9 @@ namespace HurdleDrive.Engine.UI;
 /// </summary>
 public sealed class FocusPanel : Behaviour
 {
+    /// <summary>The panel's focus: the one it has, or a new one. One panel, one focus: a second would hide the first's way back.</summary>
+    public static FocusPanel Of(SceneObject panel) => panel.GetComponent<FocusPanel>() ?? panel.AddComponent<FocusPanel>();
+
     /// <summary>The way back (close, resume, previous screen); none means the back key does nothing here.</summary>
     public Action? OnBack { get; set; }
 

@@ -20,7 +20,7 @@ public sealed class GameplayScene : SceneDefinition
 
     /// <summary>A gameplay scene holding <paramref name="levels"/> in order (level n is entry n - 1); the game's levels by default.</summary>
     public GameplayScene(IReadOnlyList<Func<LevelContext, SceneObject>>? levels = null) =>
-        this.levels = levels ?? Levels.LevelCatalog.Levels;
+        this.levels = levels ?? Levels.GameLevels.Builds;
 
     public override string Name => SceneName;
     public override int BuildIndex => 1;
@@ -50,6 +50,7 @@ public sealed class GameplayScene : SceneDefinition
         var context = new LevelContext(canvas.Owner, results, hud, cars);
         foreach (var level in levels) cars.lPlay.Add(level(context));
 
+        ChaseBuilder.Build(canvas.Owner, results);
         PanelsBuilder.Build(canvas.Owner, play);
         PanelsBuilder.BuildLoading(play);
         IntroBuilder.Build(intro, Math.Max(GamePrefs.GetCurrentLevelNumber(), 1));

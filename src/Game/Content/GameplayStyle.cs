@@ -46,7 +46,7 @@ public static class GameplayStyle
     {
         var root = new SceneObject(name, parent);
         root.AddComponent<RectTransform>().Stretch();
-        root.AddComponent<FocusPanel>();
+        FocusPanel.Of(root);
         UiKit.Backdrop(root, "Shade", Color.FromArgb(165, 4, 8, 18));
         var panel = UiKit.Panel(root, "Panel", Center, Vector2.Zero, size).Owner;
         var ribbonWidth = MathF.Min(size.X - 120f, 640f);
@@ -82,7 +82,7 @@ public static class GameplayStyle
     /// <summary>A dialog's focus: the button focused first and what the back key does (none: nothing).</summary>
     public static FocusPanel Focus(SceneObject dialog, Button? initial, Action? back = null)
     {
-        var focus = dialog.GetComponent<FocusPanel>() ?? dialog.AddComponent<FocusPanel>();
+        var focus = FocusPanel.Of(dialog);
         focus.Initial = initial;
         focus.OnBack = back;
         return focus;

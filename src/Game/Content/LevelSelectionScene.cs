@@ -28,19 +28,13 @@ public sealed class LevelSelectionScene(int? levelCount = null) : SceneDefinitio
     public override int BuildIndex => 3;
 
     /// <summary>Levels shown: the game's levels unless a test gives another number.</summary>
-    public int LevelCount => Math.Max(1, levelCount ?? Levels.LevelCatalog.Count);
+    public int LevelCount => Math.Max(1, levelCount ?? Levels.GameLevels.Builds.Count);
 
     public override void Build(Scene scene)
     {
-        MenuBackdrop.Build();
         var select = new SceneObject("LevelSelection").AddComponent<LevelSelection>();
-        select.click = select.Owner.AddComponent<AudioSource>();
-        select.click.Clip = SoundSynth.Click();
-
-        var canvas = UiKit.Canvas("LevelCanvas").Owner;
-        var title = UiKit.Label(canvas, "Title", "SELECT LEVEL", 80f, TopCenter, new Vector2(0f, -110f), new Vector2(1200f, 110f),
-            Color.White, style: FontStyle.Bold).WithShadow(4f);
-        title.Owner.AddComponent<UISlideIn>().slideType = SlideType.FromTop;
+        var (canvas, click) = MenuScreen.Begin(select, "LevelCanvas", "SELECT LEVEL");
+        select.click = click;
 
         var row = new SceneObject("Levels", canvas);
         row.AddComponent<RectTransform>().Place(Center, new Vector2(0f, 40f), new Vector2(1800f, CardSize.Y + 60f));
@@ -61,9 +55,7 @@ public sealed class LevelSelectionScene(int? levelCount = null) : SceneDefinitio
         var hint = UiKit.Picture(canvas, "StartHint", Sprites.ArrowDown, BottomCenter, new Vector2(0f, 265f), new Vector2(56f), UiKit.Gold);
         hint.RaycastTarget = false;
         hint.Owner.AddComponent<DownArrowEffect>();
-        var back = UiKit.Button(canvas, "BtnBack", "BACK", TopLeft, new Vector2(170f, -90f), new Vector2(250f, 96f), UiKit.Grey,
-            Sprites.ArrowLeft, select.BtnBack);
-        back.Owner.FindChild("Icon")?.AddComponent<LeftArrowEffect>();
+        MenuScreen.Finish(canvas, select.BtnBack, start);
 
         Loading(select);
     }
@@ -107,8 +99,8 @@ public sealed class LevelSelectionScene(int? levelCount = null) : SceneDefinitio
     private static void Loading(LevelSelection select)
     {
         var canvas = UiKit.Canvas("LoadingCanvas", sortOrder: 50).Owner;
-        select.loading = LoadingPanel(canvas, "Loading", null);
-        select.loadingAd = LoadingPanel(canvas, "LoadingAd", "An advertisement may show before the level.");
+        select.loading = LoadingPanel(canvas, "Loading", null, select);
+        select.loadingAd = LoadingPanel(canvas, "LoadingAd", "An advertisement may show before the level.", select);
         var fill = UiKit.FillBar(canvas, "ProgressBar", Center, new Vector2(0f, -70f), new Vector2(620f, 34f), UiKit.Blue, 0f);
         select.Filling = fill.Owner;
         var track = fill.Owner.Transform.Parent!.Owner;
@@ -119,10 +111,12 @@ public sealed class LevelSelectionScene(int? levelCount = null) : SceneDefinitio
         show.panels.Add(select.loadingAd);
     }
 
-    private static SceneObject LoadingPanel(SceneObject canvas, string name, string? note)
+    private static SceneObject LoadingPanel(SceneObject canvas, string name, string? note, LevelSelection select)
     {
         var root = new SceneObject(name, canvas);
         root.AddComponent<RectTransform>().Stretch();
+        // Over the screen's own buttons, so the keys reach nothing under it; back still leaves while it loads.
+        FocusPanel.Of(root).OnBack = select.BtnBack;
         UiKit.Backdrop(root, "Shade", Color.FromArgb(255, 12, 18, 32));
         var title = UiKit.Label(root, "Title", "LOADING", 84f, Center, new Vector2(0f, 40f), new Vector2(800f, 120f), Color.White,
             style: FontStyle.Bold).WithShadow(4f);

@@ -21,23 +21,15 @@ public sealed class ModeSelectionScene : SceneDefinition
 
     public override void Build(Scene scene)
     {
-        MenuBackdrop.Build();
         var mode = new SceneObject("ModeSelection").AddComponent<ModeSelection>();
-        mode.click = mode.Owner.AddComponent<AudioSource>();
-        mode.click.Clip = SoundSynth.Click();
-
-        var canvas = UiKit.Canvas("ModeCanvas").Owner;
-        var title = UiKit.Label(canvas, "Title", "CHOOSE HOW TO PLAY", 76f, TopCenter, new Vector2(0f, -110f), new Vector2(1200f, 110f),
-            Color.White, style: FontStyle.Bold).WithShadow(4f);
-        title.Owner.AddComponent<UISlideIn>().slideType = SlideType.FromTop;
+        var (canvas, click) = MenuScreen.Begin(mode, "ModeCanvas", "CHOOSE HOW TO PLAY");
+        mode.click = click;
 
         Card(canvas, "GarageCard", new Vector2(-400f, -40f), SlideType.FromLeft, UiKit.Blue, Sprites.Car,
             "GARAGE", "Pick a car, then drive\nthe level you are up to.", "BtnGarage", "CHOOSE CAR", mode.BtnGarage);
-        Card(canvas, "LevelsCard", new Vector2(400f, -40f), SlideType.FromRight, UiKit.Green, Sprites.Trophy,
+        var levels = Card(canvas, "LevelsCard", new Vector2(400f, -40f), SlideType.FromRight, UiKit.Green, Sprites.Trophy,
             "LEVELS", "Choose any level\nyou have unlocked.", "BtnLevels", "SELECT LEVEL", mode.BtnLevels);
-        var back = UiKit.Button(canvas, "BtnBack", "BACK", TopLeft, new Vector2(170f, -90f), new Vector2(250f, 96f), UiKit.Grey,
-            Sprites.ArrowLeft, mode.BtnBack);
-        back.Owner.FindChild("Icon")?.AddComponent<LeftArrowEffect>();
+        MenuScreen.Finish(canvas, mode.BtnBack, levels);
     }
 
     /// <summary>A card sliding in from one side: icon, name, a line on what it leads to, and its pulsing button (returned).</summary>

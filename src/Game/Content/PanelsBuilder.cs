@@ -108,6 +108,7 @@ public static class PanelsBuilder
         UiKit.Button(panel, "CompleteReplay", "REPLAY", Center, new Vector2(0f, y), ButtonSize, UiKit.Orange, Sprites.Replay, play.BtnReplay);
         var next = UiKit.Button(panel, "BtnNextLevel", "NEXT LEVEL", Center, new Vector2(380f, y), ButtonSize, UiKit.Green, Sprites.ArrowRight, play.BtnNextLevel);
         Focus(root, next);
+        LeaderboardPanels.Build(root, panel);
         return root;
     }
 

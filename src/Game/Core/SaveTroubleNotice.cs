@@ -63,7 +63,10 @@ public sealed class SaveTroubleNotice : Behaviour
         text.Wrap = true;
         text.BestFit = true;
         text.MinSize = 18f;
-        UiKit.Button(box, OkName, "OK", new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(180f, 100f), UiKit.Green, onClick: BtnOk);
+        var ok = UiKit.Button(box, OkName, "OK", new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(180f, 100f), UiKit.Green, onClick: BtnOk);
+        var focus = FocusPanel.Of(canvas);
+        focus.Initial = ok;
+        focus.OnBack = BtnOk;
         return canvas;
     }
 }

@@ -1,9 +1,7 @@
 using HurdleDrive.Core;
 using HurdleDrive.Engine.Audio;
 using HurdleDrive.Engine.Device;
-using HurdleDrive.Engine.Input;
 using HurdleDrive.Engine.Scenes;
-using HurdleDrive.Engine.Timing;
 using HurdleDrive.Engine.UI;
 using HurdleDrive.Engine.Vehicle;
 using HurdleDrive.Services;
@@ -61,18 +59,26 @@ public sealed class CarSelection : Behaviour
     /// <summary>A car was selected and the level is on its way.</summary>
     public bool IsPlay => isPlay;
 
+    // The shown car's bars grow each time the garage opens, not while it waits unseen behind the menu.
+    public override void OnEnable()
+    {
+        if (counter is >= 1 and <= Cars) stats[counter - 1]?.SetActive(true);
+    }
+
+    public override void OnDisable()
+    {
+        foreach (var s in stats) s?.SetActive(false);
+    }
+
     public override void OnStart()
     {
-        Time.TimeScale = 1f;
-        if (GameManager.Instance.isMusic) AudioListener.Pause = false;
+        MenuStart.Begin();
         isPlay = false;
         counter = 1;
         GameManager.Instance.Car = 1;
-        if (Scenes.Find(BgSoundController.MusicObjectName)?.GetComponent<AudioSource>() is { } bg) bg.Volume = 1f;
         if (GamePrefs.GetCar1() == 0) GamePrefs.SetCar1(1);
         if (GamePrefs.GetCoins() == 0) GamePrefs.SetCoins(0);
         HideLocks();
-        Screen.SleepTimeout = SleepTimeout.NeverSleep;
         Invoke(EnableLights, 0.5f);
     }
 
@@ -85,12 +91,25 @@ public sealed class CarSelection : Behaviour
             shownCoins = coins;
             currencyText.Content = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
-        if (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.East)) BackKey();
     }
 
+    /// <summary>The left key or pad: the previous car, unless this is the first.</summary>
+    public void BrowseLeft()
+    {
+        if (IsInteractable(left)) BtnLeft();
+    }
+
+    /// <summary>The right key or pad: the next car, unless this is the last.</summary>
+    public void BrowseRight()
+    {
+        if (IsInteractable(right)) BtnRight();
+    }
+
+    private static bool IsInteractable(SceneObject? obj) => obj?.GetComponent<Button>() is { IsInteractable: true };
+
     /// <summary>
-    /// Escape or the pad's B: closes an open popup or the ad question first, else flies back to the menu. Nothing
-    /// while the level is loading, so the loading screen cannot be left half way.
+    /// Escape or the pad's B: closes an open popup or the ad question first, else flies back to the menu without the
+    /// click. Nothing while the level is loading, so the loading screen cannot be left half way.
     /// </summary>
     public void BackKey()
     {
@@ -218,7 +237,7 @@ public sealed class CarSelection : Behaviour
     private void AssignReward()
     {
         adConfirmation?.SetActive(false);
-        GamePrefs.SetCoins(GamePrefs.GetCoins() + RewardCoins);
+        GamePrefs.AddCoins(RewardCoins);
         rewardPopup?.SetActive(true);
     }
 

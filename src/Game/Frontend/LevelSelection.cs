@@ -2,7 +2,6 @@ using HurdleDrive.Content;
 using HurdleDrive.Core;
 using HurdleDrive.Engine.Audio;
 using HurdleDrive.Engine.Device;
-using HurdleDrive.Engine.Input;
 using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.Timing;
 using HurdleDrive.Engine.UI;
@@ -66,7 +65,6 @@ public sealed class LevelSelection : Behaviour
 
     public override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.East)) BtnBack();
         if (!isOk || bar is null) return;
         fill ??= Filling?.GetComponent<Image>();
         if (fill is not null) fill.FillAmount = bar.IsDone ? 1f : MathF.Min(bar.Progress + ProgressFloor, ProgressCeiling);

@@ -2,11 +2,9 @@ using HurdleDrive.Core;
 using HurdleDrive.Engine.Audio;
 using HurdleDrive.Engine.Device;
 using HurdleDrive.Engine.Hosting;
-using HurdleDrive.Engine.Input;
 using HurdleDrive.Engine.Rendering;
 using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.Storage;
-using HurdleDrive.Engine.Timing;
 using HurdleDrive.Engine.Tweening;
 using HurdleDrive.Engine.UI;
 using HurdleDrive.Engine.Vehicle;
@@ -57,13 +55,10 @@ public sealed class MainMenu : Behaviour
 
     public override void OnStart()
     {
-        Time.TimeScale = 1f;
-        if (GameManager.Instance.isMusic) AudioListener.Pause = false;
+        MenuStart.Begin();
         isPress = false;
         isVibrate = false;
         isMusic = false;
-        Screen.SleepTimeout = SleepTimeout.NeverSleep;
-        if (Scenes.Find(BgSoundController.MusicObjectName)?.GetComponent<AudioSource>() is { } bg) bg.Volume = 1f;
         CheckAtStart();
         if (GamePrefs.GetPolicy() != 0)
         {
@@ -76,19 +71,6 @@ public sealed class MainMenu : Behaviour
             Store.SetInt(PrefKeys.ConsentSet, 1);
         }
         Invoke(EnableLights, 0.5f);
-    }
-
-    public override void Update()
-    {
-        if (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.East)) BackKey();
-    }
-
-    /// <summary>Escape or the pad's B: closes the quit dialog or the settings, else opens the quit dialog; the consent panel stays.</summary>
-    public void BackKey()
-    {
-        if (Dailog is { ActiveSelf: true }) BtnNo();
-        else if (setting is { ActiveSelf: true }) BtnCross();
-        else BtnExit();
     }
 
     private void CheckAtStart()

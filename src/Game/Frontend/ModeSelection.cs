@@ -1,14 +1,13 @@
 using HurdleDrive.Content;
 using HurdleDrive.Engine.Audio;
 using HurdleDrive.Engine.Hosting;
-using HurdleDrive.Engine.Input;
 using HurdleDrive.Engine.Scenes;
 
 namespace HurdleDrive.Frontend;
 
 /// <summary>
 /// The mode-selection screen: the garage route (pick a car, then drive the current level) or the level selection.
-/// Back, or the back key, returns to the main menu.
+/// Back, or the back key (through the screen's focus panel), returns to the main menu.
 /// </summary>
 public sealed class ModeSelection : Behaviour
 {
@@ -20,11 +19,6 @@ public sealed class ModeSelection : Behaviour
     public AudioSource? click;
 
     public override void OnStart() => MenuStart.Begin();
-
-    public override void Update()
-    {
-        if (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.East)) BtnBack();
-    }
 
     public void BtnGarage()
     {

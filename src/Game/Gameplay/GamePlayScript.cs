@@ -61,6 +61,9 @@ public sealed class GamePlayScript : Behaviour
     public Text? currencyText;
 
     private int coinsShown = int.MinValue;
+
+    // Set by the first button that leaves the scene; presses after it (same frame or the frames before the load) do nothing.
+    private bool leaving;
     private readonly char[] coinChars = new char[12];
 
     public override void OnCreate()
@@ -145,6 +148,7 @@ public sealed class GamePlayScript : Behaviour
 
     public void BtnReplay()
     {
+        if (!Leave()) return;
         Time.TimeScale = 1f;
         PlayClick();
         GameManager.Instance.hurdleNumber = 1;
@@ -155,12 +159,14 @@ public sealed class GamePlayScript : Behaviour
     /// <summary>Reloads the level as it is: no sound, no panel, the hurdle number kept.</summary>
     public void Replay()
     {
+        if (!Leave()) return;
         Time.TimeScale = 1f;
         ReloadScene();
     }
 
     public void BtnNextLevel()
     {
+        if (!Leave()) return;
         PlayClick();
         loading?.SetActive(true);
         var level = GamePrefs.GetCurrentLevelNumber();
@@ -171,6 +177,7 @@ public sealed class GamePlayScript : Behaviour
 
     public void BtnMenu()
     {
+        if (!Leave()) return;
         Time.TimeScale = 1f;
         PlayClick();
         GameManager.Instance.hurdleNumber = 1;
@@ -336,6 +343,14 @@ public sealed class GamePlayScript : Behaviour
     }
 
     private void PlayClick() => click?.Play();
+
+    /// <summary>True for the first way out of the scene pressed; false once one is under way.</summary>
+    private bool Leave()
+    {
+        if (leaving) return false;
+        leaving = true;
+        return true;
+    }
 
     private static void ReloadScene() => Scenes.Load(Scenes.ActiveScene.Name);
 }

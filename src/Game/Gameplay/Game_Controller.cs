@@ -108,9 +108,11 @@ public sealed class Game_Controller : Behaviour
         effects[carIndex]!.SetActive(shown);
     }
 
-    /// <summary>Button: mends the car for 100 coins, or says the coins do not suffice.</summary>
+    /// <summary>Button: mends the car for 100 coins, or says the coins do not suffice. A car with nothing to mend costs nothing.</summary>
     public void Repair()
     {
+        // Presses piling up in one frame must not pay again for a repair already made.
+        if (HealthController.Static is { NeedsRepair: false }) return;
         var coins = GamePrefs.GetCoins();
         if (coins < RepairPrice)
         {

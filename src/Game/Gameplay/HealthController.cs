@@ -51,6 +51,8 @@ public sealed class HealthController : Behaviour
         once = false;
         onetime = false;
         value = 1f;
+        // At once, not at the next frame's update: a second press in this frame must find nothing to buy.
+        if (repairButton is not null) repairButton.Interactable = false;
         repairButton = repair?.GetComponent<Button>();
     }
 
@@ -83,6 +85,9 @@ public sealed class HealthController : Behaviour
         Destroyed();
     }
 
+    /// <summary>Below full health: only then is there anything for a repair to mend.</summary>
+    public bool NeedsRepair => value < 1f;
+
     /// <summary>An obstacle hit.</summary>
     public void GetHit()
     {
@@ -94,6 +99,8 @@ public sealed class HealthController : Behaviour
     {
         onetime = false;
         value = 1f;
+        // At once, not at the next frame's update: a second press in this frame must find nothing to buy.
+        if (repairButton is not null) repairButton.Interactable = false;
         helpingText?.SetActive(false);
         repairEffect?.SetActive(false);
         repair?.SetActive(true);

@@ -1,4 +1,3 @@
-using System.Text;
 using HurdleDrive.Engine.Hosting;
 using HurdleDrive.Engine.Storage;
 using Microsoft.Data.Sqlite;
@@ -22,59 +21,9 @@ public sealed class KeyValueStoreRecoveryTests : IDisposable
     };
 
     /// <summary>Puts an unreadable save.db in the folder.</summary>
-    private void Make(string kind)
-    {
-        switch (kind)
-        {
-            case "garbage":
-                File.WriteAllBytes(folder.DatabasePath, RandomBytes(16_384));
-                break;
-            case "garbage after a SQLite header":
-                File.WriteAllBytes(folder.DatabasePath, Encoding.ASCII.GetBytes("SQLite format 3\0").Concat(RandomBytes(16_384)).ToArray());
-                break;
-            case "truncated":
-                FillRealStore();
-                Truncate(new FileInfo(folder.DatabasePath).Length / 2);
-                break;
-            case "truncated inside the header":
-                FillRealStore();
-                Truncate(60);
-                break;
-            case "another program's database":
-                Sql("CREATE TABLE scores(name TEXT, points INTEGER); INSERT INTO scores VALUES ('ann', 3);");
-                break;
-            case "kv table with other columns":
-                Sql("CREATE TABLE kv(key TEXT PRIMARY KEY, value TEXT); INSERT INTO kv VALUES ('Coins', '5'); PRAGMA user_version = 1;");
-                break;
-        }
-    }
+    private void Make(string kind) => DamagedSave.Make(folder, kind);
 
-    private static byte[] RandomBytes(int n)
-    {
-        var bytes = new byte[n];
-        new Random(1234).NextBytes(bytes);
-        return bytes;
-    }
-
-    private void FillRealStore()
-    {
-        using var store = folder.Open();
-        for (var i = 0; i < 300; i++) store.SetString("Key" + i, new string((char)('a' + i % 26), 200));
-    }
-
-    private void Truncate(long length)
-    {
-        using var stream = new FileStream(folder.DatabasePath, FileMode.Open);
-        stream.SetLength(length);
-    }
-
-    private void Sql(string sql)
-    {
-        using var connection = folder.Connect(readOnly: false);
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
+    private void Sql(string sql) => DamagedSave.Sql(folder, sql);
 
     [Theory]
     [MemberData(nameof(UnreadableFiles))]

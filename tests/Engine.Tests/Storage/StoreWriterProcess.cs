@@ -15,9 +15,15 @@ public sealed class StoreWriterProcess : IDisposable
     private readonly object gate = new();
 
     public StoreWriterProcess(string dataDirectory, string mode = "")
+        : this(Path.Combine("storewriter", "HurdleDrive.StoreWriter.dll"), mode.Length > 0 ? [dataDirectory, mode] : [dataDirectory])
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "storewriter", "HurdleDrive.StoreWriter.dll");
-        if (!File.Exists(dll)) throw new FileNotFoundException("The StoreWriter build output is missing beside the tests.", dll);
+    }
+
+    /// <summary>Another program built beside the tests (such as the game runner), at a path under the test output.</summary>
+    public StoreWriterProcess(string relativeDll, IEnumerable<string> args)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, relativeDll);
+        if (!File.Exists(dll)) throw new FileNotFoundException("A helper program's build output is missing beside the tests.", dll);
         var info = new ProcessStartInfo(DotnetHost())
         {
             RedirectStandardOutput = true,
@@ -26,8 +32,7 @@ public sealed class StoreWriterProcess : IDisposable
             UseShellExecute = false,
         };
         info.ArgumentList.Add(dll);
-        info.ArgumentList.Add(dataDirectory);
-        if (mode.Length > 0) info.ArgumentList.Add(mode);
+        foreach (var a in args) info.ArgumentList.Add(a);
         process = new Process { StartInfo = info };
         process.OutputDataReceived += (_, e) =>
         {
@@ -67,6 +72,7 @@ public sealed class StoreWriterProcess : IDisposable
     }
 
     public bool HasExited => process.HasExited;
+    public int Id => process.Id;
     public int ExitCode => process.ExitCode;
 
     /// <summary>Waits for a condition on what the child printed; false if it did not happen in time.</summary>
@@ -98,7 +104,7 @@ public sealed class StoreWriterProcess : IDisposable
 
     public void WaitForExit(int milliseconds = 10_000)
     {
-        if (!process.WaitForExit(milliseconds)) throw new TimeoutException("StoreWriter did not exit.");
+        if (!process.WaitForExit(milliseconds)) throw new TimeoutException("The child process did not exit.");
         process.WaitForExit(); // the parameterless wait also waits for the output to be read to the end
     }
 

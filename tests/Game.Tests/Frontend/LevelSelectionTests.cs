@@ -7,6 +7,8 @@ using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.UI;
 using HurdleDrive.Frontend;
 using HurdleDrive.Gameplay;
+using HurdleDrive.Services;
+using HurdleDrive.Engine.Services.Ads;
 
 namespace HurdleDrive.Game.Tests.Frontend;
 
@@ -136,6 +138,22 @@ public class LevelSelectionTests
     }
 
     [Fact]
+    public void Start_asks_for_a_full_screen_ad_after_one_and_a_half_seconds_and_the_level_still_loads_under_it()
+    {
+        using var host = Host(1, 1, () => Network.Current.Pretend(true));
+        MobAdsNetwork.instance!.InitializeAds();
+        Assert.True(host.RunUntil(() => MobAdsNetwork.interstitial?.IsLoaded() == true, 5f), "no full-screen ad loaded");
+
+        host.ClickObject("BtnStart");
+        host.Advance(1.4f);
+        Assert.Null(Scenes.Find(AdOverlay.ScreenName));
+        host.Advance(0.2f);
+        Assert.NotNull(Scenes.Find(AdOverlay.ScreenName));
+        Assert.Equal(GameScenes.LevelSelection, Scenes.ActiveScene.Name);
+        Assert.True(host.RunUntil(() => Scenes.ActiveScene.Name == GameScenes.Land, 2f));
+    }
+
+    [Fact]
     public void Land_is_the_gameplay_with_the_chosen_level_switched_on()
     {
         using var host = Host(5, 1);
@@ -189,6 +207,40 @@ public class LevelSelectionTests
         Assert.Equal("BEST 01:35", BestText(2));
         Assert.Equal("BEST 60:01", BestText(3));
     }
+
+    [Fact]
+    public void A_keyboard_player_goes_from_the_mode_selection_to_a_level_without_the_mouse()
+    {
+        using var host = Host(3, 1);
+        host.LoadScene(GameScenes.ModeSelection);
+        host.Advance(1.5f);
+
+        Assert.Equal("BtnLevels", Focused);
+        host.PressKey(Key.Enter);
+        host.Advance(1.5f);
+        Assert.Equal(GameScenes.LevelSelection, Scenes.ActiveScene.Name);
+        Assert.Equal("BtnStart", Focused);
+
+        host.PressKey(Key.Up);
+        Assert.StartsWith("Level", Focused);
+        while (Focused != "Level3")
+        {
+            host.PressKey(Key.Right);
+            Assert.StartsWith("Level", Focused);
+        }
+        host.PressKey(Key.Enter);
+        Assert.Equal(3, Select.LevelNum);
+        Assert.NotNull(Scenes.Find("Outline3"));
+        host.PressKey(Key.Down);
+        Assert.Equal("BtnStart", Focused);
+        host.PressKey(Key.Enter);
+
+        Assert.True(Select.Starting);
+        Assert.True(host.RunUntil(() => Scenes.ActiveScene.Name == GameScenes.Land, 4f));
+        Assert.Equal(3, GamePrefs.GetCurrentLevelNumber());
+    }
+
+    private static string? Focused => EventSystem.Current.FocusedButton?.Name;
 
     internal static void Back(HeadlessHost host, string how)
     {

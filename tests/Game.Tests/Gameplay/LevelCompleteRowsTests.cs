@@ -25,6 +25,7 @@ public class LevelCompleteRowsTests
         GamePrefs.SetHurdle7Time(67f); GamePrefs.SetHurdle7Cash(300);
         GamePrefs.SetHurdle8Time(68f); GamePrefs.SetHurdle8Cash(100);
         GamePrefs.SetHurdle9Time(599f); GamePrefs.SetHurdle9Cash(300);
+        GameManager.Instance.isLogin = true; // this run's one automatic sign-in was already tried, so no sign-in card covers the panel
         host.LoadScene(GameScenes.Gameplay);
         GameManager.Instance.TotalTimeCounter = 516f;
 

@@ -61,8 +61,16 @@ public sealed class KeyboardRunTests(ITestOutputHelper output)
         Assert.Equal("PLATES 6 / 6", platesSeen);
         Assert.True(holdSeen > 0.9f, $"the hold ring reached only {holdSeen:P0}");
 
-        // The level-complete panel goes on to the next level by Enter as well.
+        // The first won level asks to sign in to the games service; the keys answer "not now" and close the failure notice.
         run.Host.Advance(1f);
+        Assert.Equal(Engine.Services.GamesSignInDialog.SignInButton, focus.FocusedButton?.Name);
+        run.Host.PressKey(Key.Escape);
+        run.Host.Step();
+        Assert.Equal(Content.LeaderboardPanels.FailedCloseName, focus.FocusedButton?.Name);
+        run.Host.PressKey(Key.Enter);
+        run.Host.Step();
+
+        // The level-complete panel goes on to the next level by Enter as well.
         Assert.Equal("BtnNextLevel", focus.FocusedButton?.Name);
         run.Host.PressKey(Key.Enter);
         Assert.Equal(2, GamePrefs.GetCurrentLevelNumber());

@@ -22,11 +22,11 @@ public static class ShowroomBuilder
     /// <summary>Degrees per second of the turntable's own spin.</summary>
     public const float TableSpeed = 14f;
 
-    private static readonly Color Floor = Color.FromArgb(34, 38, 48);
+    private static readonly Color Floor = Color.FromArgb(24, 26, 32);
     private static readonly Color Wall = Color.FromArgb(46, 52, 66);
-    private static readonly Color Strip = Color.FromArgb(120, 190, 255);
+    private static readonly Color Strip = Color.FromArgb(70, 150, 240);
     private static readonly Color Warm = Color.FromArgb(255, 176, 80);
-    private static readonly Color Metal = Color.FromArgb(70, 74, 86);
+    private static readonly Color Metal = Color.FromArgb(44, 46, 54);
 
     public sealed record Showroom(SceneObject Camera, SceneObject MenuView, SceneObject GarageView, SceneObject Turntable, IReadOnlyList<SceneObject> Cars);
 
@@ -44,8 +44,8 @@ public static class ShowroomBuilder
         lens.FarClip = 200f;
         lens.Clear = CameraClear.SolidColor;
         lens.BackgroundColor = Color.FromArgb(18, 20, 28);
-        var menuView = Viewpoint("MenuView", new Vector3(-1.2f, 1.55f, 6.4f), new Vector3(-2.1f, 0.75f, 0f));
-        var garageView = Viewpoint("GarageView", new Vector3(0f, 2.3f, 7.6f), new Vector3(0f, 0.35f, 0f));
+        var menuView = Viewpoint("MenuView", new Vector3(-3.4f, 1.8f, 7.6f), new Vector3(-2.2f, 0.7f, 0.4f));
+        var garageView = Viewpoint("GarageView", new Vector3(-0.9f, 2.0f, 6.9f), new Vector3(-1.3f, 0.45f, 0f));
         camera.Transform.SetPositionAndRotation(menuView.Transform.Position, menuView.Transform.Rotation);
         return new Showroom(camera, menuView, garageView, table, cars);
     }
@@ -53,7 +53,7 @@ public static class ShowroomBuilder
     private static void Lighting()
     {
         RenderSettings.Fog = false;
-        RenderSettings.AmbientSky = Color.FromArgb(92, 100, 124);
+        RenderSettings.AmbientSky = Color.FromArgb(70, 76, 96);
         RenderSettings.AmbientGround = Color.FromArgb(40, 40, 48);
         RenderSettings.SkyZenith = Color.FromArgb(18, 20, 28);
         RenderSettings.SkyHorizon = Color.FromArgb(30, 34, 46);
@@ -62,7 +62,7 @@ public static class ShowroomBuilder
         var light = sun.AddComponent<Light>();
         light.Type = LightType.Directional;
         light.Color = Color.FromArgb(255, 246, 232);
-        light.Intensity = 1.05f;
+        light.Intensity = 0.85f;
     }
 
     private static void Room(SceneObject room)
@@ -82,8 +82,9 @@ public static class ShowroomBuilder
             if (i % 2 == 0)
                 WorldBlocks.Mesh(panel, PrimitiveType.Box, new Vector3(2.3f, 0.2f, 0.2f), new Vector3(0.1f, 5.6f, 0.05f), Strip, Palette.Finish.Glow);
         }
-        // The brand sign on the back wall and warm lamps over the table.
-        WorldBlocks.Mesh(room, PrimitiveType.Box, new Vector3(0f, 5.4f, -11.2f), new Vector3(7f, 0.9f, 0.1f), Warm, Palette.Finish.Glow);
+        // Lamps over the table.
+        // A warm band along the back wall, behind the table.
+        WorldBlocks.Mesh(room, PrimitiveType.Box, new Vector3(0f, 0.6f, -11.3f), new Vector3(9f, 0.06f, 0.06f), Warm, Palette.Finish.Glow);
         for (var i = 0; i < 3; i++)
         {
             var x = (i - 1) * 3.2f;
@@ -96,7 +97,7 @@ public static class ShowroomBuilder
             spot.Type = LightType.Spot;
             spot.SpotAngle = 60f;
             spot.Range = 14f;
-            spot.Intensity = 1.6f;
+            spot.Intensity = 0.55f;
             spot.Shadows = false;
             spot.Color = Color.FromArgb(255, 240, 220);
         }
@@ -105,7 +106,7 @@ public static class ShowroomBuilder
         var back = rim.AddComponent<Light>();
         back.Type = LightType.Point;
         back.Range = 10f;
-        back.Intensity = 1.4f;
+        back.Intensity = 0.9f;
         back.Color = Strip;
         back.Shadows = false;
     }
@@ -124,7 +125,7 @@ public static class ShowroomBuilder
         }
         // The glowing ring round its foot stays put while the table turns.
         WorldBlocks.Mesh(room, PrimitiveType.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(TableRadius * 2f + 0.5f, 0.06f, TableRadius * 2f + 0.5f),
-            Strip, Palette.Finish.Glow);
+            Color.FromArgb(30, 110, 230), Palette.Finish.Glow);
 
         // One box over the table and its car takes the pointer, so a drag anywhere on the car turns the table.
         var grip = table.AddComponent<BoxCollider>();
