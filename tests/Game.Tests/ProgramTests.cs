@@ -126,6 +126,22 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void A_fast_headless_run_plays_the_level_without_waiting_for_real_time()
+    {
+        // Two minutes of driving, stopped by force after one minute of real time: only an unpaced run gets to the end.
+        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        var code = Run(GameSettingsFile.DefaultPath, stop.Token,
+            "--headless", "--fast", "--autopilot", "--scene", "1_Gameplay", "--quit-after", "120", "--data-dir", DataDir);
+
+        Assert.Equal(0, code);
+        var log = GameLog;
+        Assert.Contains("stopping on --quit-after after 7200 frames (120.00 s of play)", log, StringComparison.Ordinal);
+        Assert.Contains("Fast headless run: 120.00 s of play in ", log, StringComparison.Ordinal);
+        Assert.Contains("Autopilot drives level", log, StringComparison.Ordinal);
+        Assert.DoesNotContain(" ERROR ", log, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Verbose_writes_debug_lines_to_game_log()
     {
         Assert.Equal(0, Run("--headless", "--quit-after", "0.05", "--verbose", "--data-dir", DataDir));
