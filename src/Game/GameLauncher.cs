@@ -133,6 +133,7 @@ public sealed class GameLauncher
             // The garage normally chooses the car; a car given on the command line stands in for that choice.
             if (options.Car is { } car) GameManager.Instance.Car = car;
             SaveTroubleNotice.AddTo(host.Runtime);
+            MemoryReport.AddTo(host.Runtime);
             using var signals = new StopSignals(stop);
             code = RunFrames(host, options, firstScene, signals);
         }
@@ -164,6 +165,7 @@ public sealed class GameLauncher
             log.Info($"Loading scene \"{firstScene}\"");
             runtime.SceneManager.Load(firstScene);
             SaveTroubleNotice.AddTo(runtime);
+            MemoryReport.AddTo(runtime);
             using var signals = new StopSignals(stop);
             // The window host commits the store and disposes the runtime when its loop ends.
             code = new WindowHost(WindowOptions.From(options), runtime).Run(signals.Token);
@@ -208,10 +210,8 @@ public sealed class GameLauncher
         var token = signals.Token;
         var pace = Stopwatch.StartNew();
         long frames = 0, pacedFrom = 0, gameErrors = 0;
-        var memory = new MemoryReport();
         while (frames < frameLimit && !token.IsCancellationRequested)
         {
-            memory.Tick(log, frames * step, host.Runtime.SceneManager.LoadCount);
             try
             {
                 host.Step();

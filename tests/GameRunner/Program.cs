@@ -7,10 +7,12 @@ using HurdleDrive.GameRunner;
 using HurdleDrive.Gameplay;
 
 // Usage: HurdleDrive.GameRunner <dataDir>
+//        HurdleDrive.GameRunner --play-fast <dataDir> <minutes>   (the soak script's accelerated soak, below)
 // Plays the real gameplay scene (the short test course) on a headless host with the real save file, without
 // waiting for real time, through the moments the game saves: start-up, hurdle awards, car purchases and level
 // ends. Before each step it prints "next KIND" and, once the step's frame is committed, "done KIND <progress>",
 // so whoever kills it knows what the save may hold. It goes on until killed.
+if (args.Length == 3 && args[0] == "--play-fast") return FastPlay.Run(args[1], double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
 if (args.Length != 1)
 {
     Console.Error.WriteLine("usage: HurdleDrive.GameRunner <dataDir>");
