@@ -9,7 +9,8 @@ namespace HurdleDrive.Bench;
 
 /// <summary>
 /// The same course in plain Jitter2, as one would write it without the engine: bodies made directly, a trigger filter
-/// with enter and exit bookkeeping, and a ray-cast car applying its wheel impulses before each substep.
+/// with enter and exit bookkeeping, the engine's friction, drag and sleep settings, and the engine's car model
+/// (<see cref="PhysicsBenchBareCar"/>) applying its wheel impulses before each substep.
 /// </summary>
 internal sealed class PhysicsBenchBare : IDisposable, INarrowPhaseFilter
 {
@@ -19,9 +20,8 @@ internal sealed class PhysicsBenchBare : IDisposable, INarrowPhaseFilter
     private readonly HashSet<RigidBody> triggers = new();
     private HashSet<(RigidBody, RigidBody)> now = new(64), before = new(64);
     private readonly RigidBody car;
-    private readonly Vector3[] mounts;
-    private readonly DynamicTree.RayCastFilterPre rayFilter;
-    private float throttle, steer;
+    private readonly PhysicsBenchBareCar model;
+    private readonly Dictionary<RigidBody, float> friction = new();
 
     public PhysicsBenchBare()
     {
@@ -34,6 +34,8 @@ internal sealed class PhysicsBenchBare : IDisposable, INarrowPhaseFilter
             body.MotionType = MotionType.Static;
             body.Position = b.Position;
             body.Orientation = b.Rotation;
+            Settle(body, 0.6f, 0f, 0f);
+            body.SetActivationState(false);
         }
         foreach (var p in PhysicsBenchLayout.Crates)
         {
@@ -41,6 +43,8 @@ internal sealed class PhysicsBenchBare : IDisposable, INarrowPhaseFilter
             body.AddShape(new BoxShape(1f));
             body.SetMassInertia(PhysicsBenchLayout.CrateMass);
             body.Position = p;
+            // As the engine's defaults: collider friction 0.6, no linear drag, angular drag 0.05, asleep after 1 s at rest.
+            Settle(body, 0.6f, 0f, 0.05f);
         }
         foreach (var t in PhysicsBenchLayout.Triggers)
         {
@@ -49,25 +53,40 @@ internal sealed class PhysicsBenchBare : IDisposable, INarrowPhaseFilter
             body.MotionType = MotionType.Static;
             body.Position = t.Position;
             body.Orientation = t.Rotation;
+            Settle(body, 0.6f, 0f, 0f);
+            body.SetActivationState(false);
             triggers.Add(body);
         }
 
         car = world.CreateRigidBody();
         var design = Engine.Vehicle.CarDesign.Default;
-        car.AddShape(new TransformedShape(new BoxShape(design.BodySize), new JVector(0f, 0.29f + design.BodySize.Y / 2f - design.CenterOfMassHeight, -0.05f)));
+        // The engine's car body: the box 0.85 wheel radii up, the centre of mass given, 5 cm ahead of the middle.
+        var boxY = design.WheelRadius * 0.85f + design.BodySize.Y / 2f;
+        car.AddShape(new TransformedShape(new BoxShape(design.BodySize), new JVector(0f, boxY - design.CenterOfMassHeight, -0.05f)));
         car.SetMassInertia(design.Mass);
-        car.Position = PhysicsBenchLayout.CarStart + new Vector3(0f, design.CenterOfMassHeight, 0f);
+        car.Position = PhysicsBenchLayout.CarStart + new Vector3(0f, design.CenterOfMassHeight, 0.05f);
         car.EnableCcd = true;
+        Settle(car, 0.4f, 0f, 0.3f);
         car.DeactivationTime = TimeSpan.MaxValue;
-        var mountY = design.WheelRadius + design.SuspensionTravel - design.StaticSag - design.CenterOfMassHeight;
-        mounts =
-        [
-            new(design.Track / 2f, mountY, design.WheelBase / 2f), new(-design.Track / 2f, mountY, design.WheelBase / 2f),
-            new(design.Track / 2f, mountY, -design.WheelBase / 2f), new(-design.Track / 2f, mountY, -design.WheelBase / 2f),
-        ];
-        rayFilter = p => p is RigidBodyShape s && s.RigidBody != car && !triggers.Contains(s.RigidBody);
-        world.PreSubStep += Wheels;
+        model = new PhysicsBenchBareCar(world, car, triggers.Contains);
+        world.PreSubStep += ts => model.Substep(ts.SubstepDt);
+    }
 
+    /// <summary>Friction and drag as the engine sets them (drag divides the velocity by 1 + drag x step).</summary>
+    private void Settle(RigidBody body, float bodyFriction, float drag, float angularDrag)
+    {
+        friction[body] = bodyFriction;
+        body.Friction = bodyFriction;
+        body.Restitution = 0f;
+        body.Damping = (1f - 1f / (1f + drag * Dt), 1f - 1f / (1f + angularDrag * Dt));
+        body.DeactivationTime = TimeSpan.FromSeconds(1);
+        // Contacts take the mean of the two frictions, as the engine's contacts do.
+        body.BeginCollide += arb =>
+        {
+            ref var data = ref arb.Handle.Data;
+            data.Friction = 0.5f * (friction[arb.Body1] + friction[arb.Body2]);
+            data.Restitution = 0f;
+        };
     }
 
     public int Passes { get; private set; }
@@ -76,9 +95,8 @@ internal sealed class PhysicsBenchBare : IDisposable, INarrowPhaseFilter
     public void Step()
     {
         var q = (Quaternion)car.Orientation;
-        var (t, s) = PhysicsBenchLayout.Pilot(car.Position, Vector3.Transform(Vector3.UnitZ, q), SpeedKmh);
-        throttle = t;
-        steer = s;
+        var (t, st) = PhysicsBenchLayout.Pilot(car.Position, Vector3.Transform(Vector3.UnitZ, q), SpeedKmh);
+        model.Input(t, st, Dt);
         world.Step(Dt, multiThread: false);
         foreach (var pair in now)
         {
@@ -94,45 +112,6 @@ internal sealed class PhysicsBenchBare : IDisposable, INarrowPhaseFilter
         if (!ta && !triggers.Contains(b.RigidBody)) return edges?.Filter(a, b, ref pa, ref pb, ref n, ref penetration) ?? true;
         if (penetration >= 0f) now.Add(ta ? (a.RigidBody, b.RigidBody) : (b.RigidBody, a.RigidBody));
         return false;
-    }
-
-    private void Wheels(TimeStep ts)
-    {
-        var design = Engine.Vehicle.CarDesign.Default;
-        var h = ts.SubstepDt;
-        var q = (Quaternion)car.Orientation;
-        Vector3 p = car.Position, v = car.Velocity, w = car.AngularVelocity;
-        var up = Vector3.Transform(Vector3.UnitY, q);
-        var reach = design.SuspensionTravel + design.WheelRadius;
-        var linear = Vector3.Zero;
-        var angular = Vector3.Zero;
-        for (var i = 0; i < 4; i++)
-        {
-            var mount = p + Vector3.Transform(mounts[i], q);
-            if (!world.DynamicTree.RayCast(mount, -up, reach, rayFilter, null, out _, out var normal, out var dist)) continue;
-            var contact = mount - up * dist;
-            var r = contact - p;
-            var vp = v + Vector3.Cross(w, r);
-            var load = MathF.Max(0f, design.SpringRate * (reach - dist) - design.DamperRate * Vector3.Dot(vp, up));
-            var yaw = i < 2 ? -steer * 25f * MathF.PI / 180f : 0f;
-            var heading = Vector3.Transform(Vector3.Transform(Vector3.UnitZ, q), Quaternion.CreateFromAxisAngle(up, yaw));
-            Vector3 n = normal;
-            var fwd = Vector3.Normalize(heading - n * Vector3.Dot(heading, n));
-            var side = Vector3.Cross(n, fwd);
-            var lat = -Vector3.Dot(vp, side) * design.Mass / 4f / h;
-            var lon = i >= 2 ? throttle * design.DriveForce / 2f : 0f;
-            var total = MathF.Sqrt(lat * lat + lon * lon);
-            if (total > design.Grip * load) { lat *= design.Grip * load / total; lon *= design.Grip * load / total; }
-            var j = (n * load + fwd * lon + side * lat) * h;
-            linear += j;
-            angular += Vector3.Cross(r, j);
-        }
-        linear -= design.AeroDrag * v.Length() * v * h;
-        JVector dv = linear / car.Mass;
-        car.Velocity += dv;
-        var local = JVector.ConjugatedTransform((JVector)angular, car.Orientation);
-        var inv = car.InverseInertia;
-        car.AngularVelocity += JVector.Transform(JVector.Transform(local, inv), car.Orientation);
     }
 
     public Vector3 CarPosition => car.Position;

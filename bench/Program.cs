@@ -1,6 +1,6 @@
 using HurdleDrive.Bench;
 
-// Benchmarks: `dotnet run -c Release --project bench -- [runtime|physics|render|all] [options]`.
+// Benchmarks: `dotnet run -c Release --project bench -- [runtime|physics|render|level|gameplay|all] [options]`.
 // Each prints its figures; nothing is asserted.
 var which = args.Length > 0 ? args[0] : "runtime";
 var rest = args.Length > 1 ? args[1..] : [];
@@ -13,10 +13,14 @@ switch (which)
         return PhysicsBench.Run(rest);
     case "render":
         return RenderBench.Run(rest);
+    case "level":
+        return LevelSpeedBench.Run(rest);
+    case "gameplay":
+        return GameplayBench.Run(rest);
     case "all":
         RuntimeBench.Run();
         return PhysicsBench.Run(rest);
     default:
-        Console.Error.WriteLine($"unknown benchmark \"{which}\"; try: runtime, physics, render, all");
+        Console.Error.WriteLine($"unknown benchmark \"{which}\"; try: runtime, physics, render, level, gameplay, all");
         return 2;
 }

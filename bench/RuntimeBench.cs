@@ -7,40 +7,82 @@ using HurdleDrive.Engine.Timing;
 namespace HurdleDrive.Bench;
 
 /// <summary>
-/// One frame of the bare runtime with 2,000 behaviours that override Update, 500 running tweens and
-/// 200 routines waiting: microseconds per frame (median) and bytes allocated per frame in steady state.
+/// One frame of the bare runtime with 2,000 behaviours that override Update, 500 running tweens and 200 routines
+/// waiting, against <see cref="RuntimeBenchBare"/> doing the same work in a plain loop. Both are warmed until the
+/// JIT has settled (at least 3 s and 20,000 frames each, so tiered compilation has promoted the hot code), then
+/// timed in rounds that alternate which side goes first: microseconds per frame, the median of the per-round
+/// ratios, and bytes allocated per frame.
 /// </summary>
 internal static class RuntimeBench
 {
     private const int Behaviours = 2000;
     private const int Tweens = 500;
     private const int Routines = 200;
-    private const int Warmup = 300;
+    private const int WarmupFrames = 20000;
+    private const double WarmupSeconds = 3;
     private const int Frames = 2000;
+    private const int Rounds = 7;
+    private const float Dt = 1f / 60f;
 
     public static void Run()
     {
-        using var host = new HeadlessHost(keepStoreInMemory: true);
+        Console.WriteLine($"runtime: {Behaviours} Update behaviours, {Tweens} tweens, {Routines} waiting routines; load average {LoadAverage.Read()}");
+        using var host = new HeadlessHost(keepStoreInMemory: true, frameStep: Dt);
         for (var i = 0; i < Behaviours; i++) new SceneObject("b" + i).AddComponent<Spinner>();
-        var tweens = TweenLoad.Start(Tweens);
+        TweenLoad.Start(Tweens);
         var waiter = new SceneObject("waiter").AddComponent<Waiter>();
         for (var i = 0; i < Routines; i++) waiter.StartRoutine(Waiter.LongWait());
+        var bare = new RuntimeBenchBare(Behaviours, Tweens, Routines);
 
-        host.StepFrames(Warmup);
+        Warm(host.Step);
+        Warm(() => bare.Step(Dt));
+
+        var engine = new double[Rounds];
+        var plain = new double[Rounds];
+        var ratios = new double[Rounds];
+        double engineBytes = 0, bareBytes = 0;
+        for (var r = 0; r < Rounds; r++)
+        {
+            if (r % 2 == 0)
+            {
+                (engine[r], engineBytes) = Measure(host.Step, engineBytes);
+                (plain[r], bareBytes) = Measure(() => bare.Step(Dt), bareBytes);
+            }
+            else
+            {
+                (plain[r], bareBytes) = Measure(() => bare.Step(Dt), bareBytes);
+                (engine[r], engineBytes) = Measure(host.Step, engineBytes);
+            }
+            ratios[r] = engine[r] / plain[r];
+        }
+        Console.WriteLine($"runtime: engine frame median {Stats.Median(engine):F1} us, bare loop {Stats.Median(plain):F1} us (medians of {Rounds} rounds of {Frames} frames)");
+        Console.WriteLine($"runtime: ratio engine/bare {Stats.Median(ratios):F2} (median of per-round ratios: {string.Join(", ", ratios.Select(x => x.ToString("F2")))})");
+        Console.WriteLine($"runtime: allocated {engineBytes:F1} bytes per engine frame, {bareBytes:F1} per bare frame (worst round)");
+    }
+
+    private static void Warm(Action step)
+    {
+        var clock = Stopwatch.StartNew();
+        var n = 0;
+        while (n < WarmupFrames || clock.Elapsed.TotalSeconds < WarmupSeconds)
+        {
+            step();
+            n++;
+        }
+    }
+
+    private static (double MedianUs, double WorstBytes) Measure(Action step, double worstBytes)
+    {
         var times = new double[Frames];
-        var sw = new Stopwatch();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var f = 0; f < Frames; f++)
         {
-            sw.Restart();
-            host.Step();
-            times[f] = sw.Elapsed.TotalMicroseconds;
+            var t0 = Stopwatch.GetTimestamp();
+            step();
+            times[f] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
         }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Console.WriteLine($"runtime: {Behaviours} Update behaviours, {tweens} tweens, {Routines} waiting routines");
-        Console.WriteLine($"runtime: frame median {Stats.Median(times):F1} us, p90 {Stats.Percentile(times, 0.9):F1} us, p99 {Stats.Percentile(times, 0.99):F1} us");
-        Console.WriteLine($"runtime: allocated {allocated / (double)Frames:F1} bytes per frame over {Frames} frames");
+        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
+        return (Stats.Median(times), Math.Max(worstBytes, bytes));
     }
 
     private sealed class Spinner : Behaviour

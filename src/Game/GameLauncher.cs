@@ -129,15 +129,25 @@ public sealed class GameLauncher
             host.Log.MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info;
             options.Register(host.Runtime);
             settings.Register(host.Runtime);
+            DesktopSettings.ApplyStored();
             if (options.Quality is { } quality) Quality.SetLevel(quality);
             // The garage normally chooses the car; a car given on the command line stands in for that choice.
             if (options.Car is { } car) GameManager.Instance.Car = car;
             SaveTroubleNotice.AddTo(host.Runtime);
             MemoryReport.AddTo(host.Runtime);
+            ChooseLevel(options);
             using var signals = new StopSignals(stop);
             code = RunFrames(host, options, firstScene, signals);
         }
         return ReportLostChanges(host.Runtime.Store, code, stderr);
+    }
+
+    // A level given on the command line stands in for the level selection's choice, and opens it.
+    private static void ChooseLevel(LaunchOptions options)
+    {
+        if (options.Level is not { } level) return;
+        GamePrefs.SetCurrentLevelNumber(level);
+        if (GamePrefs.GetLevelNumber() < level) GamePrefs.SetLevelNumber(level);
     }
 
     private int RunWindow(LaunchOptions options, GameSettings settings, SceneCatalog catalog, string dataDirectory, string firstScene, CancellationToken stop)
@@ -161,14 +171,19 @@ public sealed class GameLauncher
             var runtime = new Runtime(dataDirectory, log, catalog, store);
             options.Register(runtime);
             settings.Register(runtime);
+            DesktopSettings.ApplyStored();
+            // --windowed and --fullscreen win over the stored choice for this run.
+            if (options.WindowMode != WindowMode.Default) Display.Of(runtime).Fullscreen = options.WindowMode == WindowMode.Fullscreen;
             if (options.Car is { } car) GameManager.Instance.Car = car;
+            ChooseLevel(options);
             log.Info($"Loading scene \"{firstScene}\"");
             runtime.SceneManager.Load(firstScene);
             SaveTroubleNotice.AddTo(runtime);
             MemoryReport.AddTo(runtime);
             using var signals = new StopSignals(stop);
             // The window host commits the store and disposes the runtime when its loop ends.
-            code = new WindowHost(WindowOptions.From(options), runtime).Run(signals.Token);
+            var window = WindowOptions.From(options) with { FrameGovernor = options.FrameGovernor && settings.FrameGovernor };
+            code = new WindowHost(window, runtime).Run(signals.Token);
         }
         finally
         {
@@ -209,8 +224,9 @@ public sealed class GameLauncher
 
         var token = signals.Token;
         var pace = Stopwatch.StartNew();
+        var wallClock = Stopwatch.StartNew();
         long frames = 0, pacedFrom = 0, gameErrors = 0;
-        while (frames < frameLimit && !token.IsCancellationRequested)
+        while (frames < frameLimit && !token.IsCancellationRequested && !Application.IsQuitRequested(host.Runtime))
         {
             try
             {
@@ -223,6 +239,7 @@ public sealed class GameLauncher
             }
             frames++;
 
+            if (options.Fast) continue;
             // Step at real time so a headless run does not spin a core; a long hitch is dropped, not chased.
             var ahead = (frames - pacedFrom) * step - pace.Elapsed.TotalSeconds;
             if (ahead > 0)
@@ -236,9 +253,17 @@ public sealed class GameLauncher
             }
         }
 
-        var reason = frames >= frameLimit ? "--quit-after" : signals.Signal is { } s ? s.ToString() : "a stop request";
+        var reason = frames >= frameLimit ? "--quit-after"
+            : Application.IsQuitRequested(host.Runtime) ? "the player's quit"
+            : signals.Signal is { } s ? s.ToString() : "a stop request";
         log.Info(string.Create(CultureInfo.InvariantCulture,
             $"HurdleDrive stopping on {reason} after {frames} frames ({frames * step:0.00} s of play)"));
+        if (options.Fast)
+        {
+            var wall = Math.Max(wallClock.Elapsed.TotalSeconds, 1e-6);
+            log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"Fast headless run: {frames * step:0.00} s of play in {wall:0.00} s, {frames * step / wall:0}x real time"));
+        }
         if (gameErrors > 0) log.Warn($"Game code failed {gameErrors} times during this run; the errors are above in {LogFileName}");
         return ExitOk;
     }

@@ -16,4 +16,18 @@ public static class AudioListener
         get => AudioSystem.Current.Volume;
         set => AudioSystem.Current.Volume = value;
     }
+
+    /// <summary>Volume of the music channel, 0..1.</summary>
+    public static float MusicVolume
+    {
+        get => AudioSystem.Current.MusicVolume;
+        set => AudioSystem.Current.MusicVolume = value;
+    }
+
+    /// <summary>Volume of the effects channel, 0..1.</summary>
+    public static float EffectsVolume
+    {
+        get => AudioSystem.Current.EffectsVolume;
+        set => AudioSystem.Current.EffectsVolume = value;
+    }
 }

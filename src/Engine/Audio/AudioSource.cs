@@ -19,6 +19,7 @@ public class AudioSource : Behaviour
     private AudioClip? voiceClip;
     private bool voiceLoop;
     private int voiceGeneration = -1;
+    private int channelVersion = -1;
 
     public AudioClip? Clip
     {
@@ -70,6 +71,19 @@ public class AudioSource : Behaviour
         }
     }
 
+    /// <summary>The player's volume control this source follows.</summary>
+    public AudioChannel Channel
+    {
+        get => channel;
+        set
+        {
+            channel = value;
+            Sys.Backend.SetVolume(Voice, EffectiveVolume);
+        }
+    }
+
+    private AudioChannel channel;
+
     /// <summary>Plays <see cref="Clip"/> each time the source becomes active.</summary>
     public bool PlayOnStart { get; set; }
 
@@ -81,7 +95,7 @@ public class AudioSource : Behaviour
     /// <summary>Seconds into the clip.</summary>
     public float Time { get; private set; }
 
-    private float EffectiveVolume => mute ? 0f : volume;
+    private float EffectiveVolume => mute ? 0f : volume * Sys.ChannelVolume(channel);
 
     /// <summary>This source's voice on the current back end; -1 when it has none there (a voice of an old back end is never used).</summary>
     private int Voice => voiceGeneration == Sys.Generation ? voice : -1;
@@ -148,7 +162,7 @@ public class AudioSource : Behaviour
     public void PlayOneShot(AudioClip oneShot, float volumeScale)
     {
         if (mute || oneShot.Samples.Length == 0 || !IsActiveAndEnabled) return;
-        Sys.Backend.PlayOneShot(oneShot, Math.Clamp(volume * volumeScale, 0f, 1f), pitch);
+        Sys.Backend.PlayOneShot(oneShot, Math.Clamp(volume * volumeScale * Sys.ChannelVolume(channel), 0f, 1f), pitch);
         OneShotsPlayed++;
     }
 
@@ -157,7 +171,13 @@ public class AudioSource : Behaviour
 
     public override void Update()
     {
-        if (!IsPlaying || clip is null || Sys.Paused) return;
+        var sys = Sys;
+        if (channelVersion != sys.ChannelVersion)
+        {
+            channelVersion = sys.ChannelVersion;
+            sys.Backend.SetVolume(Voice, EffectiveVolume);
+        }
+        if (!IsPlaying || clip is null || sys.Paused) return;
         Time += Timing.Time.UnscaledDeltaTime * pitch;
         var length = clip.LengthSeconds;
         if (Time < length) return;

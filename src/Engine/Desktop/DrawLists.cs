@@ -30,6 +30,7 @@ internal sealed class DrawLists
         {
             active[i].Count = 0;
             active[i].Listed = false;
+            active[i].LightMask = 0;
         }
         active.Clear();
         singleCount = 0;
@@ -44,7 +45,8 @@ internal sealed class DrawLists
     /// <summary>Round built-in meshes further than this from the camera are drawn in low detail.</summary>
     public const float LowDetailDistance = 35f;
 
-    public void Add(MeshRenderer r, Vector3 viewPos, RenderWorld world)
+    /// <param name="lightMask">The frame's lights that reach this renderer; a shared batch lights with all its members' lights.</param>
+    public void Add(MeshRenderer r, Vector3 viewPos, RenderWorld world, int lightMask = 0)
     {
         var m = r.SharedMaterial!;
         if (m.Blend != BlendMode.Opaque)
@@ -76,6 +78,7 @@ internal sealed class DrawLists
                 active.Add(bucket);
             }
             bucket.Add(Gl3D.Instance(r.WorldMatrix, m.Color));
+            bucket.LightMask |= lightMask;
             return;
         }
         if (singleCount == singles.Length) Array.Resize(ref singles, singles.Length * 2);

@@ -13,6 +13,9 @@ internal sealed class FrameUniforms
     public int ShadowMode;
     public float ShadowTexel;
     public float ShadowStrength;
+
+    /// <summary>Metres from the view beyond which surfaces skip the shadow lookups.</summary>
+    public float ShadowFar = 1e6f;
     public Vector3 FogColor;
     public float FogDensity;
     public float DrawDistance;

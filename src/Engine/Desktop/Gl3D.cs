@@ -37,7 +37,7 @@ internal static class Gl3D
     public static Matrix4x4 View(Rendering.Camera cam)
     {
         var t = cam.Transform;
-        var p = t.Position;
+        var p = cam.ViewPosition;
         return Raymath.MatrixLookAt(p, p + t.Forward, t.Up);
     }
 

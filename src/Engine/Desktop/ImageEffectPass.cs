@@ -46,9 +46,11 @@ internal sealed unsafe class ImageEffectPass : IDisposable
     }
 
     /// <summary>Ends the off-screen drawing and copies the image into the screen rectangle through the material.</summary>
-    public void End(Rendering.Material effect, Rectangle dest, float near, float far)
+    /// <param name="into">The scaled 3D view being drawn, or null when the camera draws straight to the window.</param>
+    public void End(Rendering.Material effect, Rectangle dest, float near, float far, ScaledView? into = null)
     {
         EndTextureMode();
+        into?.Rebind();
         var c = effect.TryGetColor("_FogColor", out var fc) ? fc : System.Drawing.Color.White;
         var density = effect.TryGetFloat("_FogDensity", out var d) ? d : 0.02f;
         var start = effect.TryGetFloat("_FogStart", out var s) ? s : 0f;

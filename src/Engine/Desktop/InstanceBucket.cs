@@ -20,6 +20,9 @@ internal sealed class InstanceBucket
     public int Count;
     public bool Listed;
 
+    /// <summary>The lights that reach any of this frame's instances (bit i for the frame's light i).</summary>
+    public int LightMask;
+
     public void Add(in Matrix4x4 instance)
     {
         if (Count == Transforms.Length) Array.Resize(ref Transforms, Transforms.Length * 2);

@@ -70,7 +70,9 @@ internal static unsafe class RenderBaseline
             FogDensity = lighting.FogDensity,
             ViewPos = cameraPos,
             DrawDistance = q.DrawDistance,
+            ShadowFar = q.ShadowDistance * 0.8f,
         };
+        var mapSize = SceneRenderer.ShadowMapSize(q.ShadowMapSize, width, height);
         var forward = Vector3.Normalize(cameraTarget - cameraPos);
         var right = Vector3.Normalize(Vector3.Cross(forward, Vector3.UnitY));
         var up = Vector3.Cross(right, forward);
@@ -102,8 +104,8 @@ internal static unsafe class RenderBaseline
             }
 
             ClearBackground(Raylib_cs.Color.Black);
-            var (_, lview, lproj) = ShadowPass.LightMatrices(frame.SunDir, cameraPos + flat * (half * 0.6f), half, q.ShadowMapSize);
-            shadow.Draw(depthBuckets, lview, lproj, q.ShadowMapSize, meshes);
+            var (_, lview, lproj) = ShadowPass.LightMatrices(frame.SunDir, cameraPos + flat * (half * 0.6f), half, mapSize);
+            shadow.Draw(depthBuckets, lview, lproj, mapSize, meshes);
             frame.ShadowMode = shadow.Active ? SceneRenderer.ShadowMode(q.ShadowTaps) : 0;
             frame.ShadowTexel = shadow.Texel;
             frame.LightViewProjection = shadow.LightViewProjection;
@@ -124,7 +126,7 @@ internal static unsafe class RenderBaseline
             {
                 var bucket = litBuckets[b];
                 if (bucket.Count == 0) continue;
-                instanced.SetObject(Vector4.One, Vector3.Zero, bucket.Gloss, false, true, new Vector4(1, 1, 0, 0));
+                instanced.SetObject(Vector4.One, Vector3.Zero, bucket.Gloss, false, true, new Vector4(1, 1, 0, 0), 0);
                 DrawMeshInstanced(meshes.Get(bucket.Mesh), mat, bucket.Transforms, bucket.Count);
             }
             sky.Draw(forward, right, up, MathF.Tan(fov * MathF.PI / 360f), rect, lighting.SkyZenith, lighting.SkyHorizon, lighting.SkyGround, frame.SunDir, frame.SunColor);

@@ -8,4 +8,7 @@ internal struct RenderStats
     public int Instances;
     public int ShadowDraws;
     public int Particles;
+    public int ViewWidth;
+    public int ViewHeight;
+    public int ShadowMapSize;
 }

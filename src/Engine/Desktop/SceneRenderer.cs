@@ -24,11 +24,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly SkyPass sky = new();
     private readonly ParticleRenderer particles = new();
     private readonly ImageEffectPass effects = new();
+    private readonly ScaledView view = new();
     private readonly DrawLists lists = new();
     private readonly FrameUniforms frame = new();
     private readonly Camera[] cameras = new Camera[16];
     private readonly Light[] nearLights = new Light[ShaderSources.MaxLights];
     private readonly float[] nearDistances = new float[ShaderSources.MaxLights];
+    private readonly Vector4[] reach = new Vector4[ShaderSources.MaxLights];
+    private int lightCount;
+    private Vector3 viewPos;
+    private float shadowFar;
     private readonly HashSet<Rendering.Mesh> meshesInUse = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Image32> texturesInUse = new(ReferenceEqualityComparer.Instance);
     private Material plainMaterial;
@@ -47,7 +52,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public RenderStats Stats => stats;
 
-    public void Render(Runtime runtime)
+    /// <summary>Draws the frame's 3D view at <paramref name="scale"/> of the window's size, smoothing edges after the fact when the preset asks.</summary>
+    public void Render(Runtime runtime, float scale = 1f)
     {
         stats = default;
         var world = RenderWorld.Of(runtime);
@@ -66,6 +72,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sunColor = sun is null ? lighting.SunColor.ToVector3() * lighting.SunIntensity : sun.Color.ToVector3() * sun.Intensity;
         var sunShadows = sun?.Shadows ?? true;
 
+        var smooth = q.AntiAliasing;
+        var offscreen = view.Valid && (scale < 0.999f || smooth);
+        var (drawW, drawH) = offscreen ? ScaledView.SizeAt(screenW, screenH, scale) : (screenW, screenH);
+
         var focusCam = Camera.Main ?? cameras[camCount - 1];
         if (sunShadows && q.ShadowMapSize > 0)
         {
@@ -73,8 +83,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var half = q.ShadowDistance * 0.5f;
             var flatForward = new Vector3(ft.Forward.X, 0f, ft.Forward.Z);
             flatForward = flatForward.LengthSquared() > 1e-6f ? Vector3.Normalize(flatForward) : Vector3.Zero;
-            shadow.Render(world, sunDir, ft.Position + flatForward * (half * 0.6f), half, q.ShadowMapSize, meshes);
+            var mapSize = ShadowMapSize(q.ShadowMapSize, drawW, drawH);
+            shadow.Render(world, sunDir, ft.Position + flatForward * (half * 0.6f), half, mapSize, meshes);
             stats.ShadowDraws = shadow.CasterDraws;
+            stats.ShadowMapSize = mapSize;
         }
         else
         {
@@ -88,6 +100,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         frame.ShadowMode = shadow.Active ? ShadowMode(q.ShadowTaps) : 0;
         frame.ShadowTexel = shadow.Texel;
         frame.ShadowStrength = lighting.ShadowStrength;
+        // The map's square reaches about this far ahead of the view; past it nothing is looked up.
+        shadowFar = q.ShadowDistance * 0.8f;
+        frame.ShadowFar = shadowFar;
         frame.FogColor = lighting.FogColor.ToVector3();
         frame.FogDensity = lighting.Fog ? lighting.FogDensity : 0f;
         frame.LightViewProjection = shadow.LightViewProjection;
@@ -95,16 +110,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         plainMaterial.Maps[(int)MaterialMapIndex.Occlusion].Texture = occlusion;
         instancedMaterial.Maps[(int)MaterialMapIndex.Occlusion].Texture = occlusion;
 
+        if (offscreen)
+        {
+            view.Begin(screenW, screenH, scale);
+            Rlgl.ClearColor(0, 0, 0, 255);
+            Rlgl.ClearScreenBuffers();
+        }
+        stats.ViewWidth = drawW;
+        stats.ViewHeight = drawH;
         for (var c = 0; c < camCount; c++)
         {
-            DrawCamera(world, cameras[c], screenW, screenH, q, sunDir, sunColor);
+            DrawCamera(world, cameras[c], drawW, drawH, q, sunDir, sunColor, offscreen);
             cameras[c] = null!;
         }
         stats.Cameras = camCount;
+        if (offscreen) view.End(screenW, screenH, smooth);
         Rlgl.Viewport(0, 0, screenW, screenH);
     }
 
-    private void DrawCamera(RenderWorld world, Camera cam, int screenW, int screenH, QualityPreset q, Vector3 sunDir, Vector3 sunColor)
+    private void DrawCamera(RenderWorld world, Camera cam, int screenW, int screenH, QualityPreset q, Vector3 sunDir, Vector3 sunColor, bool offscreen)
     {
         var vp = cam.Viewport;
         var x = (int)MathF.Round(vp.X * screenW);
@@ -132,10 +156,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var drawDistance = MathF.Min(q.DrawDistance, cam.FarClip);
         var aspect = w / (float)h;
-        var camPos = cam.Transform.Position;
+        var camPos = cam.ViewPosition;
         Gl3D.Begin(Gl3D.View(cam), Gl3D.Projection(cam, aspect, drawDistance));
 
         frame.ViewPos = camPos;
+        viewPos = camPos;
         frame.DrawDistance = drawDistance;
         PickLights(world, camPos, q.MaxLights);
         plain.SetFrame(frame);
@@ -150,7 +175,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!r.IsVisible || (mask & (1 << r.Owner.Layer)) == 0) continue;
             var (center, radius) = r.WorldSphere;
             if (!cam.SphereVisible(center, radius, drawDistance)) continue;
-            lists.Add(r, camPos, world);
+            lists.Add(r, camPos, world, LightMask(center, radius));
         }
 
         DrawBuckets();
@@ -168,7 +193,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (effect is not null)
         {
             Rlgl.Viewport(0, 0, screenW, screenH);
-            effects.End(effect, new Rectangle(x, y, w, h), MathF.Max(cam.NearClip, 1e-3f), drawDistance);
+            effects.End(effect, new Rectangle(x, y, w, h), MathF.Max(cam.NearClip, 1e-3f), drawDistance, offscreen ? view : null);
         }
         stats.DrawCalls += lists.DrawCalls;
     }
@@ -208,7 +233,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < buckets.Count; i++)
         {
             var b = buckets[i];
-            instanced.SetObject(Vector4.One, Vector3.Zero, b.Gloss, b.Unlit, true, UvIdentity);
+            instanced.SetObject(Vector4.One, Vector3.Zero, b.Gloss, b.Unlit, true, UvIdentity, b.LightMask);
             DrawMeshInstanced(meshes.Get(b.Mesh), instancedMaterial, b.Transforms, b.Count);
             stats.Instances += b.Count;
         }
@@ -217,6 +242,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>How lit a soft particle is: the ambient light plus half the sun, capped at white.</summary>
     private Vector3 ParticleLight() =>
         Vector3.Min(Vector3.One, (frame.AmbientSky + frame.AmbientGround) * 0.5f + frame.SunColor * 0.5f);
+
+    /// <summary>The frame's lights whose range reaches a sphere, as bits.</summary>
+    private int LightMask(Vector3 center, float radius)
+    {
+        var mask = 0;
+        for (var i = 0; i < lightCount; i++)
+        {
+            var l = reach[i];
+            var r = l.W + radius;
+            if (Vector3.DistanceSquared(new Vector3(l.X, l.Y, l.Z), center) < r * r) mask |= 1 << i;
+        }
+        return mask;
+    }
+
+    /// <summary>
+    /// The shadow map's side: the preset's, but no finer than the view it lands on (the next power of two above
+    /// its larger side), so a lowered view also renders a smaller map.
+    /// </summary>
+    internal static int ShadowMapSize(int preset, int viewW, int viewH)
+    {
+        var side = Math.Max(viewW, viewH);
+        var fit = 512;
+        while (fit < side && fit < preset) fit *= 2;
+        return Math.Min(preset, fit);
+    }
 
     /// <summary>The surface shader's shadow filter for a number of taps: 1 hard, 2 four taps, 3 nine taps.</summary>
     internal static int ShadowMode(int taps) => taps >= 9 ? 3 : taps >= 4 ? 2 : 1;
@@ -231,7 +281,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var e = m.EffectiveEmission;
         var scale = m.MainTextureScale;
         var offset = m.MainTextureOffset;
-        plain.SetObject(m.Color.ToVector4(), e, m.Glossiness, m.Shader == ShaderKind.Unlit, r.ReceiveShadows, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
+        var (center, radius) = r.WorldSphere;
+        // Far objects take no shadow: the map does not reach them.
+        var receive = r.ReceiveShadows && Vector3.Distance(center, viewPos) - radius < shadowFar;
+        plain.SetObject(m.Color.ToVector4(), e, m.Glossiness, m.Shader == ShaderKind.Unlit, receive, new Vector4(scale.X, scale.Y, offset.X, offset.Y), LightMask(center, radius));
         DrawMesh(meshes.Get(r.Mesh!), plainMaterial, Gl3D.ToRaylib(r.WorldMatrix));
     }
 
@@ -312,6 +365,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
         frame.LightCount = n;
+        lightCount = n;
         for (var i = 0; i < n; i++)
         {
             var l = nearLights[i];
@@ -329,6 +383,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 frame.LightColorInner[i] = new Vector4(c, inner);
             }
             frame.LightPosRange[i] = new Vector4(p, MathF.Max(l.Range, 0.01f));
+            reach[i] = frame.LightPosRange[i];
             nearLights[i] = null!;
         }
     }
@@ -376,6 +431,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         sky.Dispose();
         particles.Dispose();
         effects.Dispose();
+        view.Dispose();
         MemFree(plainMaterial.Maps);
         MemFree(instancedMaterial.Maps);
     }

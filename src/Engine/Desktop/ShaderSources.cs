@@ -70,6 +70,8 @@ internal static class ShaderSources
         uniform float gloss;
         uniform int unlit;
         uniform int receiveShadows;
+        uniform int lightMask;
+        uniform float shadowFar;
         uniform vec3 viewPos;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
@@ -91,18 +93,20 @@ internal static class ShaderSources
 
         // 1: one hard sample. 2: bilinear PCF over the four nearest texels (smooth edges, four fetches).
         // 3: a 3x3 tent of bilinear samples built from a 4x4 block of fetches (softer, sixteen fetches).
-        float sunShadow(float ndl)
+        // The soft filter is kept for the near part of the view, where its edges can be seen.
+        float sunShadow(float ndl, float dist)
         {
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = max(0.0035 * (1.0 - ndl), 0.0009);
             float z = p.z - bias;
             if (shadowMode == 1) return lit(p.xy, z);
+            int mode = (shadowMode == 3 && dist > shadowFar * 0.4) ? 2 : shadowMode;
             vec2 st = p.xy / shadowTexel - 0.5;
             vec2 cell = floor(st);
             vec2 f = st - cell;
             vec2 uv0 = (cell + 0.5) * shadowTexel;
-            if (shadowMode == 2)
+            if (mode == 2)
             {
                 float a = lit(uv0, z);
                 float b = lit(uv0 + vec2(shadowTexel, 0.0), z);
@@ -142,7 +146,9 @@ internal static class ShaderSources
                 vec3 l = -sunDir;
                 float ndl = max(dot(n, l), 0.0);
                 float sh = 1.0;
-                if (shadowMode > 0 && receiveShadows == 1 && ndl > 0.0) sh = sunShadow(ndl);
+                // Past the shadow's reach the lookups are skipped; the last fifth fades them out.
+                if (shadowMode > 0 && receiveShadows == 1 && ndl > 0.0 && dist < shadowFar)
+                    sh = mix(sunShadow(ndl, dist), 1.0, smoothstep(shadowFar * 0.8, shadowFar, dist));
                 sh = mix(1.0, sh, shadowStrength);
                 vec3 amb = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
                 vec3 v = toEye / max(dist, 1e-4);
@@ -151,6 +157,7 @@ internal static class ShaderSources
                 vec3 light = amb + sunColor * ndl * sh;
                 for (int i = 0; i < lightCount; i++)
                 {
+                    if ((lightMask & (1 << i)) == 0) continue;
                     vec3 d = lightPosRange[i].xyz - fragPos;
                     float dl = length(d);
                     vec3 ld = d / max(dl, 1e-4);
@@ -249,6 +256,50 @@ internal static class ShaderSources
             float k = max(eye - fogStart, 0.0) * fogDensityIn;
             float fog = 1.0 - exp(-k * k);
             finalColor = vec4(mix(src.rgb, fogColorIn.rgb, fog * fogColorIn.a), 1.0);
+        }
+        """;
+
+    /// <summary>Copies the scaled 3D view to the window with bilinear filtering, never reading past the part drawn.</summary>
+    public const string UpscaleFragment = """
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 uvMax;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(texture(texture0, min(fragTexCoord, uvMax)).rgb, 1.0); }
+        """;
+
+    /// <summary>
+    /// Edge smoothing after the fact (FXAA-like): where the four diagonal neighbours show a luma edge, blend a few
+    /// samples along it; flat areas leave after five fetches. Also does the upscale, so it costs one pass.
+    /// </summary>
+    public const string FxaaFragment = """
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        uniform vec2 uvMax;
+        out vec4 finalColor;
+        const vec3 lumaWeights = vec3(0.299, 0.587, 0.114);
+        vec3 at(vec2 uv) { return texture(texture0, min(uv, uvMax)).rgb; }
+        void main()
+        {
+            vec2 uv = min(fragTexCoord, uvMax);
+            vec3 m = at(uv);
+            float lm = dot(m, lumaWeights);
+            float nw = dot(at(uv + vec2(-texel.x, -texel.y)), lumaWeights);
+            float ne = dot(at(uv + vec2(texel.x, -texel.y)), lumaWeights);
+            float sw = dot(at(uv + vec2(-texel.x, texel.y)), lumaWeights);
+            float se = dot(at(uv + vec2(texel.x, texel.y)), lumaWeights);
+            float lo = min(lm, min(min(nw, ne), min(sw, se)));
+            float hi = max(lm, max(max(nw, ne), max(sw, se)));
+            if (hi - lo < max(0.05, hi * 0.125)) { finalColor = vec4(m, 1.0); return; }
+            vec2 dir = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
+            float reduce = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
+            float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * scale, vec2(-8.0), vec2(8.0)) * texel;
+            vec3 a = 0.5 * (at(uv - dir * (1.0 / 6.0)) + at(uv + dir * (1.0 / 6.0)));
+            vec3 b = a * 0.5 + 0.25 * (at(uv - dir * 0.5) + at(uv + dir * 0.5));
+            float lb = dot(b, lumaWeights);
+            finalColor = vec4((lb < lo || lb > hi) ? a : b, 1.0);
         }
         """;
 

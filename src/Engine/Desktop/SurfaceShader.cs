@@ -8,7 +8,7 @@ namespace HurdleDrive.Engine.Desktop;
 /// <summary>One compiled surface program (plain or instanced) with its uniform locations.</summary>
 internal sealed unsafe class SurfaceShader : IDisposable
 {
-    private readonly int locTint, locEmission, locGloss, locUnlit, locReceive, locUv;
+    private readonly int locTint, locEmission, locGloss, locUnlit, locReceive, locUv, locLightMask, locShadowFar;
     private readonly int locViewPos, locSunDir, locSunColor, locAmbSky, locAmbGround, locShadowMode, locShadowTexel, locShadowStrength;
     private readonly int locFogColor, locFogDensity, locDrawDistance, locLightCount, locLightPos, locLightDir, locLightColor, locLightVP;
 
@@ -33,6 +33,8 @@ internal sealed unsafe class SurfaceShader : IDisposable
         locUnlit = Loc("unlit");
         locReceive = Loc("receiveShadows");
         locUv = Loc("uvTransform");
+        locLightMask = Loc("lightMask");
+        locShadowFar = Loc("shadowFar");
         locViewPos = Loc("viewPos");
         locSunDir = Loc("sunDir");
         locSunColor = Loc("sunColor");
@@ -49,7 +51,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
         locLightDir = Loc("lightDirOuter");
         locLightColor = Loc("lightColorInner");
         locLightVP = Loc("lightVP");
-        SetObject(Vector4.One, Vector3.Zero, 0f, false, true, new Vector4(1, 1, 0, 0));
+        SetObject(Vector4.One, Vector3.Zero, 0f, false, true, new Vector4(1, 1, 0, 0), 0);
     }
 
     public Shader Shader { get; }
@@ -69,6 +71,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
         SetShaderValue(Shader, locShadowMode, f.ShadowMode, ShaderUniformDataType.Int);
         SetShaderValue(Shader, locShadowTexel, f.ShadowTexel, ShaderUniformDataType.Float);
         SetShaderValue(Shader, locShadowStrength, f.ShadowStrength, ShaderUniformDataType.Float);
+        SetShaderValue(Shader, locShadowFar, f.ShadowFar, ShaderUniformDataType.Float);
         SetShaderValue(Shader, locFogColor, f.FogColor, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, locFogDensity, f.FogDensity, ShaderUniformDataType.Float);
         SetShaderValue(Shader, locDrawDistance, f.DrawDistance, ShaderUniformDataType.Float);
@@ -82,7 +85,8 @@ internal sealed unsafe class SurfaceShader : IDisposable
         }
     }
 
-    public void SetObject(Vector4 tint, Vector3 emission, float gloss, bool unlit, bool receiveShadows, Vector4 uvTransform)
+    /// <param name="lightMask">Bit i set when the frame's light i can reach the object; the others are skipped per pixel.</param>
+    public void SetObject(Vector4 tint, Vector3 emission, float gloss, bool unlit, bool receiveShadows, Vector4 uvTransform, int lightMask)
     {
         if (!Valid) return;
         SetShaderValue(Shader, locTint, tint, ShaderUniformDataType.Vec4);
@@ -91,6 +95,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
         SetShaderValue(Shader, locUnlit, unlit ? 1 : 0, ShaderUniformDataType.Int);
         SetShaderValue(Shader, locReceive, receiveShadows ? 1 : 0, ShaderUniformDataType.Int);
         SetShaderValue(Shader, locUv, uvTransform, ShaderUniformDataType.Vec4);
+        SetShaderValue(Shader, locLightMask, lightMask, ShaderUniformDataType.Int);
     }
 
     public void Dispose()

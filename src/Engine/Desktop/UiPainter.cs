@@ -20,6 +20,8 @@ internal static class UiPainter
     private static Fonts? fonts;
     private static SpriteTextures? textures;
     private static readonly QuadBuffer Quads = new();
+    private static readonly UiRecorder Recorder = new();
+    private static readonly UiLayerCache Layers = new();
 
     // Pressed buttons draw their whole subtree scaled about their pivot: (end of subtree, extra matrix).
     private static readonly int[] ScaleEnds = new int[16];
@@ -50,6 +52,7 @@ internal static class UiPainter
             fonts?.Dispose();
             textures?.Dispose();
         }
+        Layers.Dispose();
         fonts = null;
         textures = null;
         spritesOf = null;
@@ -75,22 +78,32 @@ internal static class UiPainter
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        Recorder.Clear();
+        Layers.BeginFrame(GetRenderWidth(), GetRenderHeight());
+        var n = 0;
         for (var s = 0; s < tree.Spans.Count; s++)
         {
             var span = tree.Spans[s];
             scaleDepth = 0;
+            var first = n;
             for (var i = span.Start; i < span.Start + span.Count; i++)
             {
                 var rt = tree.Elements[i];
                 while (scaleDepth > 0 && ScaleEnds[scaleDepth - 1] <= i) scaleDepth--;
                 if (rt.Button is { VisualScale: not 1f } pressed && scaleDepth < ScaleEnds.Length) PushScale(rt, pressed.VisualScale);
                 var m = scaleDepth > 0 ? rt.ToScreen * ScaleMatrices[scaleDepth - 1] : rt.ToScreen;
+                Layers.Element(rt, Recorder.Count);
+                n++;
                 DrawElement(runtime, rt, m);
             }
+            Layers.Draw(Recorder, first, n, Recorder.Count);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
+
+    /// <summary>The cache of unchanged UI, for the benchmark's figures and for turning it off to compare.</summary>
+    internal static UiLayerCache Cache => Layers;
 
     private static void PushScale(RectTransform rt, float scale)
     {
@@ -123,7 +136,7 @@ internal static class UiPainter
         {
             var colour = ToVector(text.Color) * Tint(button, text);
             colour.W *= alpha;
-            UiPainterText.Draw(text, rt, m, fonts!, colour, Vector2.Zero);
+            UiPainterText.Draw(Recorder, text, rt, m, fonts!, colour, Vector2.Zero);
         }
     }
 
@@ -133,11 +146,11 @@ internal static class UiPainter
         ImageGeometry.Build(image, sprite, rt.RectMin, rt.RectSize, Quads);
         if (sprite is null)
         {
-            UiPainterQuads.Emit(Quads, Rlgl.GetTextureIdDefault(), Vector2.One, colour, m, offset);
+            UiPainterQuads.Emit(Recorder, Quads, Rlgl.GetTextureIdDefault(), 0, Vector2.One, colour, m, offset);
             return;
         }
         var tex = textures!.For(sprite.Image);
-        UiPainterQuads.Emit(Quads, tex.Id, new Vector2(sprite.Image.Width, sprite.Image.Height), colour, m, offset);
+        UiPainterQuads.Emit(Recorder, Quads, tex.Id, sprite.Image.Version, new Vector2(sprite.Image.Width, sprite.Image.Height), colour, m, offset);
     }
 
     private static void DrawShadow(Runtime runtime, RectTransform rt, in Matrix3x2 m, Shadow shadow, Image? image, Text? text, float alpha)
@@ -147,7 +160,7 @@ internal static class UiPainter
         if (shadow.Style == ShadowStyle.Drop)
         {
             if (image is not null) DrawImage(rt, m, image, colour with { W = colour.W * image.Color.A / 255f }, shadow.Offset);
-            if (text is not null) UiPainterText.Draw(text, rt, m, fonts!, colour with { W = colour.W * text.Color.A / 255f }, shadow.Offset);
+            if (text is not null) UiPainterText.Draw(Recorder, text, rt, m, fonts!, colour with { W = colour.W * text.Color.A / 255f }, shadow.Offset);
             return;
         }
         if (image is not null) colour.W *= image.Color.A / 255f;
@@ -159,7 +172,7 @@ internal static class UiPainter
         Quads.Clear();
         ImageGeometry.Sliced(sprite, min, max, k, Quads);
         var tex = textures!.For(sprite.Image);
-        UiPainterQuads.Emit(Quads, tex.Id, new Vector2(sprite.Image.Width, sprite.Image.Height), colour, m, shadow.Offset);
+        UiPainterQuads.Emit(Recorder, Quads, tex.Id, sprite.Image.Version, new Vector2(sprite.Image.Width, sprite.Image.Height), colour, m, shadow.Offset);
     }
 
     private static Sprite ShadowSprite(Runtime runtime)

@@ -1,58 +1,55 @@
 using System.Numerics;
 using HurdleDrive.Engine.UI;
-using Raylib_cs;
 
 namespace HurdleDrive.Engine.Desktop;
 
-/// <summary>Sends quads to Raylib's batch through a layout-to-screen matrix: images and glyphs alike.</summary>
+/// <summary>Turns layout quads into screen quads through a layout-to-screen matrix and records them: images and glyphs alike.</summary>
 internal static class UiPainterQuads
 {
-    public static void Emit(QuadBuffer quads, uint texture, Vector2 textureSize, Vector4 colour, in Matrix3x2 toScreen, Vector2 offset)
+    public static void Emit(UiRecorder into, QuadBuffer quads, uint texture, int stamp, Vector2 textureSize, Vector4 colour, in Matrix3x2 toScreen, Vector2 offset)
     {
         if (quads.Count == 0 || colour.W <= 0.002f) return;
-        var (r, g, b, a) = Bytes(colour);
+        var rgba = Pack(colour);
         var inv = new Vector2(1f / textureSize.X, 1f / textureSize.Y);
-        Rlgl.SetTexture(texture);
         for (var i = 0; i < quads.Count; i++)
         {
             ref var q = ref quads[i];
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(r, g, b, a);
+            ref var o = ref into.Add();
             // Raylib's own corner order: top left, bottom left, bottom right, top right.
-            Vertex(q.P3 + offset, q.T3 * inv, toScreen);
-            Vertex(q.P0 + offset, q.T0 * inv, toScreen);
-            Vertex(q.P1 + offset, q.T1 * inv, toScreen);
-            Vertex(q.P2 + offset, q.T2 * inv, toScreen);
-            Rlgl.End();
+            o.P0 = Vector2.Transform(q.P3 + offset, toScreen);
+            o.P1 = Vector2.Transform(q.P0 + offset, toScreen);
+            o.P2 = Vector2.Transform(q.P1 + offset, toScreen);
+            o.P3 = Vector2.Transform(q.P2 + offset, toScreen);
+            o.T0 = q.T3 * inv;
+            o.T1 = q.T0 * inv;
+            o.T2 = q.T1 * inv;
+            o.T3 = q.T2 * inv;
+            o.Rgba = rgba;
+            o.Texture = texture;
+            o.Stamp = stamp;
         }
-        Rlgl.SetTexture(0);
     }
 
-    /// <summary>One glyph: a screen-aligned box given by its top-left and size in screen pixels, or four corners when turned.</summary>
-    public static void Glyph(Vector2 tl, Vector2 tr, Vector2 bl, Vector2 br, Vector2 uvMin, Vector2 uvMax, byte r, byte g, byte b, byte a)
+    /// <summary>One glyph: its four corners in screen pixels and its box in the atlas.</summary>
+    public static void Glyph(UiRecorder into, uint texture, Vector2 tl, Vector2 tr, Vector2 bl, Vector2 br, Vector2 uvMin, Vector2 uvMax, uint rgba)
     {
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(r, g, b, a);
-        Rlgl.TexCoord2f(uvMin.X, uvMin.Y);
-        Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.TexCoord2f(uvMin.X, uvMax.Y);
-        Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(uvMax.X, uvMax.Y);
-        Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(uvMax.X, uvMin.Y);
-        Rlgl.Vertex2f(tr.X, tr.Y);
-        Rlgl.End();
+        ref var o = ref into.Add();
+        o.P0 = tl;
+        o.P1 = bl;
+        o.P2 = br;
+        o.P3 = tr;
+        o.T0 = uvMin;
+        o.T1 = new Vector2(uvMin.X, uvMax.Y);
+        o.T2 = uvMax;
+        o.T3 = new Vector2(uvMax.X, uvMin.Y);
+        o.Rgba = rgba;
+        o.Texture = texture;
+        o.Stamp = 0;
     }
 
-    public static (byte R, byte G, byte B, byte A) Bytes(Vector4 c) =>
-        (ToByte(c.X), ToByte(c.Y), ToByte(c.Z), ToByte(c.W));
+    /// <summary>A colour as the recorder's packed bytes (red in the lowest).</summary>
+    public static uint Pack(Vector4 c) =>
+        ToByte(c.X) | (uint)ToByte(c.Y) << 8 | (uint)ToByte(c.Z) << 16 | (uint)ToByte(c.W) << 24;
 
-    private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
-
-    private static void Vertex(Vector2 local, Vector2 uv, in Matrix3x2 toScreen)
-    {
-        var p = Vector2.Transform(local, toScreen);
-        Rlgl.TexCoord2f(uv.X, uv.Y);
-        Rlgl.Vertex2f(p.X, p.Y);
-    }
+    private static uint ToByte(float v) => (uint)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 }

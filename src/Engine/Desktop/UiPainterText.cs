@@ -1,13 +1,12 @@
 using System.Numerics;
 using HurdleDrive.Engine.UI;
-using Raylib_cs;
 
 namespace HurdleDrive.Engine.Desktop;
 
 /// <summary>Draws a text's laid-out glyphs from the font atlas that best matches its size on screen.</summary>
 internal static class UiPainterText
 {
-    public static void Draw(Text text, RectTransform rt, in Matrix3x2 m, Fonts fonts, Vector4 colour, Vector2 offset)
+    public static void Draw(UiRecorder into, Text text, RectTransform rt, in Matrix3x2 m, Fonts fonts, Vector4 colour, Vector2 offset)
     {
         if (colour.W <= 0.002f) return;
         var layout = text.EnsureLayout(fonts);
@@ -19,10 +18,10 @@ internal static class UiPainterText
         var atlas = new Vector2(face.Font.Texture.Width, face.Font.Texture.Height);
         // Unturned text sits on whole screen pixels, which keeps it sharp.
         var snap = m.M12 == 0f && m.M21 == 0f;
-        var (r, g, b, a) = UiPainterQuads.Bytes(colour);
+        var rgba = UiPainterQuads.Pack(colour);
+        var texture = face.Font.Texture.Id;
         var origin = rt.RectMin + offset;
 
-        Rlgl.SetTexture(face.Font.Texture.Id);
         for (var i = 0; i < layout.GlyphCount; i++)
         {
             var index = face.GlyphIndex(layout.GlyphChars[i]);
@@ -48,8 +47,7 @@ internal static class UiPainterText
                 bl += shift;
                 br += shift;
             }
-            UiPainterQuads.Glyph(tl, tr, bl, br, uvMin, uvMax, r, g, b, a);
+            UiPainterQuads.Glyph(into, texture, tl, tr, bl, br, uvMin, uvMax, rgba);
         }
-        Rlgl.SetTexture(0);
     }
 }

@@ -33,12 +33,19 @@ public sealed unsafe class WindowHost
     private bool closeRequested;
     private bool open;
     private bool antiAliased;
+    private readonly FrameGovernor governor = new();
+    private long frameStart;
+    private int lastWidth, lastHeight;
+    private bool borderless;
+    private bool vsyncOn;
+    private Display? display;
 
     public WindowHost(WindowOptions options, Runtime runtime)
     {
         Options = options;
         this.runtime = runtime;
         drawAction = DrawFrame;
+        governor.Enabled = options.FrameGovernor;
     }
 
     public WindowOptions Options { get; }
@@ -85,9 +92,14 @@ public sealed unsafe class WindowHost
     internal bool Open()
     {
         if (Options.Quality is { } level) Quality.SetLevel(level);
-        antiAliased = Options.AntiAliasing || Quality.Current.AntiAliasing;
+        // Multisampling costs up to twice the frame on software GL; the presets smooth edges after the fact instead.
+        antiAliased = Options.AntiAliasing;
+        display = Display.Of(runtime);
+        if (Options.Fullscreen) display.Fullscreen = true;
+        if (!Options.VSync) display.VSync = false;
+        vsyncOn = display.VSync;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
-        if (Options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (vsyncOn) flags |= ConfigFlags.VSyncHint;
         if (antiAliased) flags |= ConfigFlags.Msaa4xHint;
         if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -102,7 +114,13 @@ public sealed unsafe class WindowHost
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(Options.TargetFps);
         SetWindowMinSize(320, 200);
-        if (Options.Fullscreen) ToggleBorderlessWindowed();
+        if (display.Fullscreen)
+        {
+            ToggleBorderlessWindowed();
+            borderless = true;
+        }
+        display.Changed += ApplyDisplay;
+        UrlOpener.Of(runtime).LaunchesBrowser = true;
 
         InitAudioDevice();
         if (IsAudioDeviceReady())
@@ -124,7 +142,10 @@ public sealed unsafe class WindowHost
         runtime.ScreenSize = RaylibInput.ScreenSize();
         Quality.Changed += OnQualityChanged;
         startTime = GetTime();
-        runtime.Log.Info($"Window open at {GetScreenWidth()}x{GetScreenHeight()}, quality {Quality.Level} ({Quality.Current.Name}), anti-aliasing {(antiAliased ? "4x" : "off")}.");
+        lastWidth = GetRenderWidth();
+        lastHeight = GetRenderHeight();
+        runtime.Log.Info($"Window open at {GetScreenWidth()}x{GetScreenHeight()}, quality {Quality.Level} ({Quality.Current.Name}), " +
+            $"edge smoothing {(antiAliased ? "4x multisampling" : Quality.Current.AntiAliasing ? "post-process" : "off")}, frame governor {(governor.Enabled ? "on" : "off")}.");
         return true;
     }
 
@@ -132,9 +153,18 @@ public sealed unsafe class WindowHost
     internal bool Frame()
     {
         if (closeRequested || WindowShouldClose()) return false;
-        var dt = GetFrameTime();
-        if (IsWindowResized())
+        frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (Application.IsQuitRequested(runtime))
         {
+            runtime.Log.Info("Closing: the player quit.");
+            return false;
+        }
+        var dt = GetFrameTime();
+        if (IsWindowResized() || GetRenderWidth() != lastWidth || GetRenderHeight() != lastHeight)
+        {
+            lastWidth = GetRenderWidth();
+            lastHeight = GetRenderHeight();
+            governor.Reset();
             runtime.ScreenSize = RaylibInput.ScreenSize();
             runtime.Log.Info($"Window resized to {GetScreenWidth()}x{GetScreenHeight()}");
         }
@@ -144,6 +174,7 @@ public sealed unsafe class WindowHost
         runtime.RunFrame(dt);
         audio.Update();
         sleepGuard!.Update(Screen.SleepTimeout);
+        Rumble();
 
         var elapsed = GetTime() - startTime;
         if (!screenshotTaken && Options.ScreenshotAt is { } at && Options.ScreenshotFile is { } file && elapsed >= at)
@@ -152,6 +183,11 @@ public sealed unsafe class WindowHost
             screenshotTaken = true;
         }
         if (screenshotKey) ScreenCapture.Save(ScreenshotPath(runtime.DataDirectory, DateTime.Now));
+        // The frame's work ends when its drawing is done; the swap and the limiter's wait are not work.
+        Rlgl.DrawRenderBatchActive();
+        GlFinish.Run();
+        LastWorkMs = System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+        if (governor.Record(LastWorkMs)) runtime.Log.Debug($"Frame governor: 3D view at {governor.Scale * 100f:0} % of the window after {LastWorkMs:0.0} ms frames.");
         EndDrawing();
 
         if (Options.QuitAfter is { } quit && elapsed >= quit)
@@ -174,22 +210,53 @@ public sealed unsafe class WindowHost
             lastScene = scene;
             renderer!.ReleaseUnused(RenderWorld.Of(runtime));
         }
-        renderer!.Render(runtime);
+        renderer!.Render(runtime, governor.Scale);
         UiPainter.Paint(runtime);
     }
 
     internal RenderStats Stats => renderer?.Stats ?? default;
 
-    private void OnQualityChanged(int level)
+    /// <summary>The 3D view's resolution control; benchmarks and tests read its scale.</summary>
+    internal FrameGovernor Governor => governor;
+
+    /// <summary>Milliseconds of work in the last frame, from its start until its drawing was done.</summary>
+    internal double LastWorkMs { get; private set; }
+
+    // Another preset costs differently per pixel: measure afresh.
+    private void OnQualityChanged(int level) => governor.Reset();
+
+    // The settings screen changes these while the game runs; the window follows at once.
+    private void ApplyDisplay()
     {
-        var wants = Quality.Presets[level].AntiAliasing;
-        if (wants != antiAliased) runtime.Log.Info($"Anti-aliasing {(wants ? "on" : "off")} takes effect at the next start.");
+        if (!open || display is null) return;
+        if (display.Fullscreen != borderless)
+        {
+            ToggleBorderlessWindowed();
+            borderless = display.Fullscreen;
+            runtime.ScreenSize = RaylibInput.ScreenSize();
+            runtime.Log.Info(borderless ? "Full screen." : $"Windowed at {GetScreenWidth()}x{GetScreenHeight()}.");
+        }
+        if (display.VSync != vsyncOn)
+        {
+            if (display.VSync) SetWindowState(ConfigFlags.VSyncHint);
+            else ClearWindowState(ConfigFlags.VSyncHint);
+            vsyncOn = display.VSync;
+            runtime.Log.Info($"Vsync {(vsyncOn ? "on" : "off")}.");
+        }
+    }
+
+    // A vibration also shakes a connected pad.
+    private void Rumble()
+    {
+        if (!Haptics.Of(runtime).TakeRumble(out var strength, out var seconds) || !IsGamepadAvailable(0)) return;
+        SetGamepadVibration(0, strength, strength, seconds);
     }
 
     /// <summary>Commits the store, closes the window and the audio device, and disposes the runtime.</summary>
     internal void Close()
     {
         Quality.Changed -= OnQualityChanged;
+        if (display is not null) display.Changed -= ApplyDisplay;
         try
         {
             runtime.Store.Commit();

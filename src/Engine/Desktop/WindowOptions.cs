@@ -18,7 +18,7 @@ public sealed record WindowOptions
     /// <summary>Frame cap; needed because vsync does nothing on virtual displays. 0 is uncapped.</summary>
     public int TargetFps { get; init; } = 60;
 
-    /// <summary>4× multisampling; it can only be chosen when the window opens (quality 4 asks for it).</summary>
+    /// <summary>4× multisampling of the window, chosen when it opens; the presets smooth edges with a cheaper post-process instead.</summary>
     public bool AntiAliasing { get; init; }
 
     /// <summary>Quality level applied before the first frame (--quality), or null to keep the runtime's.</summary>
@@ -31,6 +31,9 @@ public sealed record WindowOptions
 
     /// <summary>Seconds after start to close the window (--quit-after).</summary>
     public float? QuitAfter { get; init; }
+
+    /// <summary>Lets the 3D view's internal resolution follow the frame time (--no-governor and the setting turn it off).</summary>
+    public bool FrameGovernor { get; init; } = true;
 
     /// <summary>Opens the window hidden (render tests).</summary>
     public bool Hidden { get; init; }
@@ -45,5 +48,6 @@ public sealed record WindowOptions
         ScreenshotAt = launch.Screenshot is { } shot ? (float)shot.AtSeconds : null,
         ScreenshotFile = launch.Screenshot?.FilePath,
         QuitAfter = launch.QuitAfterSeconds is { } q ? (float)q : null,
+        FrameGovernor = launch.FrameGovernor,
     };
 }

@@ -30,6 +30,7 @@ public sealed class Haptics : IRuntimeSystem
     private double startedAt;
     private float peak;
     private float duration;
+    private bool rumblePending;
 
     public Haptics(Clock clock, Logger log)
     {
@@ -38,7 +39,9 @@ public sealed class Haptics : IRuntimeSystem
     }
 
     /// <summary>The running host's haptics.</summary>
-    public static Haptics Current => Runtime.Current.GetSystem(static rt => new Haptics(rt.Clock, rt.Log));
+    public static Haptics Current => Of(Runtime.Current);
+
+    public static Haptics Of(Runtime runtime) => runtime.GetSystem(static rt => new Haptics(rt.Clock, rt.Log));
 
     /// <summary>Length of the last vibration asked for, in milliseconds (0 before any).</summary>
     public int LastVibrationMs { get; private set; }
@@ -60,6 +63,20 @@ public sealed class Haptics : IRuntimeSystem
         peak = MathF.Max(amplitude, remaining);
         duration = Math.Clamp(0.1f + milliseconds / 1000f, MinDurationSeconds, MaxDurationSeconds);
         startedAt = clock.UnscaledTimeExact;
+        rumblePending = true;
+    }
+
+    /// <summary>
+    /// The pad rumble owed for the latest vibration, once: motor strength 0..1 (full at <see cref="MaxAmplitude"/>)
+    /// and seconds. The window host passes it to a connected gamepad.
+    /// </summary>
+    public bool TakeRumble(out float strength, out float seconds)
+    {
+        strength = MathF.Min(1f, peak / MaxAmplitude * 2f);
+        seconds = duration;
+        if (!rumblePending) return false;
+        rumblePending = false;
+        return true;
     }
 
     /// <summary>The phone's default short vibration.</summary>

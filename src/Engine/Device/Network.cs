@@ -10,6 +10,7 @@ namespace HurdleDrive.Engine.Device;
 public sealed class Network : IRuntimeSystem
 {
     private bool? reachableOverride;
+    private Func<bool>? answer;
 
     private Network()
     {
@@ -24,6 +25,7 @@ public sealed class Network : IRuntimeSystem
     {
         get
         {
+            if (answer is not null) return answer();
             if (reachableOverride is { } pretend) return pretend;
             if (LaunchOptions.Current.Offline) return false;
             try
@@ -38,5 +40,12 @@ public sealed class Network : IRuntimeSystem
     }
 
     /// <summary>Pretends the network is (true) or is not (false) reachable; null asks the machine again.</summary>
-    public void Pretend(bool? reachable) => reachableOverride = reachable;
+    public void Pretend(bool? reachable)
+    {
+        answer = null;
+        reachableOverride = reachable;
+    }
+
+    /// <summary>Lets <paramref name="reachable"/> answer every question from now on (tests that watch when it is asked).</summary>
+    public void PretendBy(Func<bool> reachable) => answer = reachable ?? throw new ArgumentNullException(nameof(reachable));
 }

@@ -15,6 +15,8 @@ public static class CommandLine
     public const int MaxWindowSide = 16384;
     public const int FirstCar = 1;
     public const int LastCar = 8;
+    public const int FirstLevel = 1;
+    public const int LastLevel = 5;
 
     public static string Usage { get; } =
         """
@@ -29,12 +31,17 @@ public static class CommandLine
           --screenshot AT_SECONDS FILE  save a picture of the window after AT_SECONDS seconds of play
           --quit-after SECONDS          quit after SECONDS seconds of play
           --verbose                     write debug lines to the console and game.log
+          --no-governor                 draw the 3D view at the window's full resolution always, even when
+                                        frames run long (the setting "frameGovernor" does the same)
 
         Development and automation:
           --scene NAME                  start in the scene NAME instead of the main menu
           --car N                       drive car N (1 to 8)
+          --level N                     play level N (1 to 5): stored as the current level, as the level selection does
           --autopilot                   let the autopilot drive
           --headless                    run without a window (runs until Ctrl+C unless --quit-after is given)
+          --fast                        with --headless: run frames as fast as the machine allows instead of
+                                        at real time (simulations, soaks); --quit-after counts game seconds
           --help, -h                    show this help
 
         Exit codes: 0 finished, 1 unexpected failure (see game.log), 2 bad command line or unusable data folder.
@@ -72,6 +79,8 @@ public static class CommandLine
                     "--offline" => options with { Offline = true },
                     "--verbose" => options with { Verbose = true },
                     "--autopilot" => options with { Autopilot = true },
+                    "--no-governor" => options with { FrameGovernor = false },
+                    "--fast" => options with { Fast = true },
                     _ => options with { Headless = true },
                 };
                 continue;
@@ -112,6 +121,11 @@ public static class CommandLine
                     if (value.Trim().Length == 0) return Fail($"--scene: expected a scene name, got {Quote(value)}");
                     options = options with { Scene = value };
                     break;
+                case "--level":
+                    if (!TryParseInt(value, FirstLevel, LastLevel, out var level))
+                        return Fail($"--level: expected a number from {FirstLevel} to {LastLevel}, got {Quote(value)}");
+                    options = options with { Level = level };
+                    break;
                 default: // --car
                     if (!TryParseInt(value, FirstCar, LastCar, out var car))
                         return Fail($"--car: expected a number from {FirstCar} to {LastCar}, got {Quote(value)}");
@@ -122,6 +136,8 @@ public static class CommandLine
 
         if (seen.Contains("--windowed") && seen.Contains("--fullscreen"))
             return Fail("--windowed and --fullscreen cannot be used together");
+        if (options.Fast && !options.Headless)
+            return Fail("--fast: only a headless run can go faster than real time; add --headless");
         if (options.Screenshot is { } shot)
         {
             if (options.Headless)
@@ -136,10 +152,11 @@ public static class CommandLine
 
     private static bool Known(string name) => name is "--data-dir" or "--windowed" or "--fullscreen" or "--size"
         or "--quality" or "--offline" or "--screenshot" or "--quit-after" or "--verbose" or "--scene" or "--car"
-        or "--autopilot" or "--headless";
+        or "--level" or "--autopilot" or "--headless" or "--no-governor" or "--fast";
 
     private static bool IsSwitch(string name) =>
-        name is "--windowed" or "--fullscreen" or "--offline" or "--verbose" or "--autopilot" or "--headless";
+        name is "--windowed" or "--fullscreen" or "--offline" or "--verbose" or "--autopilot" or "--headless"
+            or "--no-governor" or "--fast";
 
     private static string ValueShape(string name) => name switch
     {
@@ -149,6 +166,7 @@ public static class CommandLine
         "--quit-after" => "a number of seconds",
         "--screenshot" => "AT_SECONDS FILE",
         "--scene" => "a scene name",
+        "--level" => $"a number from {FirstLevel} to {LastLevel}",
         _ => $"a number from {FirstCar} to {LastCar}",
     };
 

@@ -38,10 +38,23 @@ public sealed record GameSettings : IRuntimeSystem
     /// <summary>How long the local ad network takes to load an ad, in real seconds.</summary>
     public double AdLoadDelaySeconds { get; init; } = 1.5;
 
+    /// <summary>Share of the local ad network's banner loads that fill, 0 to 1.</summary>
+    public double AdFillRateBanner { get; init; } = 1;
+
+    public double AdFillRateInterstitial { get; init; } = 1;
+
+    public double AdFillRateRewarded { get; init; } = 1;
+
+    /// <summary>Seeds the local ad network's fill draws, so runs repeat.</summary>
+    public int AdSeed { get; init; } = 1;
+
     public double WebRequestTimeoutSeconds { get; init; } = 10;
 
     /// <summary>Largest response body a web request accepts, in bytes.</summary>
     public long WebRequestMaxBytes { get; init; } = 2 * 1024 * 1024;
+
+    /// <summary>Lets the window lower the 3D view's internal resolution to hold 60 frames a second (the UI stays sharp).</summary>
+    public bool FrameGovernor { get; init; } = true;
 
     /// <summary>Makes these settings the ones <see cref="Current"/> returns on this runtime; call before any code reads them.</summary>
     public void Register(Runtime runtime)
@@ -65,11 +78,16 @@ public sealed record GameSettings : IRuntimeSystem
             && PromoFeedUrl == other.PromoFeedUrl
             && LeaderboardId == other.LeaderboardId
             && AdLoadDelaySeconds.Equals(other.AdLoadDelaySeconds)
+            && AdFillRateBanner.Equals(other.AdFillRateBanner)
+            && AdFillRateInterstitial.Equals(other.AdFillRateInterstitial)
+            && AdFillRateRewarded.Equals(other.AdFillRateRewarded)
+            && AdSeed == other.AdSeed
             && WebRequestTimeoutSeconds.Equals(other.WebRequestTimeoutSeconds)
-            && WebRequestMaxBytes == other.WebRequestMaxBytes;
+            && WebRequestMaxBytes == other.WebRequestMaxBytes
+            && FrameGovernor == other.FrameGovernor;
     }
 
     public override int GetHashCode() => HashCode.Combine(AppIdentifier, StoreWebHost, PolicyHost, BannerAdUnitId,
         InterstitialAdUnitIds.Count, RewardedAdUnitId, PromoFeedUrl, HashCode.Combine(LeaderboardId, AdLoadDelaySeconds,
-        WebRequestTimeoutSeconds, WebRequestMaxBytes));
+        WebRequestTimeoutSeconds, WebRequestMaxBytes, FrameGovernor, AdSeed));
 }

@@ -103,12 +103,26 @@ public static class GameSettingsFile
                 return Text(v, name, problems, noSpaces: true) is { } board ? s with { LeaderboardId = board } : s;
             case "adloaddelayseconds":
                 return Seconds(v, name, problems, allowZero: true, MaxAdLoadDelaySeconds) is { } delay ? s with { AdLoadDelaySeconds = delay } : s;
+            case "adfillratebanner":
+                return Share(v, name, problems) is { } bannerFill ? s with { AdFillRateBanner = bannerFill } : s;
+            case "adfillrateinterstitial":
+                return Share(v, name, problems) is { } interstitialFill ? s with { AdFillRateInterstitial = interstitialFill } : s;
+            case "adfillraterewarded":
+                return Share(v, name, problems) is { } rewardedFill ? s with { AdFillRateRewarded = rewardedFill } : s;
+            case "adseed":
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var seed)) return s with { AdSeed = seed };
+                problems.Add($"\"{name}\" should be a whole number, got {Describe(v)}");
+                return s;
             case "webrequesttimeoutseconds":
                 return Seconds(v, name, problems, allowZero: false, MaxWebRequestTimeoutSeconds) is { } timeout ? s with { WebRequestTimeoutSeconds = timeout } : s;
             case "webrequestmaxbytes":
                 if (v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out var bytes) && bytes > 0 && bytes <= MaxWebRequestBytes)
                     return s with { WebRequestMaxBytes = bytes };
                 problems.Add($"\"{name}\" should be a whole number of bytes from 1 to {MaxWebRequestBytes}, got {Describe(v)}");
+                return s;
+            case "framegovernor":
+                if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return s with { FrameGovernor = v.GetBoolean() };
+                problems.Add($"\"{name}\" should be true or false, got {Describe(v)}");
                 return s;
             default:
                 problems.Add($"unknown setting \"{name}\" ignored");
@@ -153,6 +167,13 @@ public static class GameSettingsFile
             if (ok) return list;
         }
         problems.Add($"\"{name}\" should be a list of one or more non-empty texts, got {Describe(v)}");
+        return null;
+    }
+
+    private static double? Share(JsonElement v, string name, List<string> problems)
+    {
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var share) && share >= 0 && share <= 1) return share;
+        problems.Add($"\"{name}\" should be a share from 0 to 1, got {Describe(v)}");
         return null;
     }
 

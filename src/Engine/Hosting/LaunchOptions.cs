@@ -41,11 +41,20 @@ public sealed record LaunchOptions : IRuntimeSystem
     /// <summary>The chosen car, 1 to 8, or null for the saved choice.</summary>
     public int? Car { get; init; }
 
+    /// <summary>The level to play, 1 to 5, or null for the saved one.</summary>
+    public int? Level { get; init; }
+
     /// <summary>Let the autopilot drive.</summary>
     public bool Autopilot { get; init; }
 
     /// <summary>Run without a window.</summary>
     public bool Headless { get; init; }
+
+    /// <summary>Headless frames as fast as the machine allows, not paced to real time.</summary>
+    public bool Fast { get; init; }
+
+    /// <summary>False when --no-governor asks for the 3D view at full resolution always.</summary>
+    public bool FrameGovernor { get; init; } = true;
 
     /// <summary>Makes these options the ones <see cref="Current"/> returns on this runtime; call before any code reads them.</summary>
     public void Register(Runtime runtime)

@@ -73,6 +73,17 @@ public sealed class Runtime : IDisposable
     /// <summary>Finds where a UI object is drawn on screen, for clicks by name. The UI system sets it.</summary>
     public Func<SceneObject, RectangleF?>? ScreenRectOf { get; set; }
 
+    /// <summary>The game asked to end (its quit button); the host ends its frame loop after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the game cleanly after the current frame.</summary>
+    public void RequestQuit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Log.Info("Quit asked by the player");
+    }
+
     /// <summary>Errors thrown by game code this run; the headless host fails the test on them.</summary>
     public IReadOnlyList<Exception> Errors => errors;
 

@@ -12,7 +12,11 @@ public sealed class GamepadState
     private readonly bool[] buttons = new bool[(int)GamepadButton.Count];
     private readonly bool[] previous = new bool[(int)GamepadButton.Count];
     private readonly bool[] tapped = new bool[(int)GamepadButton.Count];
+    private readonly bool[] actual = new bool[(int)GamepadButton.Count];
+    private readonly bool[] previousActual = new bool[(int)GamepadButton.Count];
+    private readonly bool[] swallowed = new bool[(int)GamepadButton.Count];
     private bool rawConnected;
+    private bool captured;
 
     public void SetConnected(bool connected) => rawConnected = connected;
 
@@ -33,20 +37,35 @@ public sealed class GamepadState
     public bool GetButtonDown(GamepadButton b) => buttons[(int)b] && !previous[(int)b];
     public bool GetButtonUp(GamepadButton b) => !buttons[(int)b] && previous[(int)b];
 
-    internal void Latch()
+    /// <summary>Some button went down this frame.</summary>
+    public bool AnyButtonDown { get; private set; }
+
+    /// <summary>A button went down this frame, as the overlay that captured the input sees it.</summary>
+    public bool CapturedButtonDown(GamepadButton b) => captured && actual[(int)b] && !previousActual[(int)b];
+
+    /// <summary>While <paramref name="capture"/> holds, the game reads no buttons and centred sticks (see InputState.Captured).</summary>
+    internal void Latch(bool capture = false)
     {
+        captured = capture;
         Connected = rawConnected;
         for (var i = 0; i < axes.Length; i++)
         {
-            var v = Connected ? rawAxes[i] : 0f;
+            var v = Connected && !capture ? rawAxes[i] : 0f;
             var isStick = i <= (int)GamepadAxis.RightY;
             axes[i] = isStick && MathF.Abs(v) < DeadZone ? 0f : v;
         }
         for (var i = 0; i < buttons.Length; i++)
         {
-            previous[i] = buttons[i];
-            buttons[i] = Connected && (rawButtons[i] || (tapped[i] && !previous[i]));
+            previousActual[i] = actual[i];
+            actual[i] = Connected && (rawButtons[i] || (tapped[i] && !previousActual[i]));
             tapped[i] = false;
+            if (capture) swallowed[i] = actual[i];
+            else if (!actual[i]) swallowed[i] = false;
+            previous[i] = buttons[i];
+            buttons[i] = !capture && actual[i] && !swallowed[i];
         }
+        var any = false;
+        for (var i = 0; i < buttons.Length; i++) any |= buttons[i] && !previous[i];
+        AnyButtonDown = any;
     }
 }

@@ -12,6 +12,9 @@ public static class Input
     public static bool GetKeyDown(Key key) => S.GetKeyDown(key);
     public static bool GetKeyUp(Key key) => S.GetKeyUp(key);
     public static Vector2 PointerPosition => S.PointerPosition;
+
+    /// <summary>Some key, mouse button or gamepad button went down this frame.</summary>
+    public static bool AnyPressDown => S.AnyPressDown;
     public static bool PointerHeld => S.PointerHeld;
     public static bool PointerPressed => S.PointerPressed;
     public static bool PointerReleased => S.PointerReleased;

@@ -12,6 +12,10 @@ public sealed class InputState
     private readonly bool[] keys = new bool[(int)Key.Count];
     private readonly bool[] previousKeys = new bool[(int)Key.Count];
     private readonly bool[] tappedKeys = new bool[(int)Key.Count];
+    private readonly bool[] actualKeys = new bool[(int)Key.Count];
+    private readonly bool[] previousActualKeys = new bool[(int)Key.Count];
+    private readonly bool[] swallowedKeys = new bool[(int)Key.Count];
+    private int captures;
     private Vector2 rawPointer;
     private bool rawPointerDown;
     private bool tappedPointer;
@@ -20,6 +24,8 @@ public sealed class InputState
     private readonly bool[] previousMouse = new bool[3];
     private readonly bool[] tappedMouse = new bool[3];
     private Touch mouseTouch;
+    private Vector2[] rawFingers = [];
+    private Touch[] fingers = [];
 
     // ---- written by hosts ----
 
@@ -37,6 +43,9 @@ public sealed class InputState
     }
 
     public void SetPointerPosition(Vector2 position) => rawPointer = position;
+
+    /// <summary>Fingers on a touch screen, in screen pixels; while any are down they are the touches instead of the mouse.</summary>
+    public void SetFingers(params Vector2[] positions) => rawFingers = positions.ToArray();
 
     /// <summary>Mouse buttons 1 (right) and 2 (middle); button 0 is the pointer (<see cref="SetPointer"/>).</summary>
     public void SetMouseButton(int button, bool down)
@@ -60,11 +69,33 @@ public sealed class InputState
     /// <summary>Scroll wheel steps this frame (positive is up).</summary>
     public float RawWheel { get; set; }
 
+    // ---- taken by an overlay ----
+
+    /// <summary>
+    /// While captured (a full-screen overlay is open), the game reads no keys, no gamepad and no axes; the overlay
+    /// reads them with <see cref="CapturedKeyDown"/>. Keys held when the capture ends stay away from the game until
+    /// they are let go, so the key that closed the overlay does not also press what lies beneath.
+    /// </summary>
+    public bool Captured => captures > 0;
+
+    public void Capture() => captures++;
+
+    public void Release() => captures = Math.Max(0, captures - 1);
+
+    /// <summary>A key went down this frame, as the capturing overlay sees it.</summary>
+    public bool CapturedKeyDown(Key key) => captures > 0 && actualKeys[(int)key] && !previousActualKeys[(int)key];
+
     // ---- read by the game ----
 
     public bool GetKey(Key key) => keys[(int)key];
     public bool GetKeyDown(Key key) => keys[(int)key] && !previousKeys[(int)key];
     public bool GetKeyUp(Key key) => !keys[(int)key] && previousKeys[(int)key];
+
+    /// <summary>Some key went down this frame.</summary>
+    public bool AnyKeyDown { get; private set; }
+
+    /// <summary>Some key, mouse button or gamepad button went down this frame: the player wants to get on.</summary>
+    public bool AnyPressDown => AnyKeyDown || PointerPressed || GetMouseButtonDown(1) || GetMouseButtonDown(2) || Gamepad.AnyButtonDown;
 
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
@@ -77,12 +108,20 @@ public sealed class InputState
     /// <summary>Step 5 of a frame: this frame's state from the raw state. A press and release between two frames still counts as a press.</summary>
     internal void Latch()
     {
+        var anyDown = false;
+        var captured = captures > 0;
         for (var i = 0; i < keys.Length; i++)
         {
-            previousKeys[i] = keys[i];
-            keys[i] = rawKeys[i] || (tappedKeys[i] && !previousKeys[i]);
+            previousActualKeys[i] = actualKeys[i];
+            actualKeys[i] = rawKeys[i] || (tappedKeys[i] && !previousActualKeys[i]);
             tappedKeys[i] = false;
+            if (captured) swallowedKeys[i] = actualKeys[i];
+            else if (!actualKeys[i]) swallowedKeys[i] = false;
+            previousKeys[i] = keys[i];
+            keys[i] = !captured && actualKeys[i] && !swallowedKeys[i];
+            anyDown |= keys[i] && !previousKeys[i];
         }
+        AnyKeyDown = anyDown;
         var wasHeld = PointerHeld;
         var held = rawPointerDown || (tappedPointer && !wasHeld);
         tappedPointer = false;
@@ -103,16 +142,36 @@ public sealed class InputState
             tappedMouse[i] = false;
         }
 
-        Gamepad.Latch();
+        Gamepad.Latch(captured);
         LatchMouseTouch();
     }
 
     private void LatchMouseTouch()
     {
+        if (rawFingers.Length > 0 || fingers.Length > 0)
+        {
+            LatchFingers();
+            if (fingers.Length > 0) return;
+        }
         if (PointerPressed) mouseTouch = new Touch(0, PointerPosition, Vector2.Zero, TouchPhase.Began);
         else if (PointerHeld) mouseTouch = new Touch(0, PointerPosition, PointerDelta, PointerDelta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved);
         else if (PointerReleased) mouseTouch = new Touch(0, PointerPosition, PointerDelta, TouchPhase.Ended);
         TouchCount = PointerHeld || PointerReleased ? 1 : 0;
+    }
+
+    private void LatchFingers()
+    {
+        var before = fingers;
+        var now = new Touch[rawFingers.Length];
+        for (var i = 0; i < now.Length; i++)
+        {
+            var at = rawFingers[i];
+            now[i] = i < before.Length
+                ? new Touch(i, at, at - before[i].Position, at == before[i].Position ? TouchPhase.Stationary : TouchPhase.Moved)
+                : new Touch(i, at, Vector2.Zero, TouchPhase.Began);
+        }
+        fingers = now;
+        TouchCount = now.Length;
     }
 
     // ---- mouse buttons, touches, axes ----
@@ -126,6 +185,11 @@ public sealed class InputState
 
     public Touch GetTouch(int index)
     {
+        if (fingers.Length > 0)
+        {
+            if ((uint)index >= (uint)fingers.Length) throw new ArgumentOutOfRangeException(nameof(index), $"Touch {index} does not exist; {fingers.Length} touches this frame.");
+            return fingers[index];
+        }
         if (index != 0 || TouchCount == 0) throw new ArgumentOutOfRangeException(nameof(index), $"Touch {index} does not exist; {TouchCount} touches this frame.");
         return mouseTouch;
     }

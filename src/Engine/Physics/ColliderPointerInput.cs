@@ -37,7 +37,8 @@ public sealed class ColliderPointerInput : IInputSystem
         var e = new PointerEvent(input.PointerPosition, input.PointerDelta, input.PressPosition);
         if (input.PointerPressed)
         {
-            pressed = Pick(input.PointerPosition);
+            // A full-screen overlay has taken the input: nothing in the world beneath is pressed.
+            pressed = input.Captured ? null : Pick(input.PointerPosition);
             if (pressed is not null) lifecycle.Send(pressed.Owner, Occasion.PointerDown, e, static (b, ev) => b.OnPointerDown(ev));
             return;
         }
@@ -58,8 +59,19 @@ public sealed class ColliderPointerInput : IInputSystem
 
     private Collider? Pick(Vector2 screen)
     {
-        if (world.PointerBlocked?.Invoke(screen) == true) return null;
-        if (world.PointerRaySource is not { } source || !source(screen, out var origin, out var direction)) return null;
+        // Unless something else was given, the UI takes what it covers and the main camera casts the ray.
+        var blocked = world.PointerBlocked?.Invoke(screen) ?? UI.EventSystem.For(runtime).ObjectAt(screen) is not null;
+        if (blocked) return null;
+        Vector3 origin, direction;
+        if (world.PointerRaySource is { } source)
+        {
+            if (!source(screen, out origin, out direction)) return null;
+        }
+        else
+        {
+            if (Rendering.Camera.Main is not { } cam) return null;
+            (origin, direction) = cam.ScreenPointToRay(screen);
+        }
         return world.Raycast(origin, direction, MaxDistance, out var hit) ? hit.Collider : null;
     }
 }

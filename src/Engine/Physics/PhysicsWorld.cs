@@ -46,6 +46,20 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IInputSystem, IScen
         rayPre = RayFilter;
         rayPost = RayPostFilter;
         runtime.GetSystem(rt => new ColliderPointerInput(rt, this));
+        // Presses reach colliders through the main camera, except where UI that takes the pointer covers them.
+        PointerRaySource = MainCameraRay;
+        PointerBlocked = screen => runtime.FindSystem<UI.EventSystem>()?.ObjectAt(screen) is not null;
+    }
+
+    private static bool MainCameraRay(Vector2 screen, out Vector3 origin, out Vector3 direction)
+    {
+        if (Rendering.Camera.Main is not { } cam)
+        {
+            origin = direction = Vector3.Zero;
+            return false;
+        }
+        (origin, direction) = cam.ScreenPointToRay(screen);
+        return true;
     }
 
     /// <summary>The physics of this runtime, made on first use.</summary>

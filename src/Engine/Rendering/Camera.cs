@@ -1,5 +1,6 @@
 using System.Drawing;
 using System.Numerics;
+using HurdleDrive.Engine.Device;
 using HurdleDrive.Engine.Hosting;
 using HurdleDrive.Engine.Scenes;
 
@@ -10,7 +11,7 @@ namespace HurdleDrive.Engine.Rendering;
 /// Every enabled camera draws each frame, in order of <see cref="Depth"/>, into its <see cref="Viewport"/>.
 /// Screen points are pixels from the top-left corner.
 /// </summary>
-public sealed class Camera : Behaviour, IRegistered
+public sealed class Camera : Behaviour, IRegistered, UI.IUiCamera
 {
     public const string MainCameraTag = "MainCamera";
 
@@ -108,13 +109,29 @@ public sealed class Camera : Behaviour, IRegistered
         }
     }
 
+    /// <summary>
+    /// Where the view is drawn from: the object's position, and for the main camera the vibration's shake added on
+    /// top, so a hit is felt in the picture without moving the object the game steers.
+    /// </summary>
+    public Vector3 ViewPosition
+    {
+        get
+        {
+            var t = Transform;
+            var p = t.Position;
+            if (!CompareTag(MainCameraTag) || Runtime.CurrentOrNull?.FindSystem<Haptics>() is not { } haptics) return p;
+            var shake = haptics.Offset;
+            return shake == Vector3.Zero ? p : p + t.Right * shake.X + t.Up * shake.Y;
+        }
+    }
+
     /// <summary>World to view (System.Numerics layout; the view looks along -Z).</summary>
     public Matrix4x4 ViewMatrix
     {
         get
         {
             var t = Transform;
-            var p = t.Position;
+            var p = ViewPosition;
             return Matrix4x4.CreateLookAt(p, p + t.Forward, t.Up);
         }
     }
@@ -143,6 +160,17 @@ public sealed class Camera : Behaviour, IRegistered
         var x = r.X + (clip.X / w * 0.5f + 0.5f) * r.Width;
         var y = r.Y + (0.5f - clip.Y / w * 0.5f) * r.Height;
         return new Vector3(x, y, Vector3.Dot(world - Transform.Position, Transform.Forward));
+    }
+
+    /// <summary>Where a world point lands on a screen of <paramref name="screenSize"/> (a world-space canvas seen through this camera).</summary>
+    public bool WorldToScreen(Vector3 world, Vector2 screenSize, out Vector2 screen)
+    {
+        var clip = Vector4.Transform(new Vector4(world, 1f), ViewMatrix * Projection(screenSize.Y * Viewport.Height <= 0f ? 1f : screenSize.X * Viewport.Width / (screenSize.Y * Viewport.Height)));
+        screen = default;
+        if (clip.W <= MathF.Max(NearClip, 1e-4f) * 0.5f) return false;
+        var v = Viewport;
+        screen = new Vector2((v.X + (clip.X / clip.W * 0.5f + 0.5f) * v.Width) * screenSize.X, (v.Y + (0.5f - clip.Y / clip.W * 0.5f) * v.Height) * screenSize.Y);
+        return true;
     }
 
     /// <summary>The world point at screen pixel (x, y) and <paramref name="screen"/>.Z units in front of the camera.</summary>

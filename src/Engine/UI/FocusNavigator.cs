@@ -77,7 +77,8 @@ internal sealed class FocusNavigator
         {
             openedPanel = panel;
             openedCount = panel.Openings;
-            Focused = IndexOf(panel.Initial) >= 0 ? panel.Initial : null;
+            var back = panel.LastFocusedOpening == panel.Openings ? panel.LastFocused : null;
+            Focused = IndexOf(back) >= 0 ? back : IndexOf(panel.Initial) >= 0 ? panel.Initial : null;
         }
         if (Focused is not null && IndexOf(Focused) < 0) Focused = null;
         if (Focused is null && entries.Count > 0) Focused = IndexOf(panel.Initial) >= 0 ? panel.Initial : entries[0].Button;
@@ -95,6 +96,8 @@ internal sealed class FocusNavigator
         {
             panel.OnBack?.Invoke();
         }
+        panel.LastFocused = Focused;
+        panel.LastFocusedOpening = panel.Openings;
         ShowRing();
     }
 

@@ -9,6 +9,9 @@ namespace HurdleDrive.Engine.UI;
 /// </summary>
 public sealed class FocusPanel : Behaviour
 {
+    /// <summary>The panel's focus: the one it has, or a new one. One panel, one focus: a second would hide the first's way back.</summary>
+    public static FocusPanel Of(SceneObject panel) => panel.GetComponent<FocusPanel>() ?? panel.AddComponent<FocusPanel>();
+
     /// <summary>The way back (close, resume, previous screen); none means the back key does nothing here.</summary>
     public Action? OnBack { get; set; }
 
@@ -23,6 +26,10 @@ public sealed class FocusPanel : Behaviour
 
     /// <summary>Counts the openings, so a reopened panel starts again at <see cref="Initial"/>.</summary>
     internal int Openings;
+
+    // The button that had the focus when a panel opened over this one, so closing that panel comes back to it.
+    internal Button? LastFocused;
+    internal int LastFocusedOpening = -1;
 
     internal RectTransform Rect => RectTransform.Ensure(Owner);
 

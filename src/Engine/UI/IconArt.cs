@@ -188,4 +188,7 @@ internal static class IconArt
     });
 
     public static Image32 Dot() => Draw(r => r.Fill(p => Circle(p, C, 63)));
+
+    /// <summary>A thick ring, for progress shown by a radial fill.</summary>
+    public static Image32 ProgressRing() => Draw(r => r.Fill(p => SpriteShapes.Ring(p, C, 52, 22)));
 }

@@ -40,6 +40,7 @@ public static class SpriteLibrary
         [nameof(Trophy)] = () => Icon(nameof(Trophy), IconArt.Trophy()),
         [nameof(Video)] = () => Icon(nameof(Video), IconArt.Video()),
         [nameof(Dot)] = () => Icon(nameof(Dot), IconArt.Dot()),
+        [nameof(Ring)] = () => Icon(nameof(Ring), IconArt.ProgressRing()),
         [nameof(Panel)] = PanelArt.Panel,
         [nameof(ButtonBackground)] = PanelArt.Button,
         [nameof(Pill)] = PanelArt.Pill,
@@ -81,6 +82,9 @@ public static class SpriteLibrary
 
     /// <summary>A filled circle, for round buttons and dots.</summary>
     public static Sprite Dot => Get(nameof(Dot));
+
+    /// <summary>A thick ring, for progress as a radial fill.</summary>
+    public static Sprite Ring => Get(nameof(Ring));
 
     /// <summary>A rounded panel background (9-slice).</summary>
     public static Sprite Panel => Get(nameof(Panel));

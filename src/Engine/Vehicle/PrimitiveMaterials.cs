@@ -16,6 +16,8 @@ internal static class PrimitiveMaterials
         var key = (color.ToArgb(), glass);
         if (Cache.TryGetValue(key, out var m)) return m;
         m = new Material(glass ? "Glass" : "Paint", color) { Glossiness = glass ? 0.9f : 0.35f };
+        // Tinted glass lets what is inside show through.
+        if (color.A < 255) m.Blend = BlendMode.Transparent;
         Cache[key] = m;
         return m;
     }

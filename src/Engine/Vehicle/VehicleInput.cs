@@ -7,15 +7,16 @@ public readonly record struct VehicleInput(float Throttle, float Brake, float St
 {
     public static VehicleInput None => default;
 
-    /// <summary>Arrows or WASD, space for the handbrake.</summary>
+    /// <summary>Arrows or WASD and space for the handbrake; on a pad the left stick, the triggers for gas and brake, A for the handbrake.</summary>
     public static VehicleInput FromKeyboard(InputState input)
     {
         var v = input.Vertical;
+        var pad = input.Gamepad;
         return new VehicleInput(
-            MathF.Max(v, 0f),
-            MathF.Max(-v, 0f),
+            MathF.Max(MathF.Max(v, 0f), pad.GetAxis(GamepadAxis.RightTrigger)),
+            MathF.Max(MathF.Max(-v, 0f), pad.GetAxis(GamepadAxis.LeftTrigger)),
             input.Horizontal,
-            input.GetKey(Key.Space) ? 1f : 0f);
+            input.GetKey(Key.Space) || pad.GetButton(GamepadButton.South) ? 1f : 0f);
     }
 
     /// <summary>The stronger of two requests on each control, so any device can drive at any time.</summary>

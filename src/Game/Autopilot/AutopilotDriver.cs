@@ -25,6 +25,9 @@ public sealed class AutopilotDriver : Behaviour
     /// <summary>Multiplies every speed the route asks for; below 1 is a careful (and slower) driver.</summary>
     public float Pace { get; set; } = 1f;
 
+    /// <summary>Clears to leave the result popups to the player (a test pressing Enter); the car waits at each stop.</summary>
+    public bool PressesContinue { get; set; } = true;
+
     public PlayerVehicle Car => car ??= GetComponent<PlayerVehicle>() ?? throw new InvalidOperationException($"{Name} has no PlayerVehicle to drive.");
 
     /// <summary>The step being driven, or null once the route is done.</summary>

@@ -51,7 +51,7 @@ public sealed class StopStep : IRouteStep
         }
         if (popup.ActiveInHierarchy)
         {
-            if (driver.StepSeconds - shownAt >= ReadSeconds) PressContinue(popup);
+            if (driver.PressesContinue && driver.StepSeconds - shownAt >= ReadSeconds) PressContinue(popup);
             return false;
         }
         return driver.Car.CanControl;

@@ -8,24 +8,29 @@ namespace HurdleDrive.Content;
 
 /// <summary>
 /// Finishes a built car's look: hub caps on the wheels, tinted glass, and for every lamp a lens that glows while the
-/// vehicle has it on, the head lamps with a beam of light.
+/// vehicle has it on, the head lamps with a beam of light; and a driver at the wheel.
 /// </summary>
 public static class CarDressing
 {
     public static void Dress(SceneObject car)
     {
+        var design = car.GetComponent<PlayerVehicle>()?.Design ?? CarDesign.Default;
+        var rims = CarLooks.Rims(design.Name);
+        CarLooks.AddPieces(car, design);
+        if (car.FindChild(DriverFigure.FigureName) is null) DriverFigure.Seat(car, design);
         // The parts draw themselves; the wheels get hub caps and the glass a little of the sky in its tint.
         foreach (var piece in car.GetComponentsInChildren<PrimitiveVisual>(includeInactive: true))
         {
             if (piece.IsGlass)
             {
-                piece.Color = ColorMath.Lerp(piece.Color, Color.FromArgb(130, 160, 190), 0.45f);
+                // See-through enough to show the driver at the wheel.
+                piece.Color = Color.FromArgb(150, ColorMath.Lerp(piece.Color, Color.FromArgb(130, 160, 190), 0.45f));
                 continue;
             }
             if (piece.Shape != PrimitiveShape.Cylinder) continue;
             var s = piece.Size;
             WorldBlocks.Mesh(piece.Owner, PrimitiveType.Cylinder, Vector3.Zero, new Vector3(s.Y * 0.62f, s.X * 1.04f, s.Z * 0.62f),
-                Color.FromArgb(190, 192, 198), Palette.Finish.Gloss, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
+                rims, Palette.Finish.Gloss, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
         }
 
         foreach (var lamp in car.GetComponentsInChildren<CarLight>(includeInactive: true))

@@ -18,6 +18,7 @@ public static class DriveControlsBuilder
         var root = new SceneObject("DriveControls", hud);
         root.AddComponent<RectTransform>().Stretch();
         var controls = root.AddComponent<OnScreenControls>();
+        controls.groups.Add(root.AddComponent<CanvasGroup>());
 
         var buttons = new SceneObject("SteerButtons", root);
         buttons.AddComponent<RectTransform>().Stretch();

@@ -3,6 +3,7 @@ using HurdleDrive.Engine.Audio;
 using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.UI;
 using HurdleDrive.Gameplay;
+using HurdleDrive.Services;
 
 namespace HurdleDrive.Content;
 
@@ -19,13 +20,14 @@ public sealed class GameplayScene : SceneDefinition
 
     /// <summary>A gameplay scene holding <paramref name="levels"/> in order (level n is entry n - 1); the game's levels by default.</summary>
     public GameplayScene(IReadOnlyList<Func<LevelContext, SceneObject>>? levels = null) =>
-        this.levels = levels ?? [Levels.Level1.Build];
+        this.levels = levels ?? Levels.GameLevels.Builds;
 
     public override string Name => SceneName;
     public override int BuildIndex => 1;
 
     public override void Build(Scene scene)
     {
+        MobAdsNetwork.AddTo();
         new SceneObject("ResetVariables").AddComponent<ResetVariables>();
         var play = new SceneObject("GamePlayScript").AddComponent<GamePlayScript>();
         var cars = new SceneObject("Game_Controller").AddComponent<Game_Controller>();

@@ -38,13 +38,15 @@ public static class GameplayStyle
 
     /// <summary>
     /// A modal dialog: a full-screen shade that takes every click, a rounded panel in the middle and a coloured ribbon
-    /// with the title across its top edge. Returned inactive; the panel is the parent for its content.
+    /// with the title across its top edge. Returned inactive; the panel is the parent for its content. Its root is a
+    /// <see cref="FocusPanel"/>, so its buttons answer to the keyboard and the gamepad (see <see cref="Focus"/>).
     /// </summary>
     public static (SceneObject Root, SceneObject Panel) Dialog(SceneObject parent, string name, string title, Vector2 size, Color accent,
         Sprite? icon = null)
     {
         var root = new SceneObject(name, parent);
         root.AddComponent<RectTransform>().Stretch();
+        FocusPanel.Of(root);
         UiKit.Backdrop(root, "Shade", Color.FromArgb(165, 4, 8, 18));
         var panel = UiKit.Panel(root, "Panel", Center, Vector2.Zero, size).Owner;
         var ribbonWidth = MathF.Min(size.X - 120f, 640f);
@@ -60,6 +62,30 @@ public static class GameplayStyle
         label.MinSize = 28f;
         root.SetActive(false);
         return (root, panel);
+    }
+
+    /// <summary>Which keys and pad buttons drive, brake, reset and pause, in two lines.</summary>
+    public const string DriveKeys = "ARROWS / WASD drive  ·  SPACE handbrake  ·  R reset  ·  ESC pause";
+
+    public const string PadKeys = "PAD: stick steers  ·  RT / LT gas, brake  ·  A handbrake  ·  Y reset  ·  START pause";
+
+    /// <summary>The key hints as a two-line caption, for help panels and the count-down.</summary>
+    public static Text KeyHints(SceneObject parent, Vector2 position, float width = 800f, Vector2? anchor = null)
+    {
+        var text = UiKit.Label(parent, "KeyHints", DriveKeys + "\n" + PadKeys, 22f, anchor ?? Center, position, new Vector2(width, 76f), Soft);
+        text.BestFit = true;
+        text.MinSize = 18f;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    /// <summary>A dialog's focus: the button focused first and what the back key does (none: nothing).</summary>
+    public static FocusPanel Focus(SceneObject dialog, Button? initial, Action? back = null)
+    {
+        var focus = FocusPanel.Of(dialog);
+        focus.Initial = initial;
+        focus.OnBack = back;
+        return focus;
     }
 
     /// <summary>Keeps every button label under <paramref name="root"/> on one line, shrinking it to fit instead of wrapping.</summary>

@@ -3,6 +3,7 @@ using HurdleDrive.Engine.Rendering;
 using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.Vehicle;
 using HurdleDrive.Gameplay;
+using HurdleDrive.Hurdles;
 
 namespace HurdleDrive.Content;
 
@@ -12,6 +13,8 @@ namespace HurdleDrive.Content;
 /// </summary>
 public static class GameplayWorld
 {
+    public const string SunName = "Sun";
+
     /// <summary>Where every level starts: the cars stand here facing +Z.</summary>
     public static readonly Vector3 Start = Vector3.Zero;
 
@@ -33,6 +36,8 @@ public static class GameplayWorld
         if (camera.GetComponent<Camera>() is { } lens) lens.FarClip = 700f;
         cars.mainCamera = camera;
         Sky();
+        var fog = new Material("FogPass", System.Drawing.Color.White, ShaderKind.ScreenFog);
+        FogPass(camera, fog);
 
         // The flight ends behind the car, where the car camera takes over.
         intro.position = Start + new Vector3(0f, 2.6f, -7f);
@@ -40,6 +45,15 @@ public static class GameplayWorld
         var carLens = camera.GetComponent<Camera>();
         intro.cams.Add(IntroCamera("IntroCamera", Start + new Vector3(70f, 42f, 175f), Start + new Vector3(0f, 0f, 140f), carLens));
         intro.cams.Add(IntroCamera("IntroCameraHigh", Start + new Vector3(-60f, 70f, 330f), Start + new Vector3(0f, 0f, 200f), carLens));
+        foreach (var cam in intro.cams) FogPass(cam!, fog);
+    }
+
+    /// <summary>The full-screen fog pass, off until a misty level switches it on.</summary>
+    private static void FogPass(SceneObject camera, Material fog)
+    {
+        var pass = camera.AddComponent<FogShader>();
+        pass._mat = fog;
+        pass.Enabled = false;
     }
 
     private static void Sky()
@@ -47,7 +61,7 @@ public static class GameplayWorld
         RenderSettings.SkyZenith = ColorMath.Rgb(0.20f, 0.42f, 0.80f);
         RenderSettings.SkyHorizon = ColorMath.Rgb(0.78f, 0.85f, 0.92f);
         RenderSettings.FogDensity = 0.0045f;
-        var sun = new SceneObject("Sun");
+        var sun = new SceneObject(SunName);
         sun.Transform.LookAt(Vector3.Normalize(new Vector3(-0.5f, -0.62f, 0.6f)));
         var light = sun.AddComponent<Light>();
         light.Type = LightType.Directional;

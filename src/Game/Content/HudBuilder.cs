@@ -41,10 +41,19 @@ public static class HudBuilder
             UiKit.Grey, Engine.UI.SpriteLibrary.ArrowLeft, cars.SetTouchScreen).Owner;
         play.touchscreen.SetActive(false);
 
-        DriveControlsBuilder.Build(hud);
+        var controls = DriveControlsBuilder.Build(hud);
+        controls.groups.Add(play.steering.AddComponent<CanvasGroup>());
+        controls.groups.Add(play.touchscreen.AddComponent<CanvasGroup>());
+        Speed(hud);
+        Progress(hud);
 
         var helpSlot = new SceneObject("HurdleHelp", hud);
         helpSlot.AddComponent<RectTransform>().Place(TopCenter, new Vector2(0f, -Margin - 196f), new Vector2(720f, 72f), new Vector2(0.5f));
+
+        var keys = hud.AddComponent<HudKeys>();
+        keys.repair = health.repair;
+        keys.repairNow = health.repairEffect;
+        keys.helpSlot = helpSlot;
         return new Parts(hud, reset, helpSlot);
     }
 
@@ -78,6 +87,38 @@ public static class HudBuilder
         hintText.Wrap = false;
         hint.SetActive(false);
         health.helpingText = hint;
+    }
+
+    private static void Speed(SceneObject hud)
+    {
+        var chip = HudChip(hud, "Speedometer", BottomCenter, new Vector2(0f, Margin + 55f), new Vector2(300f, 110f)).Owner;
+        var meter = chip.AddComponent<Speedometer>();
+        meter.speedText = UiKit.Label(chip, "Speed", "0", 68f, new Vector2(0f, 0.5f), new Vector2(100f, 2f), new Vector2(170f, 90f), Color.White,
+            TextAnchor.MiddleRight, FontStyle.Bold).WithShadow(3f);
+        Caption(chip, "Unit", "KM/H", 28f, new Vector2(1f, 0.5f), new Vector2(-62f, -8f), new Vector2(100f, 40f), alignment: TextAnchor.MiddleLeft);
+    }
+
+    private static void Progress(SceneObject hud)
+    {
+        var progress = hud.AddComponent<HurdleProgress>();
+        var plates = HudChip(hud, "PlateCount", BottomCenter, new Vector2(0f, Margin + 150f), new Vector2(340f, 64f)).Owner;
+        progress.plates = plates;
+        progress.platesText = UiKit.Label(plates, "Text", "PLATES 0 / 6", 36f, Color.White, style: FontStyle.Bold).WithShadow(2f);
+
+        var ring = HudChip(hud, "HoldRing", BottomCenter, new Vector2(0f, Margin + 230f), new Vector2(170f, 170f)).Owner;
+        ring.GetComponent<Image>()!.Sprite = Engine.UI.SpriteLibrary.Dot;
+        var track = UiKit.Picture(ring, "Track", Engine.UI.SpriteLibrary.Ring, Center, Vector2.Zero, new Vector2(150f), Color.FromArgb(90, 255, 255, 255));
+        track.RaycastTarget = false;
+        var fill = UiKit.Picture(ring, "Fill", Engine.UI.SpriteLibrary.Ring, Center, Vector2.Zero, new Vector2(150f), UiKit.Gold);
+        fill.RaycastTarget = false;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillOrigin = FillOrigin.Top;
+        fill.FillAmount = 0f;
+        progress.ringFill = fill;
+        progress.ringText = UiKit.Label(ring, "Percent", "0%", 34f, Center, new Vector2(0f, 8f), new Vector2(120f, 44f), Color.White, style: FontStyle.Bold);
+        Caption(ring, "Caption", "HOLD", 20f, Center, new Vector2(0f, -30f), new Vector2(120f, 28f));
+        progress.ring = ring;
     }
 
     private static void Price(SceneObject button)

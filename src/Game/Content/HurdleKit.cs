@@ -39,6 +39,8 @@ public static class HurdleKit
         check.greenMat = Palette.Current.Get(GateGreen, Palette.Finish.Glow);
         if (exit)
         {
+            BlinkingLamp(gate, "LampL", new Vector3(side, GateHeight + 0.75f, 0f), GateRed);
+            BlinkingLamp(gate, "LampR", new Vector3(-side, GateHeight + 0.75f, 0f), GateRed, 0.5f);
             for (var i = 0; i < 8; i++)
             {
                 var tile = i % 2 == 0 ? Color.White : Color.FromArgb(24, 24, 24);
@@ -99,7 +101,26 @@ public static class HurdleKit
         return wall;
     }
 
-    /// <summary>A tall see-through marker in front of a gate that is waiting for the car.</summary>
-    public static SceneObject Beacon(SceneObject parent, string name, float z, float width) =>
-        Box(parent, name, new Vector3(0f, 2.2f, z), new Vector3(width, 4.4f, 0.1f), Color.FromArgb(60, 80, 180, 255), BlockKind.Decor);
+    /// <summary>
+    /// A tall see-through marker in front of a gate that is waiting for the car, with a blinking lamp at each side; for a
+    /// numbered hurdle, a sign over it that always faces the camera.
+    /// </summary>
+    public static SceneObject Beacon(SceneObject parent, string name, float z, float width, int number = 0, Color? color = null)
+    {
+        var beacon = Box(parent, name, new Vector3(0f, 2.2f, z), new Vector3(width, 4.4f, 0.1f), Color.FromArgb(60, 80, 180, 255), BlockKind.Decor);
+        foreach (var x in new[] { width / 2f + 0.7f, -width / 2f - 0.7f })
+            BlinkingLamp(beacon, x > 0f ? "LampL" : "LampR", new Vector3(x, GateHeight - 2.2f + 0.95f, 0f), Caution, x > 0f ? 0f : 0.5f);
+        if (number > 0) HurdleSign.Build(beacon, number, color ?? GateBlue);
+        return beacon;
+    }
+
+    /// <summary>A lamp whose glow blinks from the moment it is switched on; <paramref name="phase"/> of a beat late, so a pair alternates.</summary>
+    public static EmissionM BlinkingLamp(SceneObject parent, string name, Vector3 at, Color color, float phase = 0f)
+    {
+        var lamp = Box(parent, name, at, new Vector3(0.5f, 0.5f, 0.5f), color, BlockKind.Decor, finish: Palette.Finish.Glow);
+        var blink = lamp.GetComponentInChildren<MeshRenderer>()!.Owner.AddComponent<EmissionM>();
+        blink.firstDelay = 0.5f + phase * 0.5f;
+        blink.secondDelay = 0.5f - phase * 0.5f + 0.01f;
+        return blink;
+    }
 }

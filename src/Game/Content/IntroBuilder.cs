@@ -28,6 +28,11 @@ public static class IntroBuilder
         UiKit.Label(card, "Level", "LEVEL " + level, 72f, Center, new Vector2(0f, -16f), new Vector2(600f, 90f), Color.White,
             style: FontStyle.Bold).WithShadow(3f);
 
+        KeyHints(canvas, new Vector2(0f, 280f), 1000f, BottomCenter);
+        var skip = Caption(canvas, "SkipHint", "PRESS ANY KEY TO SKIP THE INTRO", 26f, TopCenter, new Vector2(0f, -60f), new Vector2(800f, 40f),
+            System.Drawing.Color.FromArgb(220, 255, 255, 255)).WithShadow(2f);
+        intro.skipHint = skip.Owner;
+
         foreach (var (text, color) in Steps)
         {
             var disc = UiKit.Picture(canvas, "CountDown" + text.TrimEnd('!'), Engine.UI.SpriteLibrary.Dot, Center, new Vector2(0f, 80f),

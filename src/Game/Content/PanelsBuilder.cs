@@ -29,6 +29,7 @@ public static class PanelsBuilder
         popups[GamePlayScript.RateUsPopup] = RateUs(canvas, play);
         play.popups = popups;
         play.notEnoughCash = NotEnoughCash(canvas, play);
+        play.confirm = Confirm(canvas); // last, so it opens over the pause panel
     }
 
     /// <summary>The loading screens, on their own canvas so they cover the result popups as well.</summary>
@@ -41,12 +42,15 @@ public static class PanelsBuilder
 
     private static SceneObject Pause(SceneObject canvas, GamePlayScript play)
     {
-        var (root, panel) = Dialog(canvas, "PausePanel", "PAUSED", new Vector2(720f, 640f), UiKit.Blue, Sprites.Pause);
+        var (root, panel) = Dialog(canvas, "PausePanel", "PAUSED", new Vector2(880f, 800f), UiKit.Blue, Sprites.Pause);
         FadeIn(root);
-        var size = new Vector2(460f, 108f);
-        UiKit.Button(panel, "BtnResume", "RESUME", Center, new Vector2(0f, 110f), size, UiKit.Green, Sprites.Play, play.BtnResume);
-        UiKit.Button(panel, "PauseReplay", "RESTART", Center, new Vector2(0f, -30f), size, UiKit.Orange, Sprites.Replay, play.BtnReplay);
-        UiKit.Button(panel, "PauseMenu", "MAIN MENU", Center, new Vector2(0f, -170f), size, UiKit.Blue, Sprites.Home, play.BtnMenu);
+        var size = new Vector2(460f, 104f);
+        var resume = UiKit.Button(panel, "BtnResume", "RESUME", Center, new Vector2(0f, 170f), size, UiKit.Green, Sprites.Play, play.BtnResume);
+        UiKit.Button(panel, "PauseReplay", "RESTART", Center, new Vector2(0f, 46f), size, UiKit.Orange, Sprites.Replay, play.BtnReplay);
+        UiKit.Button(panel, "PauseMenu", "MAIN MENU", Center, new Vector2(0f, -78f), size, UiKit.Blue, Sprites.Home, play.BtnAskMenu);
+        UiKit.Button(panel, "PauseQuit", "QUIT GAME", Center, new Vector2(0f, -202f), size, UiKit.Red, Sprites.Close, play.BtnAskQuit);
+        KeyHints(panel, new Vector2(0f, -300f));
+        Focus(root, resume, play.BtnResume);
         return root;
     }
 
@@ -59,8 +63,9 @@ public static class PanelsBuilder
         UiKit.Picture(badge.Owner, "Car", Sprites.Car, Center, Vector2.Zero, new Vector2(96f), Color.White);
         var text = UiKit.Label(panel, "Message", message, 38f, Center, new Vector2(0f, -40f), new Vector2(760f, 120f), UiKit.Ink);
         text.BestFit = true;
-        UiKit.Button(panel, replayName, "RETRY", Center, new Vector2(-180f, -200f), ButtonSize, UiKit.Orange, Sprites.Replay, play.BtnReplay);
+        var retry = UiKit.Button(panel, replayName, "RETRY", Center, new Vector2(-180f, -200f), ButtonSize, UiKit.Orange, Sprites.Replay, play.BtnReplay);
         UiKit.Button(panel, menuName, "MENU", Center, new Vector2(180f, -200f), ButtonSize, UiKit.Blue, Sprites.Home, play.BtnMenu);
+        Focus(root, retry);
         return root;
     }
 
@@ -82,6 +87,7 @@ public static class PanelsBuilder
             var line = (n - 1) % 5;
             var x = column == 0 ? -rowW / 2f - 14f : rowW / 2f + 14f;
             var row = TableRow(panel, "Row" + n, "HURDLE " + n, 0f, rowW, rowH, line % 2 == 1);
+            stats.rows[n - 1] = row;
             row.GetComponent<Image>()!.RectTransform.AnchoredPosition = new Vector2(x, top - line * (rowH + gap));
             stats.hurdlesTime[n - 1] = UiKit.Label(row, "Time", "00:00", 36f, Center, new Vector2(40f, 0f), new Vector2(150f, rowH),
                 Color.White, style: FontStyle.Bold);
@@ -100,7 +106,9 @@ public static class PanelsBuilder
         var y = -266f;
         UiKit.Button(panel, "CompleteMenu", "MENU", Center, new Vector2(-380f, y), ButtonSize, UiKit.Blue, Sprites.Home, play.BtnMenu);
         UiKit.Button(panel, "CompleteReplay", "REPLAY", Center, new Vector2(0f, y), ButtonSize, UiKit.Orange, Sprites.Replay, play.BtnReplay);
-        UiKit.Button(panel, "BtnNextLevel", "NEXT LEVEL", Center, new Vector2(380f, y), ButtonSize, UiKit.Green, Sprites.ArrowRight, play.BtnNextLevel);
+        var next = UiKit.Button(panel, "BtnNextLevel", "NEXT LEVEL", Center, new Vector2(380f, y), ButtonSize, UiKit.Green, Sprites.ArrowRight, play.BtnNextLevel);
+        Focus(root, next);
+        LeaderboardPanels.Build(root, panel);
         return root;
     }
 
@@ -113,8 +121,9 @@ public static class PanelsBuilder
         var text = UiKit.Label(panel, "Message", "A five-star rating helps us build more levels.", 36f, Center, new Vector2(0f, -30f),
             new Vector2(740f, 100f), UiKit.Ink);
         text.BestFit = true;
-        UiKit.Button(panel, "BtnRateUs", "RATE NOW", Center, new Vector2(-180f, -180f), ButtonSize, UiKit.Green, Sprites.StarFilled, play.BtnRateUs);
+        var rate = UiKit.Button(panel, "BtnRateUs", "RATE NOW", Center, new Vector2(-180f, -180f), ButtonSize, UiKit.Green, Sprites.StarFilled, play.BtnRateUs);
         UiKit.Button(panel, "BtnNo", "LATER", Center, new Vector2(180f, -180f), ButtonSize, UiKit.Grey, Sprites.Close, play.BtnNo);
+        Focus(root, rate, play.BtnNo);
         return root;
     }
 
@@ -126,8 +135,23 @@ public static class PanelsBuilder
         var text = UiKit.Label(panel, "Message", $"A repair costs {Game_Controller.RepairPrice} coins.\nFinish hurdles to earn more.", 36f, Center,
             new Vector2(0f, -40f), new Vector2(740f, 120f), UiKit.Ink);
         text.BestFit = true;
-        UiKit.Button(panel, "BtnOkCash", "OK", Center, new Vector2(0f, -185f), ButtonSize, UiKit.Blue, Sprites.Check, play.BtnOkCash);
+        var ok = UiKit.Button(panel, "BtnOkCash", "OK", Center, new Vector2(0f, -185f), ButtonSize, UiKit.Blue, Sprites.Check, play.BtnOkCash);
+        Focus(root, ok, play.BtnOkCash);
         return root;
+    }
+
+    private static ConfirmPrompt Confirm(SceneObject canvas)
+    {
+        var (root, panel) = Dialog(canvas, "ConfirmPanel", "ARE YOU SURE?", new Vector2(860f, 520f), UiKit.Red, Sprites.Close);
+        FadeIn(root);
+        var prompt = root.AddComponent<ConfirmPrompt>();
+        prompt.message = UiKit.Label(panel, "Message", "", 38f, Center, new Vector2(0f, 40f), new Vector2(740f, 150f), UiKit.Ink);
+        prompt.message.BestFit = true;
+        UiKit.Button(panel, "BtnConfirmYes", "YES", Center, new Vector2(-180f, -160f), ButtonSize, UiKit.Red, Sprites.Check, prompt.Yes);
+        prompt.no = UiKit.Button(panel, "BtnConfirmNo", "NO", Center, new Vector2(180f, -160f), ButtonSize, UiKit.Grey, Sprites.Close, prompt.No);
+        // Staying is the safe answer, so it has the focus first and the back key gives it.
+        Focus(root, prompt.no, prompt.No);
+        return prompt;
     }
 
     private static SceneObject Loading(SceneObject canvas, string name, string? note)

@@ -46,23 +46,26 @@ public static class ResultPopupBuilder
         var target = TableRow(panel, "TargetRow", "TARGET", -406f, rowW, rowH, alternate: true);
         popup.targetTimeText = Value(target, "Target", UiKit.Gold);
 
-        // Shown only when a hurdle that asks for a perfect pass was not passed perfectly.
+        // Shown only when a hurdle that asks for a perfect pass was not passed perfectly: the seconds it adds, as "+ 01:40".
         var penalty = UiKit.Picture(panel, "PenaltyRow", Sprites.Pill, TopCenter, new Vector2(0f, -486f), new Vector2(rowW, rowH),
             Color.FromArgb(150, 235, 64, 52));
         penalty.RaycastTarget = false;
         var penaltyCaption = UiKit.Label(penalty.Owner, "Caption", "NOT PERFECT", rowH * 0.46f, Color.White, TextAnchor.MiddleLeft, FontStyle.Bold);
         penaltyCaption.RectTransform.Stretch(left: 36f, right: rowW * 0.5f);
         popup.plentyImage = penalty.Owner;
-        popup.plusText = UiKit.Label(panel, "Plus", "+", 44f, TopCenter, new Vector2(80f, -486f), new Vector2(60f, rowH), Color.White,
-            style: FontStyle.Bold);
-        popup.plentyText = UiKit.Label(panel, "Penalty", "00:00", 40f, TopCenter, new Vector2(220f, -486f), new Vector2(200f, rowH), Color.White,
-            style: FontStyle.Bold);
+        popup.plusText = UiKit.Label(penalty.Owner, "Plus", "+", 44f, new Vector2(1f, 0.5f), new Vector2(-190f, 0f), new Vector2(44f, rowH), Color.White,
+            TextAnchor.MiddleCenter, FontStyle.Bold);
+        popup.plentyText = Value(penalty.Owner, "Penalty", Color.White);
 
         var coins = TableRow(panel, "CoinsRow", "COINS", -566f, rowW, rowH, alternate: false);
         popup.cashText = CoinAmount(coins, "Cash", "0", 44f, new Vector2(1f, 0.5f), new Vector2(-150f, 0f), 260f);
 
-        UiKit.Button(panel, "BtnContinue" + number, "CONTINUE", BottomCenter, new Vector2(0f, 84f), new Vector2(420f, 108f), UiKit.Green,
+        var next = UiKit.Button(panel, "BtnContinue" + number, "CONTINUE", BottomCenter, new Vector2(0f, 84f), new Vector2(420f, 108f), UiKit.Green,
             Sprites.ArrowRight, popup.MoveOn);
+        Focus(root, next);
+        var ribbon = panel.FindChild("Ribbon");
+        popup.banner = ribbon?.GetComponent<Image>();
+        popup.bannerText = ribbon?.FindChild("Title")?.GetComponent<Text>();
         return popup;
     }
 

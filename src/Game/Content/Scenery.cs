@@ -46,6 +46,66 @@ public static class Scenery
         }
     }
 
+    /// <summary>
+    /// Trees on both sides all along a course's centre line, in the setting's colours, kept off the road and off the
+    /// ground any piece of the course stands on.
+    /// </summary>
+    public static void WoodsAlong(SceneObject root, Levels.CourseTrack track, Levels.LevelSetting setting, int seed)
+    {
+        var woods = new SceneObject("Woods", root);
+        var rng = new Random(seed);
+        var points = track.Points;
+        var n = 0;
+        var carry = 0f;
+        for (var i = 0; i + 1 < points.Count; i++)
+        {
+            var a = points[i];
+            var b = points[i + 1];
+            var length = Vector3.Distance(a.At, b.At);
+            for (var d = carry; d < length; d += setting.TreeSpacing)
+            {
+                var t = d / MathF.Max(length, 1e-3f);
+                var at = Vector3.Lerp(a.At, b.At, t) with { Y = 0f };
+                var left = Levels.CourseTrack.Left(a.Yaw + (b.Yaw - a.Yaw) * t);
+                foreach (var side in new[] { 1f, -1f })
+                {
+                    var offset = 12f + MathF.Pow(rng.NextSingle(), 1.6f) * 80f;
+                    var spot = at + left * (side * offset) + Levels.CourseTrack.Forward(a.Yaw) * (rng.NextSingle() * 4f - 2f);
+                    if (track.IsTaken(spot, 3f)) continue;
+                    Tree(woods, "Tree" + n, spot, 4f + rng.NextSingle() * 4f, setting.Leaves[n % setting.Leaves.Length]);
+                    n++;
+                }
+            }
+            carry = MathF.Max(0f, carry + setting.TreeSpacing * MathF.Ceiling((length - carry) / setting.TreeSpacing) - length);
+        }
+    }
+
+    private static void Tree(SceneObject woods, string name, Vector3 at, float h, Color leaves)
+    {
+        var tree = new SceneObject(name, woods);
+        tree.Transform.LocalPosition = at;
+        Mesh(tree, PrimitiveType.Cylinder, new Vector3(0f, h * 0.2f, 0f), new Vector3(0.45f, h * 0.4f, 0.45f), Bark);
+        Mesh(tree, PrimitiveType.Cone, new Vector3(0f, h * 0.62f, 0f), new Vector3(h * 0.5f, h * 0.85f, h * 0.5f), leaves);
+    }
+
+    /// <summary>Hills in the setting's colour all round a course of <paramref name="radius"/> about <paramref name="centre"/>.</summary>
+    public static void Hills(SceneObject root, Vector3 centre, float radius, Levels.LevelSetting setting)
+    {
+        var hills = new SceneObject("Hills", root);
+        var rng = new Random(3);
+        var count = 14 + (int)(radius / 60f);
+        for (var i = 0; i < count; i++)
+        {
+            var angle = i / (float)count * MathF.Tau + rng.NextSingle() * 0.3f;
+            var distance = radius + 380f + rng.NextSingle() * 160f;
+            var size = 140f + rng.NextSingle() * 160f;
+            var at = centre + new Vector3(MathF.Sin(angle) * distance, -size * 0.32f, MathF.Cos(angle) * distance);
+            var hill = new SceneObject("Hill" + i, hills);
+            hill.Transform.LocalPosition = at;
+            Mesh(hill, PrimitiveType.Sphere, Vector3.Zero, new Vector3(size, size * 0.55f, size * 0.8f), setting.Hill).CastShadows = false;
+        }
+    }
+
     /// <summary>Low hills far off, so the horizon is not a flat line.</summary>
     public static void Hills(SceneObject root, float mid)
     {
@@ -63,8 +123,11 @@ public static class Scenery
         }
     }
 
-    /// <summary>A chequered gantry over the start line.</summary>
-    public static void StartGantry(SceneObject root, float z, float width)
+    /// <summary>
+    /// A chequered gantry over the start line, with a row of red start lamps that go out (their own object switching
+    /// itself off) when the count-down ends.
+    /// </summary>
+    public static void StartGantry(SceneObject root, float z, float width, float lampsOutAfter = 0f)
     {
         var gantry = new SceneObject("StartGantry", root);
         gantry.Transform.LocalPosition = new Vector3(0f, 0f, z);
@@ -80,5 +143,11 @@ public static class Scenery
                     BlockKind.Decor);
             }
         }
+        if (lampsOutAfter <= 0f) return;
+        var lamps = new SceneObject("StartLamps", gantry);
+        for (var i = 0; i < 5; i++)
+            Box(lamps, "Lamp" + i, new Vector3((i - 2f) * 1.4f, 5.4f, -0.2f), new Vector3(0.7f, 0.7f, 0.2f), Color.FromArgb(255, 40, 30), BlockKind.Decor,
+                finish: Palette.Finish.Glow);
+        lamps.AddComponent<global::HurdleDrive.Hurdles.DisableObject>().time = lampsOutAfter;
     }
 }

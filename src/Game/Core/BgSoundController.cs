@@ -10,6 +10,9 @@ namespace HurdleDrive.Core;
 /// </summary>
 public sealed class BgSoundController : Behaviour
 {
+    /// <summary>The scene object that carries the music and this holder; scenes find it by this name.</summary>
+    public const string MusicObjectName = "AudioSource";
+
     private static BgSoundController? instance;
 
     static BgSoundController() => Runtime.ResetStatics += static () => instance = null;

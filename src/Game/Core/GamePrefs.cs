@@ -62,8 +62,28 @@ public static class GamePrefs
     public static void SetQuality(int value) => Store.SetInt(PrefKeys.Quality, value);
     public static int GetQuality() => Store.GetInt(PrefKeys.Quality);
 
+    /// <summary>0 automatic (shown once the mouse is used on the screen), 1 always shown, 2 never shown.</summary>
+    public static void SetOnScreenControls(int value) => Store.SetInt(PrefKeys.OnScreenControls, value);
+    public static int GetOnScreenControls() => Store.GetInt(PrefKeys.OnScreenControls);
+
     public static void SetQualityOnce(int value) => Store.SetInt(PrefKeys.QualityOnce, value);
     public static int GetQualityOnce() => Store.GetInt(PrefKeys.QualityOnce);
+
+    // desktop settings: a volume never set is full, so the key's presence is what tells
+    public static void SetWindowMode(int value) => Store.SetInt(PrefKeys.WindowMode, value);
+    public static int GetWindowMode() => Store.GetInt(PrefKeys.WindowMode);
+
+    public static void SetVSync(int value) => Store.SetInt(PrefKeys.VSync, value);
+    public static int GetVSync() => Store.GetInt(PrefKeys.VSync);
+
+    public static void SetMasterVolume(float value) => Store.SetFloat(PrefKeys.MasterVolume, value);
+    public static float GetMasterVolume() => Store.HasKey(PrefKeys.MasterVolume) ? Store.GetFloat(PrefKeys.MasterVolume) : 1f;
+
+    public static void SetMusicVolume(float value) => Store.SetFloat(PrefKeys.MusicVolume, value);
+    public static float GetMusicVolume() => Store.HasKey(PrefKeys.MusicVolume) ? Store.GetFloat(PrefKeys.MusicVolume) : 1f;
+
+    public static void SetEffectsVolume(float value) => Store.SetFloat(PrefKeys.EffectsVolume, value);
+    public static float GetEffectsVolume() => Store.HasKey(PrefKeys.EffectsVolume) ? Store.GetFloat(PrefKeys.EffectsVolume) : 1f;
 
     // cars
     public static void SetCar1(int value) => Store.SetInt(PrefKeys.Car1, value);
@@ -89,6 +109,30 @@ public static class GamePrefs
 
     public static void SetCar8(int value) => Store.SetInt(PrefKeys.Car8, value);
     public static int GetCar8() => Store.GetInt(PrefKeys.Car8);
+
+    /// <summary>The stored ownership of car 1 to 8 through its own getter; 0 for any other number.</summary>
+    public static int GetCar(int car) => car switch
+    {
+        1 => GetCar1(), 2 => GetCar2(), 3 => GetCar3(), 4 => GetCar4(),
+        5 => GetCar5(), 6 => GetCar6(), 7 => GetCar7(), 8 => GetCar8(),
+        _ => 0,
+    };
+
+    /// <summary>Stores the ownership of car 1 to 8; other numbers store nothing.</summary>
+    public static void SetCar(int car, int value)
+    {
+        switch (car)
+        {
+            case 1: SetCar1(value); break;
+            case 2: SetCar2(value); break;
+            case 3: SetCar3(value); break;
+            case 4: SetCar4(value); break;
+            case 5: SetCar5(value); break;
+            case 6: SetCar6(value); break;
+            case 7: SetCar7(value); break;
+            case 8: SetCar8(value); break;
+        }
+    }
 
     // results
     public static void SetTotalTime(float value) => Store.SetFloat(PrefKeys.TotalTime, value);

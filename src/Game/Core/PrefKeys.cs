@@ -119,4 +119,31 @@ public static class PrefKeys
 
     /// <summary>int, written by the leaderboard: 1 after a successful sign-in.</summary>
     public const string LoggedInToLeaderBoard = "LoggedInToLeaderBoard";
+
+    /// <summary>int, followed by the level number ("LevelStars1"): the best rating won on that level, 0 to 3 stars.</summary>
+    public const string LevelStarsPrefix = "LevelStars";
+
+    /// <summary>float seconds, followed by the level number ("LevelBest1"): the fastest total time that level was won in; 0 = never won.</summary>
+    public const string LevelBestPrefix = "LevelBest";
+
+    /// <summary>int: on-screen driving controls, 0 = shown when the pointer is used, 1 = always, 2 = never.</summary>
+    public const string OnScreenControls = "OnScreenControls";
+
+    /// <summary>int: 1 = full screen, 2 = in a window, 0 = never set (a window).</summary>
+    public const string WindowMode = "WindowMode";
+
+    /// <summary>int: 2 = vsync on, 1 = off, 0 = never set (on).</summary>
+    public const string VSync = "VSync";
+
+    /// <summary>float: master volume 0 to 1; absent means 1.</summary>
+    public const string MasterVolume = "MasterVolume";
+
+    /// <summary>float: music volume 0 to 1; absent means 1.</summary>
+    public const string MusicVolume = "MusicVolume";
+
+    /// <summary>float: effects volume 0 to 1; absent means 1.</summary>
+    public const string EffectsVolume = "EffectsVolume";
+
+    /// <summary>The stored key that records upgrade <paramref name="stat"/> ("Accel", "Handling", "Grip") of car <paramref name="car"/>.</summary>
+    public static string Upgrade(int car, string stat) => $"Upgrade{stat}Car{car}";
 }

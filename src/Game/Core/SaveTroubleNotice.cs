@@ -64,7 +64,7 @@ public sealed class SaveTroubleNotice : Behaviour
         text.BestFit = true;
         text.MinSize = 18f;
         var ok = UiKit.Button(box, OkName, "OK", new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(180f, 100f), UiKit.Green, onClick: BtnOk);
-        var focus = canvas.AddComponent<FocusPanel>();
+        var focus = FocusPanel.Of(canvas);
         focus.Initial = ok;
         focus.OnBack = BtnOk;
         return canvas;

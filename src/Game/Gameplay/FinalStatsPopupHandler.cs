@@ -6,8 +6,9 @@ using HurdleDrive.Engine.UI;
 namespace HurdleDrive.Gameplay;
 
 /// <summary>
-/// The summary on the level-complete panel: the stored time and cash of all nine hurdles as the results left
-/// them, and the level's total, which it stores as the level's time for the leaderboard.
+/// The summary on the level-complete panel: a row for each hurdle of the level being played, with the stored time
+/// and cash its result left (rows of hurdles this level does not have stay hidden, whatever a longer level stored
+/// under their keys), and the level's total, which it stores as the level's time for the leaderboard.
 /// </summary>
 public sealed class FinalStatsPopupHandler : Behaviour
 {
@@ -19,18 +20,49 @@ public sealed class FinalStatsPopupHandler : Behaviour
     /// <summary>Entry n−1 shows the cash of hurdle n.</summary>
     public Text?[] cashTexts = new Text?[Hurdles];
 
+    /// <summary>Entry n−1 is the row of hurdle n.</summary>
+    public SceneObject?[] rows = new SceneObject?[Hurdles];
+
     public Text? totalTime;
 
     public override void OnEnable()
     {
+        var inLevel = LevelHurdles();
         for (var n = 1; n <= Hurdles; n++)
         {
+            var shown = (inLevel & (1 << n)) != 0;
+            if (n - 1 < rows.Length) rows[n - 1]?.SetActive(shown);
+            if (!shown) continue;
             var (time, cash) = Stored(n);
             FormatTime(time, Entry(hurdlesTime, n, nameof(hurdlesTime)));
             if (Entry(cashTexts, n, nameof(cashTexts)) is { } cashText) cashText.Content = cash.ToString(CultureInfo.InvariantCulture);
         }
         GamePrefs.SetTotalTime(GameManager.Instance.TotalTimeCounter);
         FormatTime(GamePrefs.GetTotalTime(), totalTime);
+        KeepRecord();
+    }
+
+    /// <summary>The level's rating from the hurdles it had (each paid 100 coins a star) and its total, for the level buttons.</summary>
+    private static void KeepRecord()
+    {
+        var gm = GameManager.Instance;
+        var played = Math.Clamp(gm.hurdleNumber - 1, 0, Hurdles);
+        var stars = new int[played];
+        for (var n = 1; n <= played; n++) stars[n - 1] = Stored(n).Cash / StatsPopupHandler.CashFor(1);
+        LevelRecords.RecordWin(Math.Max(GamePrefs.GetCurrentLevelNumber(), 1), LevelRecords.Rating(stars), gm.TotalTimeCounter);
+    }
+
+    /// <summary>The hurdle numbers of the level being played, as bits (bit n for hurdle n); all nine when it cannot tell.</summary>
+    public static int LevelHurdles()
+    {
+        const int all = ((1 << (Hurdles + 1)) - 1) & ~1;
+        if (Game_Controller.Static?.ActiveLevel is not { } level) return all;
+        var bits = 0;
+        foreach (var stop in level.GetComponentsInChildren<HurdleDrive.Hurdles.StopingPoint>(includeInactive: true))
+        {
+            if (stop.statpopup?.GetComponent<StatsPopupHandler>() is { number: >= 1 and <= Hurdles } popup) bits |= 1 << popup.number;
+        }
+        return bits == 0 ? all : bits;
     }
 
     /// <summary>The stored time and cash of hurdle <paramref name="n"/> (1 to 9).</summary>

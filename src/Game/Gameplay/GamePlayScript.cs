@@ -50,6 +50,9 @@ public sealed class GamePlayScript : Behaviour
 
     public SceneObject? notEnoughCash;
 
+    /// <summary>The "are you sure?" prompt before leaving the level or the game.</summary>
+    public ConfirmPrompt? confirm;
+
     /// <summary>The two control-mode buttons; exactly one is shown.</summary>
     public SceneObject? steering;
     public SceneObject? touchscreen;
@@ -93,14 +96,22 @@ public sealed class GamePlayScript : Behaviour
         if (Static == this) Static = null;
     }
 
-    // The back key pauses a level being driven and resumes it from the pause panel, like the two buttons.
+    // The back key (or the pad's start) pauses a level being driven; an open panel takes the back key itself,
+    // and the pause panel's way back is resume.
     private void BackKey()
     {
-        if (!Input.GetKeyDown(Key.Escape)) return;
+        var start = Input.GetGamepadButtonDown(GamepadButton.Start);
+        if (!Input.GetKeyDown(Key.Escape) && !start) return;
         var gm = GameManager.Instance;
         if (gm.win || gm.gameover || gm.timeover) return;
-        var paused = PausePopup < popups.Count && popups[PausePopup] is { ActiveSelf: true };
-        if (paused) BtnResume();
+        var pause = PausePopup < popups.Count ? popups[PausePopup] : null;
+        var open = EventSystem.Current.ActiveFocusPanel;
+        if (open is not null)
+        {
+            if (start && pause is not null && open.Owner == pause) BtnResume();
+            return;
+        }
+        if (pause is { ActiveSelf: true }) BtnResume();
         else if (canvas is { Enabled: true }) BtnPause();
     }
 
@@ -176,6 +187,26 @@ public sealed class GamePlayScript : Behaviour
         Invoke(LoadLevel, MenuLoadDelay);
     }
 
+    /// <summary>Button: the main menu, once the player has said yes.</summary>
+    public void BtnAskMenu() => Confirmed("Leave this level for the main menu?\nThis run will be lost.", BtnMenu);
+
+    /// <summary>Button: quits the game, once the player has said yes.</summary>
+    public void BtnAskQuit() => Confirmed("Quit the game?\nThis run will be lost.", QuitGame);
+
+    /// <summary>Ends the game cleanly: the host stops after this frame and saves.</summary>
+    public void QuitGame()
+    {
+        AnalyticsReporter.EventReport(analyticsScenes.GamePlay, analyticsGameEvents.QuitedGame);
+        Runtime.Current.RequestQuit();
+    }
+
+    private void Confirmed(string question, Action yes)
+    {
+        PlayClick();
+        if (confirm is null) yes();
+        else confirm.Ask(question, yes);
+    }
+
     public void BtnRateUs()
     {
         AnalyticsReporter.EventReport(analyticsScenes.GamePlay, analyticsGameEvents.Rateus);
@@ -186,7 +217,20 @@ public sealed class GamePlayScript : Behaviour
 
     public void BtnNo() => Hide(RateUsPopup);
 
-    public void BtnOkCash() => notEnoughCash?.SetActive(false);
+    /// <summary>Says the coins do not suffice; time stands still while it is open, so the keys can close it.</summary>
+    public void ShowNotEnoughCash()
+    {
+        if (SceneChecks.Missing(notEnoughCash, this, nameof(notEnoughCash), "the player is not told the coins do not suffice")) return;
+        notEnoughCash!.SetActive(true);
+        Time.TimeScale = 0f;
+    }
+
+    public void BtnOkCash()
+    {
+        if (notEnoughCash is not { ActiveSelf: true }) return;
+        notEnoughCash.SetActive(false);
+        Time.TimeScale = 1f;
+    }
 
     private void AdCall()
     {
@@ -215,7 +259,7 @@ public sealed class GamePlayScript : Behaviour
             // A won level opens the next one and counts towards the rate-us prompt.
             OpenLock();
             CheckForRateUs();
-            StartRoutine(ShowChart());
+            StartRoutine(ShowAdAfterDelay());
         }
         Time.TimeScale = 0f;
     }
@@ -251,13 +295,7 @@ public sealed class GamePlayScript : Behaviour
         Time.TimeScale = 0f;
     }
 
-    // The time scale is 0 by now, so these wait in real time.
-    private static IEnumerator ShowChart()
-    {
-        yield return Wait.RealSeconds(EndAdDelay);
-        MobAdsNetwork.instance?.ShowInterstitial();
-    }
-
+    // Every level end shows a full-screen ad; the time scale is 0 by then, so it waits in real time.
     private static IEnumerator ShowAdAfterDelay()
     {
         yield return Wait.RealSeconds(EndAdDelay);

@@ -42,6 +42,9 @@ public sealed class Game_Controller : Behaviour
     private int carIndex;
     private PlayerVehicle? vehicle;
 
+    /// <summary>The root of the level being played, once <see cref="SetInitial"/> has chosen it.</summary>
+    public SceneObject? ActiveLevel { get; private set; }
+
     /// <summary>The chosen car's position in the per-car lists, within 0..7.</summary>
     public int CarIndex => carIndex;
 
@@ -113,7 +116,7 @@ public sealed class Game_Controller : Behaviour
         var coins = GamePrefs.GetCoins();
         if (coins < RepairPrice)
         {
-            GamePlayScript.Static?.notEnoughCash?.SetActive(true);
+            GamePlayScript.Static?.ShowNotEnoughCash();
             return;
         }
         HealthController.Static?.Repaired();
@@ -194,7 +197,8 @@ public sealed class Game_Controller : Behaviour
             Log.Warn($"Level {level} is not in this scene; playing level {fallback + 1} instead.");
             index = fallback;
         }
-        lPlay[index]!.SetActive(true);
+        ActiveLevel = lPlay[index];
+        ActiveLevel!.SetActive(true);
     }
 
     private int LastBuiltLevel()

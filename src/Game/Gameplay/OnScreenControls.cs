@@ -1,4 +1,7 @@
+using System.Numerics;
+using HurdleDrive.Core;
 using HurdleDrive.Engine.Hosting;
+using HurdleDrive.Engine.Input;
 using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.UI;
 using HurdleDrive.Engine.Vehicle;
@@ -9,9 +12,21 @@ namespace HurdleDrive.Gameplay;
 /// The on-screen driving controls, usable with the mouse: pedals and a handbrake on the right, and on the left
 /// either two steering buttons or a steering wheel, whichever the car's mobile input mode asks for. What is held
 /// is read every frame, so a control hidden mid-press (the display goes at a stopping point) lets go.
+/// They are for touch and mouse players: with the "OnScreenControls" setting at 0 they hide while the car is
+/// driven by keys or a pad and come back once the mouse is used on the screen; 1 shows them always, 2 never.
 /// </summary>
 public sealed class OnScreenControls : Behaviour
 {
+    public const int Automatic = 0;
+    public const int Always = 1;
+    public const int Never = 2;
+
+    /// <summary>How far the pointer must move, in pixels, to count as the mouse being used.</summary>
+    public const float PointerMove = 3f;
+
+    /// <summary>Fade and lock what these controls show (the controls and the control-mode buttons).</summary>
+    public List<CanvasGroup> groups = new();
+
     public SceneObject? buttonsGroup;
     public SceneObject? wheelGroup;
     public Button? left;
@@ -23,8 +38,19 @@ public sealed class OnScreenControls : Behaviour
 
     private MobileInputMode shownMode = (MobileInputMode)(-1);
     private RectTransform? rect;
+    private bool pointerUsed;
+    private bool pointerKnown;
+    private Vector2 lastPointer;
+    private bool visible = true;
 
-    public override void OnStart() => rect = GetComponent<RectTransform>();
+    /// <summary>The controls are shown (and take the pointer) now.</summary>
+    public bool Shown => visible;
+
+    public override void OnStart()
+    {
+        rect = GetComponent<RectTransform>();
+        Show(Wanted());
+    }
 
     public override void Update()
     {
@@ -34,6 +60,14 @@ public sealed class OnScreenControls : Behaviour
             shownMode = mode;
             buttonsGroup?.SetActive(mode == MobileInputMode.TouchButtons);
             wheelGroup?.SetActive(mode == MobileInputMode.SteeringWheel);
+        }
+
+        Show(Wanted());
+        if (!visible)
+        {
+            TouchDriveControls.Current.Release();
+            wheel?.Release();
+            return;
         }
 
         var controls = TouchDriveControls.Current;
@@ -54,6 +88,40 @@ public sealed class OnScreenControls : Behaviour
     public override void OnDisable()
     {
         if (Runtime.CurrentOrNull is { } runtime) TouchDriveControls.Of(runtime).Release();
+    }
+
+    private bool Wanted()
+    {
+        var mode = GamePrefs.GetOnScreenControls();
+        if (mode == Always) return true;
+        if (mode == Never) return false;
+        var input = Runtime.Current.Input;
+        var pointer = input.PointerPosition;
+        if (input.TouchSupported || input.PointerPressed || (pointerKnown && Vector2.Distance(pointer, lastPointer) >= PointerMove)) pointerUsed = true;
+        else if (DrivenByKeys(input)) pointerUsed = false;
+        if (!pointerKnown || pointerUsed) lastPointer = pointer;
+        pointerKnown = true;
+        return pointerUsed;
+    }
+
+    private static bool DrivenByKeys(InputState input)
+    {
+        var pad = input.Gamepad;
+        return input.Horizontal != 0f || input.Vertical != 0f || input.GetKey(Key.Space)
+            || pad.GetAxis(GamepadAxis.RightTrigger) > 0.1f || pad.GetAxis(GamepadAxis.LeftTrigger) > 0.1f;
+    }
+
+    private void Show(bool shown)
+    {
+        if (shown == visible) return;
+        visible = shown;
+        for (var i = 0; i < groups.Count; i++)
+        {
+            if (groups[i] is not { IsDestroyed: false } g) continue;
+            g.Alpha = shown ? 1f : 0f;
+            g.Interactable = shown;
+            g.BlocksRaycasts = shown;
+        }
     }
 
     private static float Held(Button? b) => b is not null && b.IsHeld ? 1f : 0f;

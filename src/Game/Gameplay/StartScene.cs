@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using HurdleDrive.Core;
 using HurdleDrive.Engine.Device;
+using HurdleDrive.Engine.Input;
 using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.Timing;
 using HurdleDrive.Engine.Tweening;
@@ -11,7 +12,8 @@ namespace HurdleDrive.Gameplay;
 /// <summary>
 /// The level's opening: an intro camera waits 3 s and flies for 5 s to its end pose, then four count-down images
 /// follow 1.2 s apart; 14 s after start-up the gameplay canvas comes on and the hurdle clock starts, and this
-/// object switches itself off for the rest of the level.
+/// object switches itself off for the rest of the level. A key, click or pad button before the count-down
+/// skips the wait and the flight: the camera is put at its end pose and the count-down starts at once.
 /// </summary>
 public class StartScene : Behaviour
 {
@@ -35,6 +37,14 @@ public class StartScene : Behaviour
     /// <summary>The intro camera chosen for this level.</summary>
     public SceneObject? startCamera;
 
+    /// <summary>The "press any key" line, shown until the count-down starts.</summary>
+    public SceneObject? skipHint;
+
+    private bool countingDown;
+
+    /// <summary>The count-down has begun (after the flight, or after a skip).</summary>
+    public bool CountingDown => countingDown;
+
     public override void OnCreate() => CheckMemory();
 
     public override void OnStart()
@@ -52,6 +62,28 @@ public class StartScene : Behaviour
         t.RotateTo(rotation, FlightSeconds, shortestWay: true).Delay(FlightDelay).Ease(Ease.Linear);
     }
 
+    public override void Update()
+    {
+        if (countingDown || Time.TimeScale <= 0f || !Input.AnyPressDown) return;
+        Skip();
+    }
+
+    /// <summary>Jumps to the count-down with the camera where the flight would have left it.</summary>
+    public void Skip()
+    {
+        if (countingDown) return;
+        if (startCamera is null)
+        {
+            CancelInvoke(StartCountDown);
+            StartCountDown();
+            return;
+        }
+        HashTween.Stop(startCamera);
+        startCamera.Transform.Position = position;
+        startCamera.Transform.EulerAngles = rotation;
+        FlightDone();
+    }
+
     private void CheckMemory()
     {
         var index = GamePrefs.GetQuality() == BestQuality ? 1 : 0;
@@ -65,7 +97,13 @@ public class StartScene : Behaviour
         StartCountDown();
     }
 
-    private void StartCountDown() => StartRoutine(CountDownTimer());
+    private void StartCountDown()
+    {
+        if (countingDown) return;
+        countingDown = true;
+        skipHint?.SetActive(false);
+        StartRoutine(CountDownTimer());
+    }
 
     private IEnumerator CountDownTimer()
     {

@@ -42,10 +42,18 @@ public sealed class StatsPopupHandler : Behaviour
 
     public SceneObject? plentyImage;
 
+    /// <summary>The ribbon across the popup's top and its title: cleared, or the task missed.</summary>
+    public Image? banner;
+    public Text? bannerText;
+
     /// <summary>The hurdle's stopping point, switched off when the next hurdle starts.</summary>
     public SceneObject? stopPoint;
 
+    public static readonly System.Drawing.Color ClearedColor = UiKit.Green;
+    public static readonly System.Drawing.Color MissedColor = UiKit.Red;
+
     private int tempCash;
+    private readonly char[] cashChars = new char[12];
 
     /// <summary>The coins this popup paid.</summary>
     public int Cash => tempCash;
@@ -73,6 +81,7 @@ public sealed class StatsPopupHandler : Behaviour
             FormatTime(timePlenty, plentyText);
             FormatTime(target, targetTimeText);
             AwardNothing();
+            Banner(false);
             // The row of a failed perfect pass records the penalty alone.
             CheckHurdle(timePlenty, 0);
             return;
@@ -85,6 +94,7 @@ public sealed class StatsPopupHandler : Behaviour
         var stars = StarsFor(isNotPlentyHurdle, t, target, gm.Plenty);
         if (stars == 0) AwardNothing();
         else Award(stars);
+        Banner(stars > 0);
         CheckHurdle(t, tempCash);
     }
 
@@ -137,7 +147,7 @@ public sealed class StatsPopupHandler : Behaviour
     private void Award(int stars)
     {
         tempCash = CashFor(stars);
-        if (cashText is not null) cashText.Content = stars switch { 3 => "300", 2 => "200", _ => "100" };
+        ShowCash();
         GamePrefs.AddCoins(tempCash);
         StartRoutine(stars switch
         {
@@ -150,7 +160,21 @@ public sealed class StatsPopupHandler : Behaviour
     private void AwardNothing()
     {
         tempCash = 0;
-        if (cashText is not null) cashText.Content = "0";
+        ShowCash();
+    }
+
+    private void ShowCash()
+    {
+        if (cashText is null) return;
+        tempCash.TryFormat(cashChars, out var written, provider: System.Globalization.CultureInfo.InvariantCulture);
+        cashText.SetCharacters(cashChars.AsSpan(0, written));
+    }
+
+    // A hurdle whose task was missed (no stars) says so, instead of a green "cleared" over empty stars.
+    private void Banner(bool cleared)
+    {
+        if (banner is not null) banner.Color = cleared ? ClearedColor : MissedColor;
+        if (bannerText is not null) bannerText.Content = cleared ? $"HURDLE {number} CLEARED" : $"HURDLE {number}: TASK MISSED";
     }
 
     private void ShowPenalty(bool shown)

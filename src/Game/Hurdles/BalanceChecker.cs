@@ -22,9 +22,13 @@ public sealed class BalanceChecker : Behaviour
     public SceneObject? greenArrow;
 
     private bool isStartBalance;
+    private float countStarted;
 
     /// <summary>The count is running.</summary>
     public bool IsCounting => isStartBalance;
+
+    /// <summary>How far the count has come, 0 to 1; 0 when it is not running.</summary>
+    public float Progress => isStartBalance ? Math.Clamp((Time.GameTime - countStarted) / HoldSeconds, 0f, 1f) : 0f;
 
     public override void OnStart() => isStartBalance = false;
 
@@ -32,6 +36,7 @@ public sealed class BalanceChecker : Behaviour
     {
         if (!other.CompareTag(BalanceTag) || isStartBalance) return;
         isStartBalance = true;
+        countStarted = Time.GameTime;
         StartRoutine(CountBalnceTime());
     }
 

@@ -71,11 +71,15 @@ public sealed class TriggerCollisionHandler : Behaviour
     private bool changeCamera;
     private bool isCollide;
     private bool counting;
+    private float countStarted;
     private Vector3 shardsAt;
     private Func<SceneObject>? placeShards;
 
     /// <summary>An obstacle hit is in its cool-down.</summary>
     public bool IsCoolingDown => isCollide;
+
+    /// <summary>How far the wait on the leveler has come, 0 to 1; 0 when the car is not parked on it.</summary>
+    public float LevelerHold => counting ? Math.Clamp((Time.GameTime - countStarted) / LevelerSeconds, 0f, 1f) : 0f;
 
     /// <summary>The top-down view is in force.</summary>
     public bool IsTopDown => changeCamera;
@@ -118,6 +122,7 @@ public sealed class TriggerCollisionHandler : Behaviour
             // One count per stay: restarting it on every physics step would pile up tilts that fight each other.
             if (counting) return;
             counting = true;
+            countStarted = Time.GameTime;
             StartRoutine(StartCounting());
         }
         else if (other.CompareTag(leveler2Tag) && !changeCamera)

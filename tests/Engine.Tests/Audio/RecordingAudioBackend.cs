@@ -25,7 +25,14 @@ public sealed class RecordingAudioBackend : IAudioBackend
     public void SetVolume(int voice, float volume) => Calls.Add($"volume {voice} {volume:0.##}");
     public void SetPitch(int voice, float pitch) => Calls.Add($"pitch {voice} {pitch:0.##}");
     public void PlayOneShot(AudioClip clip, float volume, float pitch) => Calls.Add($"oneshot {clip.Name} {volume:0.##}");
-    public void SetPausedAll(bool paused) => Calls.Add($"pause-all {paused}");
+    public void SetPausedAll(bool paused)
+    {
+        PausedAll = paused;
+        Calls.Add($"pause-all {paused}");
+    }
+
+    /// <summary>The last pause-all the model asked for.</summary>
+    public bool PausedAll { get; private set; }
     public void SetMasterVolume(float volume) => Calls.Add($"master {volume:0.##}");
     public void Update() { }
     public void Dispose() { }

@@ -28,6 +28,8 @@ public class CommandLineTests
         { "--quit-after 0.5", D with { QuitAfterSeconds = 0.5 } },
         { "--scene 1_Gameplay --car 8", D with { Scene = "1_Gameplay", Car = 8 } },
         { "--car 1", D with { Car = 1 } },
+        { "--headless --fast --quit-after 90", D with { Headless = true, Fast = true, QuitAfterSeconds = 90 } },
+        { "--no-governor --quality 2", D with { FrameGovernor = false, Quality = 2 } },
         {
             "--headless --quit-after 12 --data-dir d --size 640x480 --quality 2 --car 3 --scene 0_MainMenu --offline",
             D with
@@ -80,7 +82,10 @@ public class CommandLineTests
     [InlineData("--verbose --verbose", "--verbose: given more than once")]
     [InlineData("--size 800x600 --size 640x480", "--size: given more than once")]
     [InlineData("--offline=yes", "--offline: takes no value, got \"yes\"")]
-    [InlineData("--fast", "unknown flag \"--fast\" (see --help)")]
+    [InlineData("--turbo", "unknown flag \"--turbo\" (see --help)")]
+    [InlineData("--fast", "--fast: only a headless run can go faster than real time; add --headless")]
+    [InlineData("--fast --no-governor", "--fast: only a headless run can go faster than real time; add --headless")]
+    [InlineData("--headless --fast=yes", "--fast: takes no value, got \"yes\"")]
     [InlineData("-v", "unknown flag \"-v\" (see --help)")]
     [InlineData("--", "unknown flag \"--\" (see --help)")]
     [InlineData("level3", "unexpected argument \"level3\"; flags start with -- (see --help)")]
@@ -119,6 +124,8 @@ public class CommandLineTests
     [InlineData("--car")]
     [InlineData("--autopilot")]
     [InlineData("--headless")]
+    [InlineData("--fast")]
+    [InlineData("--no-governor")]
     [InlineData("--help")]
     public void Every_flag_in_the_usage_is_one_the_parser_knows(string flag)
     {

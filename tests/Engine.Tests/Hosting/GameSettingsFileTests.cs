@@ -68,8 +68,13 @@ public sealed class GameSettingsFileTests : IDisposable
               "promoFeedUrl": "https://feed.example.org/list.json",
               "leaderboardId": "board_x",
               "adLoadDelaySeconds": 0,
+              "adFillRateBanner": 0.25,
+              "adFillRateInterstitial": 0,
+              "adFillRateRewarded": 0.5,
+              "adSeed": -12,
               "webRequestTimeoutSeconds": 2.5,
               "webRequestMaxBytes": 4096,
+              "frameGovernor": false,
             }
             """);
         Assert.Empty(Warnings());
@@ -84,8 +89,13 @@ public sealed class GameSettingsFileTests : IDisposable
             PromoFeedUrl = "https://feed.example.org/list.json",
             LeaderboardId = "board_x",
             AdLoadDelaySeconds = 0,
+            AdFillRateBanner = 0.25,
+            AdFillRateInterstitial = 0,
+            AdFillRateRewarded = 0.5,
+            AdSeed = -12,
             WebRequestTimeoutSeconds = 2.5,
             WebRequestMaxBytes = 4096,
+            FrameGovernor = false,
         }, s);
     }
 
@@ -108,6 +118,9 @@ public sealed class GameSettingsFileTests : IDisposable
     [InlineData("webRequestTimeoutSeconds", "\"ten\"", "\"webRequestTimeoutSeconds\" should be a number of seconds above 0 and up to 300, got \"ten\"")]
     [InlineData("webRequestTimeoutSeconds", "0", "\"webRequestTimeoutSeconds\" should be a number of seconds above 0 and up to 300, got 0")]
     [InlineData("adLoadDelaySeconds", "-1", "\"adLoadDelaySeconds\" should be a number of seconds from 0 up to 60, got -1")]
+    [InlineData("adFillRateBanner", "1.5", "\"adFillRateBanner\" should be a share from 0 to 1, got 1.5")]
+    [InlineData("adFillRateRewarded", "\"all\"", "\"adFillRateRewarded\" should be a share from 0 to 1, got \"all\"")]
+    [InlineData("adSeed", "2.5", "\"adSeed\" should be a whole number, got 2.5")]
     [InlineData("webRequestMaxBytes", "1.5", "\"webRequestMaxBytes\" should be a whole number of bytes from 1 to 1073741824, got 1.5")]
     [InlineData("webRequestMaxBytes", "0", "\"webRequestMaxBytes\" should be a whole number of bytes from 1 to 1073741824, got 0")]
     [InlineData("appIdentifier", "null", "\"appIdentifier\" should be a non-empty text without spaces, got null")]
@@ -120,6 +133,8 @@ public sealed class GameSettingsFileTests : IDisposable
     [InlineData("interstitialAdUnitIds", "[]", "\"interstitialAdUnitIds\" should be a list of one or more non-empty texts, got an empty list")]
     [InlineData("interstitialAdUnitIds", "[\"a\", 2]", "\"interstitialAdUnitIds\" should be a list of one or more non-empty texts, got a list [\"a\", 2]")]
     [InlineData("interstitialAdUnitIds", "\"a\"", "\"interstitialAdUnitIds\" should be a list of one or more non-empty texts, got \"a\"")]
+    [InlineData("frameGovernor", "\"off\"", "\"frameGovernor\" should be true or false, got \"off\"")]
+    [InlineData("frameGovernor", "0", "\"frameGovernor\" should be true or false, got 0")]
     [InlineData("leaderBoardID", "\"\"", "\"leaderBoardID\" should be a non-empty text without spaces, got \"\"")]
     public void A_bad_value_keeps_its_default_and_the_other_values_stay(string key, string value, string expected)
     {

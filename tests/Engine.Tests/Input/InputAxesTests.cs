@@ -51,6 +51,27 @@ public class InputAxesTests
     }
 
     [Fact]
+    public void FingersOnATouchScreenAreTheTouchesWhileTheyAreDown()
+    {
+        using var host = new HeadlessHost(keepStoreInMemory: true);
+        var input = host.Runtime.Input;
+        input.SetFingers(new Vector2(100, 100), new Vector2(300, 100));
+        host.Step();
+        Assert.Equal(2, InputFacade.TouchCount);
+        Assert.Equal(new Touch(1, new Vector2(300, 100), Vector2.Zero, TouchPhase.Began), InputFacade.GetTouch(1));
+        host.Step();
+        Assert.Equal(TouchPhase.Stationary, InputFacade.GetTouch(0).Phase);
+        input.SetFingers(new Vector2(100, 100), new Vector2(350, 90));
+        host.Step();
+        Assert.Equal(new Touch(1, new Vector2(350, 90), new Vector2(50, -10), TouchPhase.Moved), InputFacade.GetTouch(1));
+        Assert.Equal(TouchPhase.Stationary, InputFacade.GetTouch(0).Phase);
+        Assert.Throws<ArgumentOutOfRangeException>(() => InputFacade.GetTouch(2));
+        input.SetFingers();
+        host.Step();
+        Assert.Equal(0, InputFacade.TouchCount);
+    }
+
+    [Fact]
     public void TheLeftStickSteersLikeTheKeysWithADeadZoneAndTheSumIsClamped()
     {
         using var host = new HeadlessHost(keepStoreInMemory: true);

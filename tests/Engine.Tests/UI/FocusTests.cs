@@ -160,6 +160,11 @@ public class FocusTests
         ui.Host.Step();
         Assert.Equal(yes, ui.Events.FocusedButton);
         Assert.False(no.IsFocused || resume.IsFocused);
+
+        // Closed again, the focus goes back to where it was on the panel below.
+        over.SetActive(false);
+        ui.Host.Step();
+        Assert.Equal("Quit", FocusedName(ui));
     }
 
     [Theory]

@@ -137,6 +137,8 @@ public class CarServicesTests
         f.SkipIntro();
         var gas = f.Host.Runtime.ScreenRectOf!(f.Object("BtnGas"))!.Value;
         var at = new Vector2(gas.X + gas.Width / 2f, gas.Y + gas.Height / 2f);
+        f.Host.Runtime.Input.SetPointer(at, false); // the mouse comes over the pedal, which shows the controls
+        f.Host.Step();
         f.Host.Runtime.Input.SetPointer(at, true);
         f.Host.Advance(3f);
         Assert.True(f.Car.SpeedKmh > 20f);

@@ -60,10 +60,12 @@ public class LevelWinTests
         Assert.Equal(TimeHandler.FormatTime(total, null), Row("LevelComplete", "TotalRow", "Total"));
         Assert.Equal(TimeHandler.FormatTime(first, null), Row("LevelComplete", "Row1", "Time"));
         Assert.Equal("300", Row("LevelComplete", "Row1", "Cash", "Amount"));
-        Assert.Equal("05:21", Row("LevelComplete", "Row7", "Time"));
-        Assert.Equal("200", Row("LevelComplete", "Row7", "Cash", "Amount"));
-        Assert.Equal("00:00", Row("LevelComplete", "Row9", "Time"));
-        Assert.Equal("0", Row("LevelComplete", "Row9", "Cash", "Amount"));
+        Assert.True(f.IsShown("Row2"));
+        // A two-hurdle course has two rows: what an earlier, longer level left under hurdle 7 stays stored but unseen.
+        Assert.False(f.IsShown("Row3"));
+        Assert.False(f.IsShown("Row7"));
+        Assert.False(f.IsShown("Row9"));
+        Assert.Equal(321f, GamePrefs.GetHurdle7Time());
 
         // A won level opens the next one.
         Assert.Equal(2, GamePrefs.GetLevelNumber());

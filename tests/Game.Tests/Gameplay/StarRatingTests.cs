@@ -54,6 +54,9 @@ public class StarRatingTests
         Assert.Equal("01:30", popup.targetTimeText!.Content);
         if (failedPerfect) Assert.Equal("01:40", popup.plentyText.Content);
         if (noPerfectCondition) Assert.True(f.Game.IsPerfect);
+        // The banner says whether the task was met: no stars is a miss, not "cleared".
+        Assert.Equal(stars > 0 ? "HURDLE 3 CLEARED" : "HURDLE 3: TASK MISSED", popup.bannerText!.Content);
+        Assert.Equal(stars > 0 ? StatsPopupHandler.ClearedColor : StatsPopupHandler.MissedColor, popup.banner!.Color);
 
         f.Host.Advance(2f);
         Assert.Equal(stars, popup.stars.Count(s => s!.ActiveSelf));

@@ -20,8 +20,9 @@ public static class DriftBoxHurdle
     public const float Spacing = 60f;
     public const float Width = 24f;
     public const float ArchWidth = 7f;
-    public const float Length = FirstPointZ + (Boxes * PointsPerBox - 1) * Spacing + 75f;
-    public const float StopZ = Length - 18f;
+
+    /// <summary>A chain can be four boxes long: three that reveal the next and one that ends it.</summary>
+    public const int MaxBoxes = 4;
     public const float ApproachKmh = 66f;
 
     /// <summary>Metres of straight run-in before each target.</summary>
@@ -33,10 +34,14 @@ public static class DriftBoxHurdle
     {
         var f = HurdleFrame.Begin(ctx, level, design, "Drift boxes", Blue);
         var root = f.Root;
+        var boxes = Math.Min(design.Or(design.Count, DriftBoxHurdle.Boxes), MaxBoxes);
+        var spacing = design.Or(design.Spacing, DriftBoxHurdle.Spacing);
+        var length = FirstPointZ + (boxes * PointsPerBox - 1) * spacing + 75f;
+        var stopZ = length - 18f;
         CourseKit.Road(root, "Road", 0f, 20f);
-        CourseKit.Road(root, "DriftRoad", 20f, Length - 40f, Width);
-        CourseKit.Road(root, "StopRoad", Length - 40f, Length);
-        foreach (var (z, name) in new[] { (20f, "In"), (Length - 40f, "Out") })
+        CourseKit.Road(root, "DriftRoad", 20f, length - 40f, Width);
+        CourseKit.Road(root, "StopRoad", length - 40f, length);
+        foreach (var (z, name) in new[] { (20f, "In"), (length - 40f, "Out") })
         {
             CourseKit.RailAlong(root, "Shoulder" + name + "L", new Vector3(CourseKit.RoadWidth / 2f + 0.6f, 0f, z), new Vector3(Width / 2f + 0.6f, 0f, z));
             CourseKit.RailAlong(root, "Shoulder" + name + "R", new Vector3(-CourseKit.RoadWidth / 2f - 0.6f, 0f, z), new Vector3(-Width / 2f - 0.6f, 0f, z));
@@ -44,27 +49,29 @@ public static class DriftBoxHurdle
 
         // Built last to first, so each box knows the one it lights up.
         SceneObject? next = null, nextLights = null;
-        for (var b = Boxes; b >= 1; b--)
+        for (var b = boxes; b >= 1; b--)
         {
             var box = new SceneObject("LightBox" + b, root);
             var tower = new SceneObject("LightTower" + b, root);
-            var firstZ = FirstPointZ + (b - 1) * PointsPerBox * Spacing;
-            tower.Transform.LocalPosition = new Vector3(Width / 2f + 3f, 0f, firstZ + Spacing / 2f);
+            var firstZ = FirstPointZ + (b - 1) * PointsPerBox * spacing;
+            tower.Transform.LocalPosition = new Vector3(Width / 2f + 3f, 0f, firstZ + spacing / 2f);
             Post(tower, "Mast", new Vector3(0f, 3f, 0f), 0.4f, 6f, Concrete, solid: false);
             var blue = new SceneObject("Blue", tower);
             Box(blue, "Lamp", new Vector3(0f, 6.6f, 0f), new Vector3(1.2f, 1.2f, 1.2f), Blue, BlockKind.Decor, finish: Palette.Finish.Glow);
             var green = new SceneObject("Green", tower);
             Box(green, "Lamp", new Vector3(0f, 6.6f, 0f), new Vector3(1.2f, 1.2f, 1.2f), Green, BlockKind.Decor, finish: Palette.Finish.Glow);
             green.SetActive(false);
-            for (var p = 0; p < PointsPerBox; p++) Arch(box, b, p + 1, firstZ + p * Spacing);
+            for (var p = 0; p < PointsPerBox; p++) Arch(box, b, p + 1, firstZ + p * spacing);
 
             var light = box.AddComponent<LightBox>();
             light.blueLight = blue;
             light.greenLight = green;
             light.nextBox = next;
             light.nextBoxLights = nextLights;
-            light.box1 = b == 1;
-            light.box2 = b == 2;
+            // Every box but the last reveals the next.
+            light.box1 = b == 1 && b < boxes;
+            light.box2 = b == 2 && b < boxes;
+            light.box3 = b == 3 && b < boxes;
             if (b > 1)
             {
                 box.SetActive(false);
@@ -75,16 +82,16 @@ public static class DriftBoxHurdle
         }
 
         var drifts = new List<DriftStep>();
-        for (var i = 0; i < Boxes * PointsPerBox; i++)
+        for (var i = 0; i < boxes * PointsPerBox; i++)
         {
-            var z = FirstPointZ + i * Spacing;
+            var z = FirstPointZ + i * spacing;
             drifts.Add(new DriftStep($"hurdle {f.Number}: drift through point {i + 1}", f.World(0f, z - RunIn), f.World(0f, z), ApproachKmh, i % 2 == 0 ? 1f : -1f));
         }
-        var route = DriftRoute.Through(f, drifts, StopZ, ApproachKmh, "point");
+        var route = DriftRoute.Through(f, drifts, stopZ, ApproachKmh, "point");
 
-        return f.Finish(StopZ, Length, new ResultPopupBuilder.Rating(PerfectPassRule: true, NoPerfectCondition: false, design.NextTargetTime),
+        return f.Finish(stopZ, length, new ResultPopupBuilder.Rating(PerfectPassRule: true, NoPerfectCondition: false, design.NextTargetTime),
             "DRIFT THROUGH THE ARCHES",
-            "Drift through each glowing arch faster than 40 km/h. A tower turns green\nwhen its pair is done and the next pair lights up. All three is perfect.",
+            "Drift through each glowing arch faster than 40 km/h. A tower turns green\nwhen its pair is done and the next pair lights up. All of them is perfect.",
             route);
     }
 

@@ -28,6 +28,9 @@ public static class HalfTurnHurdle
         var f = HurdleFrame.Begin(ctx, level, design, "Half turn", Color.FromArgb(130, 60, 200));
         var root = f.Root;
         const float half = CourseKit.RoadWidth / 2f;
+        // A longer spur puts the bay further out; the heading checks stay where they are.
+        var spurLength = design.Or(design.Spacing, SpurLength);
+        var bayX = BayX + spurLength - SpurLength;
         const float spurHalf = LaneOffset * 2f;
         CourseKit.Road(root, "Road", 0f, Length, rails: false);
         // The right rail runs the whole way; the left one opens onto the spur.
@@ -36,25 +39,25 @@ public static class HalfTurnHurdle
         CourseKit.RailAlong(root, "RailL2", new Vector3(half + 0.6f, 0f, JunctionZ + spurHalf + 0.6f), new Vector3(half + 0.6f, 0f, Length));
 
         // The spur along +X: asphalt, outer rails, the barrier between its lanes and the bay at its end.
-        var spurMid = half + SpurLength / 2f;
-        CourseKit.Asphalt(root, "Spur", new Vector3(spurMid, 0f, JunctionZ), new Vector3(SpurLength, 0f, spurHalf * 2f));
-        CourseKit.RailAlong(root, "SpurRailNear", new Vector3(half + 0.6f, 0f, JunctionZ - spurHalf - 0.6f), new Vector3(half + SpurLength, 0f, JunctionZ - spurHalf - 0.6f));
-        CourseKit.RailAlong(root, "SpurRailFar", new Vector3(half + 0.6f, 0f, JunctionZ + spurHalf + 0.6f), new Vector3(half + SpurLength, 0f, JunctionZ + spurHalf + 0.6f));
-        CourseKit.RailAlong(root, "SpurEnd", new Vector3(half + SpurLength, 0f, JunctionZ - spurHalf - 0.6f), new Vector3(half + SpurLength, 0f, JunctionZ + spurHalf + 0.6f));
-        CourseKit.RailAlong(root, "Median", new Vector3(half + 6f, 0f, JunctionZ), new Vector3(BayX - 10f, 0f, JunctionZ));
-        Box(root, "MedianEnd", new Vector3(BayX - 10f, 0.6f, JunctionZ), new Vector3(1.2f, 1.2f, 1.2f), HurdleKit.GateRed);
+        var spurMid = half + spurLength / 2f;
+        CourseKit.Asphalt(root, "Spur", new Vector3(spurMid, 0f, JunctionZ), new Vector3(spurLength, 0f, spurHalf * 2f));
+        CourseKit.RailAlong(root, "SpurRailNear", new Vector3(half + 0.6f, 0f, JunctionZ - spurHalf - 0.6f), new Vector3(half + spurLength, 0f, JunctionZ - spurHalf - 0.6f));
+        CourseKit.RailAlong(root, "SpurRailFar", new Vector3(half + 0.6f, 0f, JunctionZ + spurHalf + 0.6f), new Vector3(half + spurLength, 0f, JunctionZ + spurHalf + 0.6f));
+        CourseKit.RailAlong(root, "SpurEnd", new Vector3(half + spurLength, 0f, JunctionZ - spurHalf - 0.6f), new Vector3(half + spurLength, 0f, JunctionZ + spurHalf + 0.6f));
+        CourseKit.RailAlong(root, "Median", new Vector3(half + 6f, 0f, JunctionZ), new Vector3(bayX - 10f, 0f, JunctionZ));
+        Box(root, "MedianEnd", new Vector3(bayX - 10f, 0.6f, JunctionZ), new Vector3(1.2f, 1.2f, 1.2f), HurdleKit.GateRed);
         for (var i = 0; i < 4; i++)
         {
             var x = half + 10f + i * 10f;
             CourseKit.Arrow(root, "InArrow" + i, new Vector3(x, 0f, JunctionZ - LaneOffset), 90f);
             CourseKit.Arrow(root, "OutArrow" + i, new Vector3(x, 0f, JunctionZ + LaneOffset), 270f);
         }
-        CourseKit.Arrow(root, "TurnArrow", new Vector3(BayX + 2f, 0f, JunctionZ), 0f, 4f, Caution);
+        CourseKit.Arrow(root, "TurnArrow", new Vector3(bayX + 2f, 0f, JunctionZ), 0f, 4f, Caution);
 
         // The heading checks, one across each lane.
         Check(root, "EntryCheck", new Vector3(CheckX, 0f, JunctionZ - LaneOffset), Checker.Checker1, Color.FromArgb(60, 200, 255));
         Check(root, "ExitCheck", new Vector3(CheckX, 0f, JunctionZ + LaneOffset), Checker.Checker2, Color.FromArgb(255, 160, 40));
-        CourseKit.Volume(root, "TopView", new Vector3(BayX + 2f, 2f, JunctionZ), new Vector3(20f, 4f, spurHalf * 2f), HurdleCarKit.TopViewTag);
+        CourseKit.Volume(root, "TopView", new Vector3(bayX + 2f, 2f, JunctionZ), new Vector3(20f, 4f, spurHalf * 2f), HurdleCarKit.TopViewTag);
 
         var z = JunctionZ;
         var route = new List<IRouteStep>
@@ -63,8 +66,8 @@ public static class HalfTurnHurdle
                 [f.World(0f, 0f), f.World(-1.5f, z - 18f), f.World(1f, z - 9f), f.World(half + 2f, z - LaneOffset), f.World(CheckX + 12f, z - LaneOffset)],
                 30f, 25f, 14f, 18f, 20f),
             new DriveStep($"hurdle {f.Number}: turn round in the bay",
-                [f.World(CheckX + 12f, z - LaneOffset), f.World(BayX - 2f, z - LaneOffset), f.World(BayX + 4f, z - 2.5f), f.World(BayX + 4f, z + 2.5f),
-                 f.World(BayX - 2f, z + LaneOffset), f.World(CheckX + 12f, z + LaneOffset)], 14f, 10f, 9f, 9f, 10f, 16f),
+                [f.World(CheckX + 12f, z - LaneOffset), f.World(bayX - 2f, z - LaneOffset), f.World(bayX + 4f, z - 2.5f), f.World(bayX + 4f, z + 2.5f),
+                 f.World(bayX - 2f, z + LaneOffset), f.World(CheckX + 12f, z + LaneOffset)], 14f, 10f, 9f, 9f, 10f, 16f),
             new DriveStep($"hurdle {f.Number}: out of the spur",
                 [f.World(CheckX + 12f, z + LaneOffset), f.World(half + 3f, z + LaneOffset), f.World(1f, z + 9f), f.World(-0.5f, z + 18f), f.World(0f, StopZ - 30f)],
                 20f, 16f, 14f, 22f, 30f),

@@ -65,6 +65,7 @@ public static class HurdleCarKit
                 BlockKind.Decor, finish: Palette.Finish.Glass);
         }
         shards.AddComponent<ShardBurst>();
+        shards.AddComponent<DestroyObject>().time = ShardBurst.Lifetime;
         return shards;
     }
 }

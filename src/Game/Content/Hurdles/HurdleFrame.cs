@@ -31,22 +31,32 @@ public sealed class HurdleFrame
     public HurdleDesign Design { get; }
     public CheckEntry Gate { get; }
     public int Number => Design.Number;
+
+    /// <summary>The colour of this hurdle's gate, which its sign carries too.</summary>
+    public Color GateColor { get; private init; }
     public LevelContext Context => ctx;
 
     /// <summary>The reset control shown while the car is on the hurdle: the car service's unless the piece gives its own.</summary>
     public SceneObject ResetControl { get; set; } = null!;
 
     /// <summary>World position of a point in the hurdle's local space.</summary>
-    public Vector3 World(float x, float z) => Root.Transform.Position + new Vector3(x, 0f, z);
+    public Vector3 World(float x, float z) => Root.Transform.TransformPoint(new Vector3(x, 0f, z));
 
-    public Vector3 World(Vector3 local) => Root.Transform.Position + local;
+    public Vector3 World(Vector3 local) => Root.Transform.TransformPoint(local);
+
+    /// <summary>The hurdle's heading as world Euler angles: what a car put back on its road faces.</summary>
+    public Vector3 Heading => new(0f, Design.Yaw, 0f);
+
+    /// <summary>World direction along the hurdle's road.</summary>
+    public Vector3 Forward => Root.Transform.TransformDirection(Vector3.UnitZ);
 
     public static HurdleFrame Begin(LevelContext ctx, SceneObject level, HurdleDesign design, string name, Color gateColor, float width = CourseKit.RoadWidth)
     {
         var root = new SceneObject($"Hurdle{design.Number} {name}", level);
-        root.Transform.LocalPosition = new Vector3(0f, 0f, design.StartZ);
+        root.Transform.LocalPosition = design.Start;
+        root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, design.Yaw * MathF.PI / 180f);
         var gate = HurdleKit.Gate(root, "Gate" + design.Number, GateZ, width, gateColor);
-        var frame = new HurdleFrame(ctx, root, design, gate) { ResetControl = ctx.Hud.Reset };
+        var frame = new HurdleFrame(ctx, root, design, gate) { ResetControl = ctx.Hud.Reset, GateColor = gateColor };
         CourseKit.Arrow(root, "GateArrow", new Vector3(0f, 0f, GateZ - 6f));
         return frame;
     }
@@ -83,13 +93,13 @@ public sealed class HurdleFrame
         Gate.help = help;
         Gate.stopPoint = stop.Owner;
         Gate.blockage = HurdleKit.Blockage(Root, "Blockage" + n, GateZ - 7.5f, CourseKit.RoadWidth);
-        Gate.hurdle = HurdleKit.Beacon(Root, "Beacon" + n, GateZ - 1.2f, CourseKit.RoadWidth);
+        Gate.hurdle = HurdleKit.Beacon(Root, "Beacon" + n, GateZ - 1.2f, CourseKit.RoadWidth, n, GateColor);
         Gate.reset = ResetControl;
         stop.statpopup = popup.Owner;
         stop.help = help;
         stop.reset = ResetControl;
 
-        var piece = new HurdlePiece(Root, Gate, stop, popup, Design.StartZ + endZ);
+        var piece = new HurdlePiece(Root, Gate, stop, popup, endZ);
         piece.Route.AddRange(route);
         var into = stopApproach ?? [World(0f, stopZ - 30f), World(0f, stopZ)];
         piece.Route.Add(new StopStep($"hurdle {n}: into the stop box", into, stop));

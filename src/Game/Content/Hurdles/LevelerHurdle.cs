@@ -31,47 +31,49 @@ public static class LevelerHurdle
     {
         var f = HurdleFrame.Begin(ctx, level, design, "Leveler", Color.FromArgb(240, 140, 20));
         var root = f.Root;
+        var deckWidth = design.Or(design.Width, DeckWidth);
         CourseKit.Road(root, "Road", 0f, RampZ0 - 2f);
         CourseKit.Road(root, "RoadOut", DeckZ1 - 1f, Length);
         var h = Height;
 
         // Up to the platform.
-        CourseKit.Ramp(root, "Ramp", 0f, RampZ0, 0f, RampZ1, h, DeckWidth, Concrete);
-        foreach (var x in new[] { DeckWidth / 2f + 0.25f, -DeckWidth / 2f - 0.25f })
+        CourseKit.Ramp(root, "Ramp", 0f, RampZ0, 0f, RampZ1, h, deckWidth, Concrete);
+        foreach (var x in new[] { deckWidth / 2f + 0.25f, -deckWidth / 2f - 0.25f })
             CourseKit.SlopedRail(root, x > 0f ? "RampRailL" : "RampRailR", new Vector3(x, 0f, RampZ0), new Vector3(x, h, RampZ1));
-        CourseKit.Deck(root, "Landing", new Vector3(0f, h, (RampZ1 + LandingZ1) / 2f), new Vector3(DeckWidth, h, LandingZ1 - RampZ1), Concrete);
+        CourseKit.Deck(root, "Landing", new Vector3(0f, h, (RampZ1 + LandingZ1) / 2f), new Vector3(deckWidth, h, LandingZ1 - RampZ1), Concrete);
         for (var i = 0; i < 3; i++) CourseKit.Arrow(root, "RampArrow" + i, new Vector3(0f, (i + 0.5f) / 3f * h, RampZ0 + (i + 0.5f) / 3f * (RampZ1 - RampZ0)));
 
         // The platform, hinged at its near edge.
         var leveler = new SceneObject("Leveler", root);
         leveler.Transform.LocalPosition = new Vector3(0f, h, DeckZ0);
         leveler.AddComponent<Rigidbody>().IsKinematic = true;
-        var deck = Box(leveler, "Deck", new Vector3(0f, -0.2f, DeckLength / 2f), new Vector3(DeckWidth, 0.4f, DeckLength), Caution);
+        var deck = Box(leveler, "Deck", new Vector3(0f, -0.2f, DeckLength / 2f), new Vector3(deckWidth, 0.4f, DeckLength), Caution);
         deck.GetComponent<BoxCollider>()!.Friction = 0.8f;
-        foreach (var x in new[] { DeckWidth / 2f + 0.25f, -DeckWidth / 2f - 0.25f })
+        foreach (var x in new[] { deckWidth / 2f + 0.25f, -deckWidth / 2f - 0.25f })
             Box(leveler, x > 0f ? "DeckRailL" : "DeckRailR", new Vector3(x, 0.45f, DeckLength / 2f), new Vector3(0.5f, 0.9f, DeckLength), CourseKit.Rail);
         for (var i = 0; i < 4; i++)
-            Box(leveler, "Stripe" + i, new Vector3(0f, 0.01f, 1.5f + i * 3f), new Vector3(DeckWidth - 1f, 0.01f, 0.6f), Color.FromArgb(40, 40, 40), BlockKind.Decor);
-        CourseKit.Volume(leveler, "LevelerVolume", new Vector3(0f, 1.4f, DeckLength / 2f + 0.5f), new Vector3(DeckWidth - 0.6f, 2.8f, DeckLength - 1f),
+            Box(leveler, "Stripe" + i, new Vector3(0f, 0.01f, 1.5f + i * 3f), new Vector3(deckWidth - 1f, 0.01f, 0.6f), Color.FromArgb(40, 40, 40), BlockKind.Decor);
+        CourseKit.Volume(leveler, "LevelerVolume", new Vector3(0f, 1.4f, DeckLength / 2f + 0.5f), new Vector3(deckWidth - 0.6f, 2.8f, DeckLength - 1f),
             "Leveler");
-        var bridge = Box(leveler, "BridgeCollider", new Vector3(0f, 0.7f, DeckLength - 0.3f), new Vector3(DeckWidth, 1.4f, 0.5f), HurdleKit.GateRed);
-        Post(root, "HingeL", new Vector3(DeckWidth / 2f + 0.6f, h / 2f, DeckZ0), 0.6f, h + 0.6f, Concrete, solid: false);
-        Post(root, "HingeR", new Vector3(-DeckWidth / 2f - 0.6f, h / 2f, DeckZ0), 0.6f, h + 0.6f, Concrete, solid: false);
+        var bridge = Box(leveler, "BridgeCollider", new Vector3(0f, 0.7f, DeckLength - 0.3f), new Vector3(deckWidth, 1.4f, 0.5f), HurdleKit.GateRed);
+        Post(root, "HingeL", new Vector3(deckWidth / 2f + 0.6f, h / 2f, DeckZ0), 0.6f, h + 0.6f, Concrete, solid: false);
+        Post(root, "HingeR", new Vector3(-deckWidth / 2f - 0.6f, h / 2f, DeckZ0), 0.6f, h + 0.6f, Concrete, solid: false);
 
         // The hurdle's own reset control: back to the foot of the ramp, the platform level again.
         var resetter = new SceneObject("Resetter" + f.Number, root).AddComponent<Resetter>();
         resetter.resetPosition = f.World(0f, RampZ0 - 8f);
-        resetter.resetRotation = Vector3.Zero;
+        resetter.resetRotation = f.Heading;
         resetter.bridge = leveler;
         resetter.bridgeRotation = Vector3.Zero;
         var reset = f.OwnResetControl(resetter);
 
-        foreach (var judge in HurdleCarKit.Equip(ctx.Cars))
-        {
-            judge.leveler = leveler;
-            judge.bridgeCollider = bridge;
-            judge.resetButton = reset;
-        }
+        // The cars' judge serves one leveler at a time: this one from the moment its gate is passed.
+        var link = f.Gate.Owner.AddComponent<LevelerLink>();
+        link.leveler = leveler;
+        link.bridgeCollider = bridge;
+        link.resetButton = reset;
+        link.judges = HurdleCarKit.Equip(ctx.Cars);
+        link.Point();
 
         var route = new List<IRouteStep>
         {

@@ -19,8 +19,6 @@ public static class PlateDriftHurdle
     public const float PlateWidth = 6f;
     public const float PlateHeight = 1.8f;
     public const float PlateMass = 20f;
-    public const float Length = FirstPlateZ + (PlateCount - 1) * Spacing + 75f;
-    public const float StopZ = Length - 18f;
     public const float ApproachKmh = 66f;
 
     /// <summary>Metres of straight run-in before each target.</summary>
@@ -33,11 +31,15 @@ public static class PlateDriftHurdle
     {
         var f = HurdleFrame.Begin(ctx, level, design, "Plate drift", Color.FromArgb(60, 160, 230));
         var root = f.Root;
+        var spacing = design.Or(design.Spacing, Spacing);
+        var plateWidth = design.Or(design.Width, PlateWidth);
+        var length = FirstPlateZ + (PlateCount - 1) * spacing + 75f;
+        var stopZ = length - 18f;
         CourseKit.Road(root, "Road", 0f, 20f);
-        CourseKit.Road(root, "DriftRoad", 20f, Length - 40f, Width);
-        CourseKit.Road(root, "StopRoad", Length - 40f, Length);
+        CourseKit.Road(root, "DriftRoad", 20f, length - 40f, Width);
+        CourseKit.Road(root, "StopRoad", length - 40f, length);
         // The wide part narrows to the road's width at both ends.
-        foreach (var (z, name) in new[] { (20f, "In"), (Length - 40f, "Out") })
+        foreach (var (z, name) in new[] { (20f, "In"), (length - 40f, "Out") })
         {
             CourseKit.RailAlong(root, "Shoulder" + name + "L", new Vector3(CourseKit.RoadWidth / 2f + 0.6f, 0f, z), new Vector3(Width / 2f + 0.6f, 0f, z));
             CourseKit.RailAlong(root, "Shoulder" + name + "R", new Vector3(-CourseKit.RoadWidth / 2f - 0.6f, 0f, z), new Vector3(-Width / 2f - 0.6f, 0f, z));
@@ -46,30 +48,30 @@ public static class PlateDriftHurdle
         var drifts = new List<DriftStep>();
         for (var i = 0; i < PlateCount; i++)
         {
-            var z = FirstPlateZ + i * Spacing;
-            Plate(root, i + 1, z);
+            var z = FirstPlateZ + i * spacing;
+            Plate(root, i + 1, z, plateWidth);
             CourseKit.Arrow(root, "PlateArrow" + (i + 1), new Vector3(0f, 0f, z - 14f), 0f, 3f, Caution);
             drifts.Add(new DriftStep($"hurdle {f.Number}: drift into plate {i + 1}", f.World(0f, z - RunIn), f.World(0f, z), ApproachKmh, i % 2 == 0 ? 1f : -1f));
         }
-        var route = DriftRoute.Through(f, drifts, StopZ, ApproachKmh, "plate");
+        var route = DriftRoute.Through(f, drifts, stopZ, ApproachKmh, "plate");
 
-        return f.Finish(StopZ, Length, new ResultPopupBuilder.Rating(PerfectPassRule: true, NoPerfectCondition: false, design.NextTargetTime),
+        return f.Finish(stopZ, length, new ResultPopupBuilder.Rating(PerfectPassRule: true, NoPerfectCondition: false, design.NextTargetTime),
             "DRIFT THROUGH ALL SIX PLATES",
             "Smash every glass plate sideways: pull the handbrake just before it\nand slide in faster than 40 km/h. All six is a perfect pass.",
             route);
     }
 
     /// <summary>A light glass pane standing across the road between two painted posts.</summary>
-    private static void Plate(SceneObject root, int n, float z)
+    private static void Plate(SceneObject root, int n, float z, float plateWidth)
     {
-        var pane = Box(root, "Plate" + n, new Vector3(0f, PlateHeight / 2f + 0.02f, z), new Vector3(PlateWidth, PlateHeight, 0.15f), CourseKit.Glass,
+        var pane = Box(root, "Plate" + n, new Vector3(0f, PlateHeight / 2f + 0.02f, z), new Vector3(plateWidth, PlateHeight, 0.15f), CourseKit.Glass,
             finish: Palette.Finish.Glass);
         pane.Tag = "Plate";
         var body = pane.AddComponent<Rigidbody>();
         body.Mass = PlateMass;
         var frame = Color.FromArgb(60, 160, 230);
-        Post(root, "PlatePostL" + n, new Vector3(PlateWidth / 2f + 0.3f, 1.1f, z), 0.3f, 2.2f, frame, solid: false);
-        Post(root, "PlatePostR" + n, new Vector3(-PlateWidth / 2f - 0.3f, 1.1f, z), 0.3f, 2.2f, frame, solid: false);
-        Box(root, "PlateSign" + n, new Vector3(0f, 2.45f, z), new Vector3(PlateWidth + 0.9f, 0.3f, 0.2f), frame, BlockKind.Decor);
+        Post(root, "PlatePostL" + n, new Vector3(plateWidth / 2f + 0.3f, 1.1f, z), 0.3f, 2.2f, frame, solid: false);
+        Post(root, "PlatePostR" + n, new Vector3(-plateWidth / 2f - 0.3f, 1.1f, z), 0.3f, 2.2f, frame, solid: false);
+        Box(root, "PlateSign" + n, new Vector3(0f, 2.45f, z), new Vector3(plateWidth + 0.9f, 0.3f, 0.2f), frame, BlockKind.Decor);
     }
 }

@@ -1,10 +1,11 @@
 using System.Numerics;
 using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.Timing;
+using HurdleDrive.Hurdles;
 
 namespace HurdleDrive.Content.Hurdles;
 
-/// <summary>Throws its children outwards and down under gravity, spinning, and removes itself after a moment: a smashed plate.</summary>
+/// <summary>Throws its children outwards and down under gravity, spinning: a smashed plate. Its <see cref="DestroyObject"/> removes it.</summary>
 public sealed class ShardBurst : Behaviour
 {
     public const float Lifetime = 1.6f;
@@ -32,11 +33,6 @@ public sealed class ShardBurst : Behaviour
     {
         var dt = Time.DeltaTime;
         age += dt;
-        if (age >= Lifetime)
-        {
-            Owner.Destroy();
-            return;
-        }
         var n = Math.Min(Transform.ChildCount, velocities.Length);
         for (var i = 0; i < n; i++)
         {

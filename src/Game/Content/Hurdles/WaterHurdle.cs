@@ -18,51 +18,53 @@ public static class WaterHurdle
     public const float RiverZ1 = 80f;
     public const float RiverHalfWidth = 70f;
     public const float CausewayWidth = 7f;
-    public const float StopZ = RiverZ1 + 40f;
-    public const float Length = StopZ + 16f;
     public static readonly Color WaterBlue = Color.FromArgb(140, 40, 120, 210);
 
     public static HurdlePiece Build(LevelContext ctx, SceneObject level, HurdleDesign design)
     {
         var f = HurdleFrame.Begin(ctx, level, design, "Water crossing", Color.FromArgb(30, 110, 200));
         var root = f.Root;
+        var riverZ1 = RiverZ0 + design.Or(design.Spacing, RiverZ1 - RiverZ0);
+        var causewayWidth = design.Or(design.Width, CausewayWidth);
+        var stopZ = riverZ1 + 40f;
+        var hurdleLength = stopZ + 16f;
         CourseKit.Road(root, "Road", 0f, RiverZ0);
-        CourseKit.Road(root, "RoadOut", RiverZ1, Length);
-        var mid = (RiverZ0 + RiverZ1) / 2f;
-        var length = RiverZ1 - RiverZ0;
+        CourseKit.Road(root, "RoadOut", riverZ1, hurdleLength);
+        var mid = (RiverZ0 + riverZ1) / 2f;
+        var length = riverZ1 - RiverZ0;
 
         // The volume reaches above the car's body; the surface drawn is a hand's depth over the causeway.
         CourseKit.Volume(root, "Water", new Vector3(0f, 0.8f, mid), new Vector3(RiverHalfWidth * 2f, 1.6f, length), "Water");
         Box(root, "WaterSurface", new Vector3(0f, 0.22f, mid), new Vector3(RiverHalfWidth * 2f, 0.02f, length), WaterBlue, BlockKind.Decor,
             finish: Palette.Finish.Glass);
-        Box(root, "Causeway", new Vector3(0f, 0.008f, mid), new Vector3(CausewayWidth, 0.01f, length), Color.FromArgb(96, 90, 80), BlockKind.Decor);
-        for (var z = RiverZ0 + 2f; z < RiverZ1; z += 6f)
+        Box(root, "Causeway", new Vector3(0f, 0.008f, mid), new Vector3(causewayWidth, 0.01f, length), Color.FromArgb(96, 90, 80), BlockKind.Decor);
+        for (var z = RiverZ0 + 2f; z < riverZ1; z += 6f)
         {
             var post = Color.FromArgb(250, 250, 250);
-            Post(root, "MarkL" + (int)z, new Vector3(CausewayWidth / 2f + 0.4f, 0.8f, z), 0.22f, 1.6f, post, solid: false);
-            Post(root, "MarkR" + (int)z, new Vector3(-CausewayWidth / 2f - 0.4f, 0.8f, z), 0.22f, 1.6f, post, solid: false);
+            Post(root, "MarkL" + (int)z, new Vector3(causewayWidth / 2f + 0.4f, 0.8f, z), 0.22f, 1.6f, post, solid: false);
+            Post(root, "MarkR" + (int)z, new Vector3(-causewayWidth / 2f - 0.4f, 0.8f, z), 0.22f, 1.6f, post, solid: false);
         }
-        CourseKit.Arrows(root, "CausewayArrow", 0f, RiverZ0 + 8f, RiverZ1 - 8f, 14f, Caution);
+        CourseKit.Arrows(root, "CausewayArrow", 0f, RiverZ0 + 8f, riverZ1 - 8f, 14f, Caution);
 
         // Deep water either side of the causeway.
         var back = f.World(0f, RiverZ0 - 6f);
-        var deepWidth = RiverHalfWidth - CausewayWidth / 2f - 0.8f;
+        var deepWidth = RiverHalfWidth - causewayWidth / 2f - 0.8f;
         foreach (var sign in new[] { 1f, -1f })
         {
-            var at = new Vector3(sign * (CausewayWidth / 2f + 0.8f + deepWidth / 2f), 0f, mid);
+            var at = new Vector3(sign * (causewayWidth / 2f + 0.8f + deepWidth / 2f), 0f, mid);
             var zone = CourseKit.Volume(root, sign > 0f ? "DeepLeft" : "DeepRight", at with { Y = 1f }, new Vector3(deepWidth, 2f, length - 1f))
                 .AddComponent<ResetCar>();
             Box(root, sign > 0f ? "DeepBedL" : "DeepBedR", at with { Y = 0.004f }, new Vector3(deepWidth, 0.01f, length), Color.FromArgb(20, 50, 110), BlockKind.Decor);
             zone.resetPosition = back;
-            zone.resetRotation = Vector3.Zero;
+            zone.resetRotation = f.Heading;
         }
 
         var route = new List<IRouteStep>
         {
-            new DriveStep($"hurdle {f.Number}: across the causeway", [f.World(0f, 0f), f.World(0f, RiverZ0 - 4f), f.World(0f, RiverZ1 + 4f), f.World(0f, StopZ - 30f)],
+            new DriveStep($"hurdle {f.Number}: across the causeway", [f.World(0f, 0f), f.World(0f, RiverZ0 - 4f), f.World(0f, riverZ1 + 4f), f.World(0f, stopZ - 30f)],
                 40f, 30f, 30f, 40f),
         };
-        return f.Finish(StopZ, Length, new ResultPopupBuilder.Rating(PerfectPassRule: false, NoPerfectCondition: false, design.NextTargetTime),
+        return f.Finish(stopZ, hurdleLength, new ResultPopupBuilder.Rating(PerfectPassRule: false, NoPerfectCondition: false, design.NextTargetTime),
             "FORD THE RIVER",
             "Keep between the white posts: off the causeway the water is deep\nand puts you back on the bank. Beat the target with no resets for three stars.",
             route);

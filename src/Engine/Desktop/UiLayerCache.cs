@@ -1,0 +1,256 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using HurdleDrive.Engine.UI;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace HurdleDrive.Engine.Desktop;
+
+/// <summary>
+/// Draws a frame's recorded UI, taking runs of elements that have looked the same for a few frames from cached
+/// pictures: a run is drawn once into an off-screen layer (with premultiplied alpha, so it blends over the 3D
+/// view exactly as its quads would) and then copied each frame as one quad over its bounds. Elements that change
+/// (a running clock, a pressed button, a fade) are drawn as quads between the layers, so the order stays true.
+/// </summary>
+internal sealed class UiLayerCache : IDisposable
+{
+    /// <summary>Frames an element must look the same before it joins a cached layer.</summary>
+    public const int SettleFrames = 3;
+
+    /// <summary>Runs with fewer quads are cheaper to draw than to copy.</summary>
+    public const int MinQuads = 12;
+
+    private const int Slots = 6;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlOne = 1;
+    private const int GlFuncAdd = 0x8006;
+
+    private sealed class ElementState
+    {
+        public int Hash;
+        public int Same;
+        public int Seen;
+    }
+
+    private struct Slot
+    {
+        public RenderTexture2D Target;
+        public int Key;
+        public bool Valid;
+        public int Used;
+        public int X, Y, W, H;
+    }
+
+    private readonly Dictionary<RectTransform, ElementState> states = new(ReferenceEqualityComparer.Instance);
+    private readonly List<RectTransform> stale = new();
+    private readonly Slot[] slots = new Slot[Slots];
+    private RectTransform[] elements = new RectTransform[64];
+    private int[] starts = new int[65];
+    private bool[] settled = new bool[64];
+    private int count;
+    private int frame;
+    private int width, height;
+
+    /// <summary>Draws from a cached layer this frame, for the debug figures: runs copied and runs drawn afresh.</summary>
+    public int CopiedRuns { get; private set; }
+
+    public int RedrawnRuns { get; private set; }
+
+    /// <summary>Quads sent as quads this frame (changing elements and small runs).</summary>
+    public int LiveQuads { get; private set; }
+
+    /// <summary>Off turns caching off: everything is drawn as quads (for comparison).</summary>
+    public bool Enabled { get; set; } = true;
+
+    public void BeginFrame(int screenW, int screenH)
+    {
+        frame++;
+        count = 0;
+        CopiedRuns = RedrawnRuns = LiveQuads = 0;
+        if (screenW != width || screenH != height)
+        {
+            ReleaseSlots();
+            width = screenW;
+            height = screenH;
+        }
+        if (frame % 600 == 0) ForgetUnseen();
+    }
+
+    /// <summary>Notes that <paramref name="rt"/>'s quads start at <paramref name="start"/> in the recorder.</summary>
+    public void Element(RectTransform rt, int start)
+    {
+        if (count == elements.Length)
+        {
+            Array.Resize(ref elements, count * 2);
+            Array.Resize(ref starts, count * 2 + 1);
+            Array.Resize(ref settled, count * 2);
+        }
+        elements[count] = rt;
+        starts[count] = start;
+        count++;
+    }
+
+    /// <summary>Draws the recorded elements [first, end) of one canvas span; <paramref name="total"/> ends the last one's quads.</summary>
+    public void Draw(UiRecorder recorder, int first, int end, int total)
+    {
+        starts[count] = total;
+        for (var i = first; i < end; i++) settled[i] = Settle(elements[i], recorder, starts[i], starts[i + 1]);
+        var k = first;
+        while (k < end)
+        {
+            if (!settled[k] || !Enabled)
+            {
+                Live(recorder, starts[k], starts[k + 1]);
+                k++;
+                continue;
+            }
+            var j = k;
+            var key = new HashCode();
+            while (j < end && settled[j])
+            {
+                key.Add(RuntimeHelpers.GetHashCode(elements[j]));
+                key.Add(states[elements[j]].Hash);
+                j++;
+            }
+            var from = starts[k];
+            var to = starts[j];
+            if (to - from < MinQuads || !Cached(recorder, key.ToHashCode(), from, to)) Live(recorder, from, to);
+            k = j;
+        }
+        for (var i = first; i < end; i++) elements[i] = null!;
+    }
+
+    private bool Settle(RectTransform rt, UiRecorder recorder, int from, int to)
+    {
+        var hash = recorder.Hash(from, to);
+        if (!states.TryGetValue(rt, out var s))
+        {
+            s = new ElementState { Hash = hash };
+            states[rt] = s;
+        }
+        else if (s.Hash == hash)
+        {
+            s.Same++;
+        }
+        else
+        {
+            s.Hash = hash;
+            s.Same = 0;
+        }
+        s.Seen = frame;
+        return s.Same >= SettleFrames;
+    }
+
+    private void Live(UiRecorder recorder, int from, int to)
+    {
+        if (to <= from) return;
+        recorder.Replay(from, to);
+        LiveQuads += to - from;
+    }
+
+    private bool Cached(UiRecorder recorder, int key, int from, int to)
+    {
+        var slot = -1;
+        for (var i = 0; i < Slots; i++)
+        {
+            if (slots[i].Valid && slots[i].Key == key)
+            {
+                slot = i;
+                break;
+            }
+        }
+        if (slot < 0)
+        {
+            slot = FreeSlot();
+            if (slot < 0) return false;
+            Render(ref slots[slot], recorder, key, from, to);
+            RedrawnRuns++;
+        }
+        else
+        {
+            CopiedRuns++;
+        }
+        ref var s = ref slots[slot];
+        s.Used = frame;
+        if (s.W <= 0 || s.H <= 0) return true;
+        Rlgl.DrawRenderBatchActive();
+        BeginBlendMode(BlendMode.AlphaPremultiply);
+        // The layer is stored bottom-up: a negative source height turns it the right way.
+        var src = new Rectangle(s.X, height - s.Y - s.H, s.W, -s.H);
+        DrawTexturePro(s.Target.Texture, src, new Rectangle(s.X, s.Y, s.W, s.H), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        EndBlendMode();
+        return true;
+    }
+
+    /// <summary>A slot not used this frame, the least recently used first; -1 when all are in use.</summary>
+    private int FreeSlot()
+    {
+        var best = -1;
+        for (var i = 0; i < Slots; i++)
+        {
+            if (!slots[i].Valid) return i;
+            if (slots[i].Used == frame) continue;
+            if (best < 0 || slots[i].Used < slots[best].Used) best = i;
+        }
+        return best;
+    }
+
+    private void Render(ref Slot s, UiRecorder recorder, int key, int from, int to)
+    {
+        if (s.Target.Id == 0)
+        {
+            s.Target = LoadRenderTexture(width, height);
+            SetTextureFilter(s.Target.Texture, TextureFilter.Point);
+        }
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        recorder.Bounds(from, to, ref min, ref max);
+        s.X = Math.Clamp((int)MathF.Floor(min.X), 0, width);
+        s.Y = Math.Clamp((int)MathF.Floor(min.Y), 0, height);
+        s.W = Math.Clamp((int)MathF.Ceiling(max.X), 0, width) - s.X;
+        s.H = Math.Clamp((int)MathF.Ceiling(max.Y), 0, height) - s.Y;
+        s.Key = key;
+        s.Valid = true;
+
+        Rlgl.DrawRenderBatchActive();
+        BeginTextureMode(s.Target);
+        Rlgl.ClearColor(0, 0, 0, 0);
+        Rlgl.ClearScreenBuffers();
+        // Colour blends as usual while alpha adds up coverage: the layer holds premultiplied colour.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        BeginBlendMode(BlendMode.CustomSeparate);
+        recorder.Replay(from, to);
+        EndBlendMode();
+        EndTextureMode();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+    }
+
+    private void ForgetUnseen()
+    {
+        stale.Clear();
+        foreach (var (rt, s) in states)
+        {
+            if (frame - s.Seen > 600) stale.Add(rt);
+        }
+        foreach (var rt in stale) states.Remove(rt);
+        stale.Clear();
+    }
+
+    private void ReleaseSlots()
+    {
+        for (var i = 0; i < Slots; i++)
+        {
+            if (slots[i].Target.Id != 0 && IsWindowReady()) UnloadRenderTexture(slots[i].Target);
+            slots[i] = default;
+        }
+    }
+
+    public void Dispose()
+    {
+        ReleaseSlots();
+        states.Clear();
+        width = height = 0;
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using HurdleDrive.Engine.Scenes;
+using HurdleDrive.Engine.UI;
+
+namespace HurdleDrive.Engine.Services;
+
+/// <summary>
+/// The games service's sign-in card: sign in as the desktop's account, or not now. Like a phone's sign-in sheet it
+/// sits at the bottom edge over the game without blocking the rest of the screen; it takes the keyboard focus while
+/// open (Escape answers not now). A scene load while it is open counts as not now, so the caller always hears an answer.
+/// </summary>
+public sealed class GamesSignInDialog : Behaviour
+{
+    public const string RootName = "GamesSignIn";
+    public const string SignInButton = "BtnGamesSignIn";
+    public const string CancelButton = "BtnGamesCancel";
+
+    private bool answered;
+
+    /// <summary>Runs once with the player's answer.</summary>
+    public event Action<bool>? Answered;
+
+    internal static GamesSignInDialog Show(string account)
+    {
+        var canvas = UiKit.Canvas(RootName, sortOrder: 70).Owner;
+        var card = UiKit.Panel(canvas, "SignInCard", new Vector2(0.5f, 0f), new Vector2(0f, 95f), new Vector2(1280f, 160f)).Owner;
+        var left = new Vector2(0f, 0.5f);
+        UiKit.Picture(card, "Icon", SpriteLibrary.Trophy, left, new Vector2(85f, 0f), new Vector2(90f), UiKit.Gold);
+        UiKit.Label(card, "Title", $"Sign in to Games as {account}?", 40f, left, new Vector2(450f, 26f), new Vector2(640f, 56f),
+            alignment: TextAnchor.MiddleLeft, style: FontStyle.Bold).BestFit = true;
+        UiKit.Label(card, "Message", "Your best level times go on the leaderboard.", 28f, left, new Vector2(450f, -30f), new Vector2(640f, 44f),
+            UiKit.Ink, TextAnchor.MiddleLeft).BestFit = true;
+        var dialog = canvas.AddComponent<GamesSignInDialog>();
+        var size = new Vector2(240f, 100f);
+        var right = new Vector2(1f, 0.5f);
+        var focus = card.AddComponent<FocusPanel>();
+        focus.OnBack = () => dialog.Answer(false);
+        focus.Initial = UiKit.Button(card, SignInButton, "SIGN IN", right, new Vector2(-400f, 0f), size, UiKit.Green, SpriteLibrary.Check,
+            () => dialog.Answer(true));
+        UiKit.Button(card, CancelButton, "NOT NOW", right, new Vector2(-140f, 0f), size, UiKit.Grey, SpriteLibrary.Close,
+            () => dialog.Answer(false));
+        return dialog;
+    }
+
+    public override void OnDestroy()
+    {
+        if (answered) return;
+        answered = true;
+        Answered?.Invoke(false);
+    }
+
+    /// <summary>Closes the card with the player's answer; later calls do nothing.</summary>
+    public void Answer(bool signIn)
+    {
+        if (answered) return;
+        answered = true;
+        Owner.Destroy();
+        Answered?.Invoke(signIn);
+    }
+}
