@@ -209,6 +209,7 @@ public sealed unsafe class WindowHost
         {
             lastScene = scene;
             renderer!.ReleaseUnused(RenderWorld.Of(runtime));
+            UiPainter.Cache.ForgetDestroyed();
         }
         renderer!.Render(runtime, governor.Scale);
         UiPainter.Paint(runtime);
