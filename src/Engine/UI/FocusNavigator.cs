@@ -114,7 +114,8 @@ internal sealed class FocusNavigator
             if (!p.IsActiveAndEnabled) continue;
             var rt = p.Rect;
             if (!rt.IsShown || rt.PassIndex < 0 || rt.PassIndex >= tree.Elements.Count || tree.Elements[rt.PassIndex] != rt) continue;
-            if (rt.PassIndex > bestIndex)
+            // On a tie (two on one object) the later one wins: it is the one its builder set up last.
+            if (rt.PassIndex >= bestIndex)
             {
                 best = p;
                 bestIndex = rt.PassIndex;

@@ -191,4 +191,16 @@ public static class GamePrefs
 
     public static void SetHurdle9Cash(int value) => Store.SetInt(PrefKeys.Cash9, value);
     public static int GetHurdle9Cash() => Store.GetInt(PrefKeys.Cash9);
+
+    public static void SetGhosts(int value) => Store.SetInt(PrefKeys.Ghosts, value);
+    public static int GetGhosts() => Store.GetInt(PrefKeys.Ghosts);
+
+    /// <summary>Whether the ghost of the best run is shown: on unless switched off.</summary>
+    public static bool GhostsShown() => GetGhosts() != 2;
+
+    public static void SetPauseOnFocusLoss(int value) => Store.SetInt(PrefKeys.PauseOnFocusLoss, value);
+    public static int GetPauseOnFocusLoss() => Store.GetInt(PrefKeys.PauseOnFocusLoss);
+
+    /// <summary>Whether a level pauses when the window loses focus: on unless switched off.</summary>
+    public static bool PausesOnFocusLoss() => GetPauseOnFocusLoss() != 2;
 }

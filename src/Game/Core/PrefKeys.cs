@@ -146,4 +146,10 @@ public static class PrefKeys
 
     /// <summary>The stored key that records upgrade <paramref name="stat"/> ("Accel", "Handling", "Grip") of car <paramref name="car"/>.</summary>
     public static string Upgrade(int car, string stat) => $"Upgrade{stat}Car{car}";
+
+    /// <summary>int: the ghost of the best run drives beside the car; 2 = off, 1 = on, 0 = never set (on).</summary>
+    public const string Ghosts = "Ghosts";
+
+    /// <summary>int: a level being driven pauses when the window loses focus; 2 = off, 1 = on, 0 = never set (on).</summary>
+    public const string PauseOnFocusLoss = "PauseOnFocusLoss";
 }

@@ -278,6 +278,25 @@ public class FocusTests
     }
 
     [Fact]
+    public void A_panel_given_its_focus_twice_keeps_one_and_its_way_back_answers()
+    {
+        using var ui = new UiScene();
+        var (root, first) = Panel(ui, "Dialog");
+        Assert.Same(first, FocusPanel.Of(root));
+        // A builder that added a second one anyway: the later one, which it set up, takes the keys.
+        var second = root.AddComponent<FocusPanel>();
+        var backs = new List<string>();
+        first.OnBack = () => backs.Add("first");
+        second.OnBack = () => backs.Add("second");
+        ui.Button("Ok", root, new Vector2(0f, 0f), new Vector2(300f, 120f));
+        ui.Host.Step();
+
+        Tap(ui, "Escape");
+
+        Assert.Equal(["second"], backs);
+    }
+
+    [Fact]
     public void While_a_car_is_driven_nothing_has_the_focus_and_the_arrow_keys_only_drive()
     {
         using var ui = new UiScene();

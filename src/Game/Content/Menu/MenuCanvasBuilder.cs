@@ -44,6 +44,7 @@ public static class MenuCanvasBuilder
         UiKit.Button(root, "BtnRateUs", "RATE US", TopLeft, new Vector2(x, -700f), ColumnButton, UiKit.Gold, Sprites.StarFilled, menu.RateUs);
         UiKit.Button(root, "BtnPrivacyPolicy", "PRIVACY", TopLeft, new Vector2(x, -830f), ColumnButton, UiKit.Grey, Sprites.Check, menu.BtnPrivacyPolicy);
         UiKit.Button(root, "BtnQuit", "QUIT", TopLeft, new Vector2(x, -960f), ColumnButton, UiKit.Red, Sprites.Close, menu.BtnExit);
+        MoreGamesPanel.Build(MoreGamesPanel.Button(root, BottomRight, new Vector2(-300f, 140f)));
         UiKit.Label(root, "Hint", "Arrows or pad to choose  ·  Enter to press  ·  Esc to go back", 26f, BottomRight, new Vector2(-520f, 40f),
             new Vector2(980f, 40f), Soft, TextAnchor.MiddleRight);
 

@@ -1,0 +1,194 @@
+using HurdleDrive.Core;
+using HurdleDrive.Engine.Scenes;
+using HurdleDrive.Engine.Timing;
+using HurdleDrive.Engine.UI;
+using HurdleDrive.Engine.Vehicle;
+using HurdleDrive.Gameplay;
+using HurdleDrive.Hurdles;
+
+namespace HurdleDrive.Records;
+
+/// <summary>
+/// What makes a hurdle worth driving again: from the entry gate to the stopping point it records the car's run
+/// and drives the ghost of the best one beside it; at the stopping point it shows the time against the hurdle's best
+/// and keeps the new bests in the record book. Before a gate it shows the hurdle's three-star target.
+/// It reads the game's state and never changes it.
+/// </summary>
+public sealed class HurdleChase : Behaviour
+{
+    public const float BannerSeconds = 3f;
+
+    /// <summary>One hurdle of the level: its gate and the popup that rates it.</summary>
+    public sealed record Hurdle(CheckEntry Gate, StatsPopupHandler Popup);
+
+    private readonly List<Hurdle> hurdles = new();
+    private readonly Dictionary<StatsPopupHandler, Text> splitLines = new();
+    private Hurdle? driving;
+    private bool popupSeen;
+    private GhostTrack? recording;
+    private Wheel? steerWheel, spinWheel;
+    private PlayerVehicle? car;
+    private GhostCar? ghost;
+    private int ghostCar = -1;
+    private float bannerUntil = -1f;
+    private float shownTarget = float.NaN;
+    private float? shownBest;
+
+    /// <summary>The short banner over the result popup; the three-star target on the display before a gate.</summary>
+    public Text? banner, target;
+
+    /// <summary>The split shown for the last finished hurdle (tests read it).</summary>
+    public string LastSplit { get; private set; } = "";
+
+    /// <summary>The ghost on the course, if any.</summary>
+    public GhostCar? Ghost => ghost;
+
+    /// <summary>The hurdle being driven (its gate passed, its popup not yet open).</summary>
+    public Hurdle? Driving => driving;
+
+    /// <summary>Gives every result popup of the scene a line for its split, beside its time.</summary>
+    public void AddSplitLine(StatsPopupHandler popup, Text line)
+    {
+        splitLines[popup] = line;
+        line.Content = "";
+    }
+
+    public override void OnStart()
+    {
+        hurdles.Clear();
+        foreach (var gate in Scenes.FindObjectsOfType<CheckEntry>())
+        {
+            if (gate.exit || gate.stopPoint?.GetComponent<StopingPoint>()?.statpopup?.GetComponent<StatsPopupHandler>() is not { } popup) continue;
+            hurdles.Add(new Hurdle(gate, popup));
+        }
+        if (banner is not null) banner.Owner.SetActive(false);
+    }
+
+    public override void Update()
+    {
+        if (driving is null)
+        {
+            foreach (var h in hurdles)
+            {
+                if (!h.Gate.Passed || h.Popup.Owner.ActiveInHierarchy || WasFinished(h)) continue;
+                Enter(h);
+                break;
+            }
+        }
+        else if (!popupSeen && driving.Popup.Owner.ActiveInHierarchy)
+        {
+            popupSeen = true;
+            Finish(driving);
+        }
+        else if (popupSeen && !driving.Popup.Owner.ActiveInHierarchy)
+        {
+            driving = null; // continued: the next gate is ahead
+        }
+        if (banner is not null && banner.Owner.ActiveSelf && Time.UnscaledTime > bannerUntil) banner.Owner.SetActive(false);
+        ShowTarget();
+    }
+
+    public override void PhysicsUpdate()
+    {
+        if (recording is null || car is null || car.IsDestroyed) return;
+        var t = car.Transform;
+        if (!recording.Add(new GhostSample(t.Position, t.Rotation, steerWheel?.SteerAngle ?? 0f, (spinWheel?.SpinAngle ?? 0f) * 180f / MathF.PI)))
+            recording = null; // far too long for a ghost
+    }
+
+    private readonly HashSet<StatsPopupHandler> finished = new();
+
+    private bool WasFinished(Hurdle h) => finished.Contains(h.Popup);
+
+    private void Enter(Hurdle h)
+    {
+        driving = h;
+        popupSeen = false;
+        car = Game_Controller.Static?.Vehicle;
+        recording = car is null ? null : new GhostTrack(Time.FixedDeltaTime, 1024);
+        steerWheel = spinWheel = null;
+        if (car is not null)
+        {
+            foreach (var w in car.Owner.GetComponentsInChildren<Wheel>())
+            {
+                if (w.IsSteered) steerWheel ??= w;
+                else spinWheel ??= w;
+            }
+        }
+        ShowGhost(h);
+    }
+
+    private void ShowGhost(Hurdle h)
+    {
+        if (car is null || !GamePrefs.GhostsShown())
+        {
+            ghost?.Stop();
+            return;
+        }
+        var track = RecordBook.Current.Ghost(Level, h.Popup.number, GameManager.Instance.Car);
+        if (ghost is null || ghostCar != GameManager.Instance.Car)
+        {
+            if (ghost is not null) ghost.Owner.Destroy();
+            ghost = GhostCar.Build(car.Design);
+            ghostCar = GameManager.Instance.Car;
+        }
+        ghost.Drive(track, Time.GameTime);
+    }
+
+    private void Finish(Hurdle h)
+    {
+        finished.Add(h.Popup);
+        var gm = GameManager.Instance;
+        var number = h.Popup.number;
+        var book = RecordBook.Current;
+        var seconds = gm.TimeCounter;
+        var earned = h.Popup.Cash > 0;
+        var best = book.BestSplit(Level, number);
+        var isNewBest = earned && book.OfferSplit(Level, number, seconds);
+        if (earned && recording is { Count: > 1 } run) book.OfferGhost(Level, number, gm.Car, run);
+        recording = null;
+        var (text, color) = SplitText.For(seconds, best, isNewBest);
+        LastSplit = text;
+        if (splitLines.TryGetValue(h.Popup, out var line))
+        {
+            line.Content = text;
+            line.Color = color;
+        }
+        if (banner is not null && text.Length > 0)
+        {
+            banner.Content = text;
+            banner.Color = color;
+            banner.Owner.SetActive(true);
+            bannerUntil = Time.UnscaledTime + BannerSeconds;
+        }
+    }
+
+    // The hurdle ahead: its three-star target and best, shown until its gate is passed.
+    private void ShowTarget()
+    {
+        if (target is null) return;
+        Hurdle? next = null;
+        if (driving is null)
+        {
+            foreach (var h in hurdles)
+            {
+                if (h.Gate.Passed) continue;
+                next = h;
+                break;
+            }
+        }
+        var shown = next is not null && GameManager.Instance.IsInGameplay;
+        if (target.Owner.ActiveSelf != shown) target.Owner.SetActive(shown);
+        if (!shown) return;
+        var goal = GameManager.Instance.TargetTimeCounter;
+        var best = RecordBook.Current.BestSplit(Level, next!.Popup.number);
+        if (goal == shownTarget && best == shownBest) return;
+        shownTarget = goal;
+        shownBest = best;
+        target.Content = best is { } b
+            ? $"3 STARS UNDER {TimeHandler.FormatTime(goal, null)}   BEST {TimeHandler.FormatTime(b, null)}"
+            : $"3 STARS UNDER {TimeHandler.FormatTime(goal, null)}";
+    }
+
+    private static int Level => Math.Max(1, GamePrefs.GetCurrentLevelNumber());
+}
