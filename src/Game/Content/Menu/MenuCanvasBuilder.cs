@@ -35,7 +35,7 @@ public static class MenuCanvasBuilder
             UiKit.Gold, TextAnchor.MiddleLeft, FontStyle.Bold).WithShadow(2f);
 
         var x = 380f;
-        var play = UiKit.Button(root, "BtnPlay", "PLAY", TopLeft, new Vector2(x, -420f), new Vector2(520f, 150f), UiKit.Green, Sprites.Play, menu.BtnPlay);
+        var play = UiKit.Button(root, "BtnPlay", "PLAY", TopLeft, new Vector2(x - 10f, -420f), new Vector2(500f, 150f), UiKit.Green, Sprites.Play, menu.BtnPlay);
         play.Owner.AddComponent<UiPulse>().Scale = 1.04f;
         var focus = FocusPanel.Of(root);
         focus.Initial = play;
