@@ -2,6 +2,7 @@ using System.Numerics;
 using HurdleDrive.Engine.Audio;
 using HurdleDrive.Engine.Input;
 using HurdleDrive.Engine.Scenes;
+using HurdleDrive.Engine.Services.Ads;
 using HurdleDrive.Engine.UI;
 using HurdleDrive.Frontend;
 using static HurdleDrive.Content.GameplayStyle;
@@ -15,6 +16,8 @@ public static class ControlsBuilder
     public static ControlsPanel Build(SceneObject root, AudioSource? click)
     {
         var (dialog, panel) = Dialog(root, "ControlsPanel", "KEYS AND PAD", new Vector2(1640f, 900f), UiKit.Blue, Sprites.Gear);
+        // Low enough that the title ribbon clears the ad banner along the top, as the settings dialog's does.
+        panel.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -(AdOverlay.BannerHeight / 2f + 20f));
         var controls = dialog.AddComponent<ControlsPanel>();
         controls.click = click;
         Button? first = null;
