@@ -26,7 +26,7 @@ public static class SettingsBuilder
     {
         var (dialog, panel) = Dialog(root, "SettingPanel", "SETTINGS", new Vector2(1640f, 860f), UiKit.Blue, Sprites.Gear);
         // Clear of the ad banner's strip along the top.
-        panel.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -AdOverlay.BannerHeight / 2f);
+        dialog.GetComponent<UiFit>()!.TopInset = AdOverlay.BannerHeight;
         var settings = dialog.AddComponent<SettingsPanel>();
         settings.click = menu.click;
         const float leftX = -420f, rightX = 400f;
