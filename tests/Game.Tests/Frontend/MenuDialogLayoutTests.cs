@@ -47,6 +47,31 @@ public sealed class MenuDialogLayoutTests
     }
 
     [Theory]
+    [InlineData(1280f, 720f)]
+    [InlineData(800f, 450f)]
+    [InlineData(640f, 360f)]
+    public void Every_button_of_the_main_menu_can_be_seen_and_clicked_in_a_small_window(float width, float height)
+    {
+        using var f = new MenuFixture();
+        f.Host.ScreenSize = new Vector2(width, height);
+        f.Host.Step();
+        f.Accept();
+        f.Host.Step();
+        var buttons = Scenes.Find(Content.Menu.MenuCanvasBuilder.FrontName)!.GetComponentsInChildren<Button>();
+        Assert.Contains(buttons, b => b.Owner.Name == "BtnQuit");
+        Assert.Contains(buttons, b => b.Owner.Name == Content.Menu.MenuMotion.ModesButton);
+        foreach (var button in buttons)
+        {
+            var r = f.Host.Runtime.ScreenRectOf!(button.Owner) ?? throw new InvalidOperationException(button.Owner.Name + " is not drawn");
+            Assert.True(r.Left >= 0f && r.Top >= 0f && r.Right <= width && r.Bottom <= height,
+                $"{button.Owner.Name} at {r} lies outside the {width}x{height} window");
+        }
+        // The quit button is reached by a click where it is drawn, and asks first.
+        f.Click("BtnQuit");
+        Assert.True(f.IsShown("QuitDialog"), "no quit dialog after a click on QUIT");
+    }
+
+    [Theory]
     [InlineData("BtnGhosts")]
     [InlineData("BtnPauseAway")]
     public void An_on_off_switch_of_play_is_lit_while_on_like_vsync(string name)
