@@ -72,6 +72,31 @@ public sealed class MenuDialogLayoutTests
     }
 
     [Theory]
+    [InlineData(1280f, 720f)]
+    [InlineData(800f, 450f)]
+    [InlineData(640f, 360f)]
+    public void The_garage_is_whole_in_a_small_window_and_its_arrows_and_hint_clear_the_car_panel_and_drive(float width, float height)
+    {
+        using var f = new MenuFixture();
+        f.Host.ScreenSize = new Vector2(width, height);
+        f.Host.Step();
+        f.ToGarage();
+        f.Host.Step();
+        var front = Scenes.Find(Content.Menu.GarageCanvasBuilder.FrontName)!;
+        System.Drawing.RectangleF Rect(string name) => f.Host.Runtime.ScreenRectOf!(front.FindChild(name)!) ?? throw new InvalidOperationException(name + " is not drawn");
+        foreach (var button in front.GetComponentsInChildren<Button>())
+        {
+            var r = Rect(button.Owner.Name);
+            Assert.True(r.Left >= 0f && r.Top >= 0f && r.Right <= width && r.Bottom <= height,
+                $"{button.Owner.Name} at {r} lies outside the {width}x{height} window");
+        }
+        var panel = Rect("Stats1");
+        Assert.False(Rect("BtnLeft").IntersectsWith(panel), $"the left arrow {Rect("BtnLeft")} lies on the car's panel {panel}");
+        Assert.False(Rect("BtnSelect").IntersectsWith(panel), "DRIVE lies on the car's panel");
+        Assert.False(Rect("Hint").IntersectsWith(Rect("BtnSelect")), $"the hint {Rect("Hint")} runs under DRIVE {Rect("BtnSelect")}");
+    }
+
+    [Theory]
     [InlineData("BtnGhosts")]
     [InlineData("BtnPauseAway")]
     public void An_on_off_switch_of_play_is_lit_while_on_like_vsync(string name)
