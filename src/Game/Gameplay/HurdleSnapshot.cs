@@ -25,6 +25,10 @@ public sealed class HurdleSnapshot
     private readonly List<(Rigidbody Body, Vector3 Velocity, Vector3 Spin)> bodies = new();
     private readonly List<(object Owner, FieldInfo Field, object? Value)> fields = new();
     private readonly HashSet<SceneObject> covered = new();
+    private readonly List<Behaviour> found = new();
+
+    // The plain-value fields of each of the game's types, looked up once.
+    private static readonly Dictionary<Type, FieldInfo[]> ValueFields = new();
     private SceneObject? root;
     private PlayerVehicle? car;
     private Vector3 carPosition;
@@ -108,7 +112,8 @@ public sealed class HurdleSnapshot
             return;
         }
         covered.Add(o);
-        foreach (var b in o.GetComponents<Behaviour>())
+        o.GetComponents(found);
+        foreach (var b in found)
         {
             switches.Add((b, b.Enabled));
             if (b is MeshRenderer r) looks.Add((r, r.SharedMaterial));
@@ -121,14 +126,21 @@ public sealed class HurdleSnapshot
     // Flags, counters and times: plain values, never references, which stay as they are.
     private void Fields(object owner)
     {
-        for (var t = owner.GetType(); t is not null && t.Assembly == typeof(HurdleSnapshot).Assembly; t = t.BaseType)
+        foreach (var f in FieldsOf(owner.GetType())) fields.Add((owner, f, f.GetValue(owner)));
+    }
+
+    private static FieldInfo[] FieldsOf(Type type)
+    {
+        if (ValueFields.TryGetValue(type, out var known)) return known;
+        var list = new List<FieldInfo>();
+        for (var t = type; t is not null && t.Assembly == typeof(HurdleSnapshot).Assembly; t = t.BaseType)
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.IsInitOnly || !f.FieldType.IsValueType) continue;
-                fields.Add((owner, f, f.GetValue(owner)));
+                if (!f.IsInitOnly && f.FieldType.IsValueType) list.Add(f);
             }
         }
+        return ValueFields[type] = list.ToArray();
     }
 
     private static void Walk(SceneObject o, Action<SceneObject> visit)
