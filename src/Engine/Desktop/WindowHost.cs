@@ -215,6 +215,7 @@ public sealed unsafe class WindowHost
             fittedSize = default;
         }
         var screenshotKey = RaylibInput.Poll(runtime.Input, ScreenshotKey);
+        runtime.HasFocus = IsWindowFocused();
 
         BeginDrawing();
         runtime.RunFrame(dt);
@@ -256,11 +257,20 @@ public sealed unsafe class WindowHost
             lastScene = scene;
             renderer!.ReleaseUnused(RenderWorld.Of(runtime));
         }
+        var a0 = GC.GetAllocatedBytesForCurrentThread();
         renderer!.Render(runtime, governor.Scale);
+        var a1 = GC.GetAllocatedBytesForCurrentThread();
         // A scene with nothing to show yet (one that only passes on to the next) shows the title, not black.
         if (renderer.Stats.Cameras == 0 && (runtime.FindSystem<UI.EventSystem>()?.Tree.Elements.Count ?? 0) == 0) DrawTitle();
         UiPainter.Paint(runtime);
+        RenderAllocated += a1 - a0;
+        UiAllocated += GC.GetAllocatedBytesForCurrentThread() - a1;
     }
+
+    /// <summary>Bytes the 3D pass and the UI painter allocated since the window opened, so a bench can tell whose they are.</summary>
+    internal long RenderAllocated { get; private set; }
+
+    internal long UiAllocated { get; private set; }
 
     internal RenderStats Stats => renderer?.Stats ?? default;
 

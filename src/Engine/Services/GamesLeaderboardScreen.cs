@@ -33,7 +33,7 @@ public sealed class GamesLeaderboardScreen : Behaviour
         var screen = canvas.AddComponent<GamesLeaderboardScreen>();
         screen.Board = board;
         screen.Rows = rows;
-        UiKit.Backdrop(canvas, "Shade");
+        UiKit.Backdrop(canvas, "Shade", Color.FromArgb(225, 4, 8, 18)); // dark enough that the dialog below does not show through
         var center = new Vector2(0.5f);
         var top = new Vector2(0.5f, 1f);
         var panel = UiKit.Panel(canvas, "BoardPanel", center, Vector2.Zero, new Vector2(1100f, 940f)).Owner;
@@ -51,7 +51,7 @@ public sealed class GamesLeaderboardScreen : Behaviour
         if (screen.OwnRow < 0 && ownBest is { } best)
             Row(panel, "OwnRow", new LeaderboardRow(0, player, best), true, new Vector2(0f, first - GamesService.BoardRows * (rowH + gap)),
                 new Vector2(rowW, rowH));
-        var focus = panel.AddComponent<FocusPanel>();
+        var focus = FocusPanel.Of(panel);
         focus.OnBack = screen.Close;
         focus.Initial = UiKit.Button(panel, CloseButton, "CLOSE", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(320f, 100f), UiKit.Blue,
             SpriteLibrary.Close, screen.Close);

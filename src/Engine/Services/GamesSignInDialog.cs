@@ -31,14 +31,18 @@ public sealed class GamesSignInDialog : Behaviour
         UiKit.Label(card, "Message", "Your best level times go on the leaderboard.", 28f, left, new Vector2(450f, -30f), new Vector2(640f, 44f),
             UiKit.Ink, TextAnchor.MiddleLeft).BestFit = true;
         var dialog = canvas.AddComponent<GamesSignInDialog>();
-        var size = new Vector2(240f, 100f);
+        var size = new Vector2(250f, 96f);
         var right = new Vector2(1f, 0.5f);
-        var focus = card.AddComponent<FocusPanel>();
+        var focus = FocusPanel.Of(card);
         focus.OnBack = () => dialog.Answer(false);
-        focus.Initial = UiKit.Button(card, SignInButton, "SIGN IN", right, new Vector2(-400f, 0f), size, UiKit.Green, SpriteLibrary.Check,
+        focus.Initial = UiKit.Button(card, SignInButton, "SIGN IN", right, new Vector2(-410f, 0f), size, UiKit.Green, SpriteLibrary.Check,
             () => dialog.Answer(true));
-        UiKit.Button(card, CancelButton, "NOT NOW", right, new Vector2(-140f, 0f), size, UiKit.Grey, SpriteLibrary.Close,
+        UiKit.Button(card, CancelButton, "NOT NOW", right, new Vector2(-145f, 0f), size, UiKit.Grey, SpriteLibrary.Close,
             () => dialog.Answer(false));
+        foreach (var label in card.GetComponentsInChildren<Text>())
+        {
+            if (label.Owner.Name == "Label") label.Wrap = false; // button captions stay on one line
+        }
         return dialog;
     }
 

@@ -23,10 +23,10 @@ public static class LeaderboardPanels
     public static LeaderBoardManager Build(SceneObject dialogRoot, SceneObject panel)
     {
         var manager = new SceneObject("LeaderBoardManager", dialogRoot).AddComponent<LeaderBoardManager>();
-        var button = UiKit.IconButton(panel, ButtonName, Sprites.Trophy, TopRight, new Vector2(-95f, -95f), 120f, UiKit.Gold,
-            manager.LeaderboardButton);
-        UiKit.Label(button.Owner, "Caption", "BEST TIMES", 22f, BottomCenter, new Vector2(0f, -24f), new Vector2(200f, 30f), Color.White,
-            style: FontStyle.Bold).WithShadow(2f);
+        // On the panel's top edge, right of the title ribbon, clear of the tables.
+        var button = UiKit.Button(panel, ButtonName, "BEST TIMES", TopRight, new Vector2(-170f, 0f), new Vector2(290f, 84f), UiKit.Orange,
+            Sprites.Trophy, manager.LeaderboardButton);
+        SingleLineLabels(button.Owner);
 
         var (failed, failedPanel) = Dialog(dialogRoot, FailedName, "SIGN-IN FAILED", new Vector2(860f, 520f), UiKit.Red, Sprites.Close);
         var text = UiKit.Label(failedPanel, "Message", "The games service could not sign you in.\nCheck the connection and try again.", 36f,

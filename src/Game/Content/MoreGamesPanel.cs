@@ -31,7 +31,7 @@ public static class MoreGamesPanel
     public static Button Button(SceneObject parent, Vector2 anchor, Vector2 position)
     {
         var button = UiKit.Button(parent, ButtonName, "MORE GAMES", anchor, position, new Vector2(440f, 104f), UiKit.Orange, Sprites.Play);
-        if (button.Owner.FindChild("Label")?.GetComponent<Text>() is { } label) label.Wrap = false;
+        SingleLineLabels(button.Owner);
         return button;
     }
 

@@ -155,7 +155,8 @@ public static class PanelsBuilder
         return prompt;
     }
 
-    private static SceneObject Loading(SceneObject canvas, string name, string? note)
+    /// <summary>A full-screen loading screen with a moving bar and an optional note, returned hidden.</summary>
+    public static SceneObject Loading(SceneObject canvas, string name, string? note)
     {
         var root = new SceneObject(name, canvas);
         root.AddComponent<RectTransform>().Stretch();

@@ -108,7 +108,10 @@ public sealed class OnScreenControls : Behaviour
     private static bool DrivenByKeys(InputState input)
     {
         var pad = input.Gamepad;
-        return input.Horizontal != 0f || input.Vertical != 0f || input.GetKey(Key.Space)
+        var keys = InputBindings.Current;
+        return keys.Held(input, InputAction.Throttle) || keys.Held(input, InputAction.Brake) || keys.Held(input, InputAction.SteerLeft)
+            || keys.Held(input, InputAction.SteerRight) || keys.Held(input, InputAction.Handbrake)
+            || pad.GetAxis(GamepadAxis.LeftX) != 0f || pad.GetAxis(GamepadAxis.LeftY) != 0f
             || pad.GetAxis(GamepadAxis.RightTrigger) > 0.1f || pad.GetAxis(GamepadAxis.LeftTrigger) > 0.1f;
     }
 

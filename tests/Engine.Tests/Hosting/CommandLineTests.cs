@@ -29,6 +29,8 @@ public class CommandLineTests
         { "--quit-after 0.5", D with { QuitAfterSeconds = 0.5 } },
         { "--scene 1_Gameplay --car 8", D with { Scene = "1_Gameplay", Car = 8 } },
         { "--car 1", D with { Car = 1 } },
+        { "--level 1", D with { Level = 1 } },
+        { "--scene 1_Gameplay --level=5 --autopilot", D with { Scene = "1_Gameplay", Level = 5, Autopilot = true } },
         { "--headless --fast --quit-after 90", D with { Headless = true, Fast = true, QuitAfterSeconds = 90 } },
         { "--no-governor --quality 2", D with { FrameGovernor = false, Quality = 2 } },
         {
@@ -72,6 +74,8 @@ public class CommandLineTests
     [InlineData("--car 0", "--car: expected a number from 1 to 8, got \"0\"")]
     [InlineData("--car 9", "--car: expected a number from 1 to 8, got \"9\"")]
     [InlineData("--car", "--car: expected a number from 1 to 8, got nothing")]
+    [InlineData("--level 0", "--level: expected a number from 1 to 5, got \"0\"")]
+    [InlineData("--level 6", "--level: expected a number from 1 to 5, got \"6\"")]
     [InlineData("--data-dir", "--data-dir: expected a folder, got nothing")]
     [InlineData("--data-dir --headless", "--data-dir: expected a folder, got nothing")]
     [InlineData("--data-dir=", "--data-dir: expected a folder, got \"\"")]
@@ -125,6 +129,8 @@ public class CommandLineTests
     [InlineData("--quit-after")]
     [InlineData("--verbose")]
     [InlineData("--scene")]
+    [InlineData("--car")]
+    [InlineData("--level")]
     [InlineData("--autopilot")]
     [InlineData("--autopilot-drive")]
     [InlineData("--headless")]

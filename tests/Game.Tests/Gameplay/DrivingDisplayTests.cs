@@ -89,7 +89,7 @@ public class DrivingDisplayTests
         using var f = new GameplayFixture();
         var intro = Scenes.FindObjectOfType<StartScene>()!;
         var hints = intro.Owner.GetComponentsInChildren<Text>().Single(t => t.Name == "KeyHints");
-        Assert.Contains("WASD", hints.Content);
+        Assert.Contains("UP / W gas", hints.Content);
         Assert.Contains("SPACE handbrake", hints.Content);
         Assert.Contains("START pause", hints.Content);
         Assert.True(intro.skipHint!.ActiveInHierarchy);
@@ -111,7 +111,7 @@ public class DisplayLayoutTests
         using var f = new GameplayFixture();
         f.Host.ScreenSize = new Vector2(w, h);
         f.SkipIntro();
-        Assert.True(f.DriveTo(LevelOne.Gate1Z + 3f, kmh: 40f)); // the help chip and the reset button are up
+        Assert.True(f.DriveTo(FlowCourse.Gate1Z + 3f, kmh: 40f)); // the help chip and the reset button are up
         f.Host.StepFrames(2);
         var names = new[] { "BtnPause", "Health", "BtnRepair", "Clocks", "Coins", "HelpHurdle1", "BtnSteering", "BtnTouchScreen", "NextTarget", "RepairHint" };
         var rects = names.Where(f.IsShown).Select(n => (n, r: f.Host.Runtime.ScreenRectOf!(f.Object(n))!.Value)).ToList();

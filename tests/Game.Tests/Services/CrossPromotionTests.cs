@@ -1,5 +1,6 @@
 using HurdleDrive.Content;
 using HurdleDrive.Engine.Device;
+using HurdleDrive.Engine.Input;
 using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.Timing;
 using HurdleDrive.PromoServer;
@@ -42,6 +43,56 @@ public class CrossPromotionTests
         Assert.False(rig.Fetcher.AdsPanel.ActiveSelf);
         Assert.True(rig.Fetcher.moreGamesButton.ActiveSelf);
         Assert.Equal(1, rig.Server.CountRequests(PromoHttpServer.FeedPath));
+    }
+
+    [Fact]
+    public void The_main_menus_button_opens_the_panel_and_after_the_menu_is_loaded_again_its_new_button_does()
+    {
+        using var rig = new PromoRig();
+        rig.Feed(PromoRig.Record(1, "com.example.menu", true, "m"));
+        rig.Icon("m", 120, 30, 200);
+        rig.OpenMenu();
+        Assert.True(rig.Until(() => rig.Fetcher.fetchedAds is [{ ready: true }]));
+        var first = rig.Fetcher;
+
+        var ads = MobAdsNetwork.instance ?? throw new InvalidOperationException("The menu holds no ad manager.");
+        rig.Host.ClickObject(MoreGamesPanel.ButtonName);
+        Assert.Equal(BannerStatus.Hide, ads.statusOfBanner); // no banner over the open panel
+        Assert.True(rig.Until(() => rig.Shows(0)));
+        rig.Host.ClickObject(MoreGamesPanel.CloseName);
+        Assert.False(first.AdsPanel!.ActiveSelf);
+        Assert.Equal(BannerStatus.Show, ads.statusOfBanner);
+
+        rig.OpenMenu();
+        rig.Host.StepFrames(2);
+        Assert.Same(first, ServerIconAD.serverAdInstance);
+        Assert.Equal(GameScenes.MainMenu, Scenes.ActiveScene.Name);
+        rig.Host.ClickObject(MoreGamesPanel.ButtonName);
+        Assert.True(first.AdsPanel.ActiveSelf);
+        Assert.False(first.moreGamesButton!.ActiveSelf);
+        Assert.True(rig.Shows(0));
+        rig.Host.PressKey(Key.Escape);
+        Assert.False(first.AdsPanel.ActiveSelf);
+        Assert.True(first.moreGamesButton.ActiveSelf);
+        Assert.Equal(1, rig.Server.CountRequests(PromoHttpServer.FeedPath));
+    }
+
+    [Fact]
+    public void The_panel_opens_and_closes_with_the_keyboard_and_an_arrow_reaches_the_icon()
+    {
+        using var rig = new PromoRig();
+        rig.OpenWithOne("com.example.keys");
+
+        rig.Host.PressKey(Key.Enter);
+        Assert.True(rig.Fetcher.AdsPanel!.ActiveSelf);
+        Assert.True(rig.Until(() => rig.Shows(0)));
+        rig.Host.PressKey(Key.Up); // from the close button up to the icon
+        rig.Host.PressKey(Key.Enter);
+        Assert.Equal([Store + "com.example.keys"], UrlOpener.Current.Opened);
+
+        rig.Host.PressKey(Key.Escape);
+        Assert.False(rig.Fetcher.AdsPanel.ActiveSelf);
+        Assert.True(rig.Fetcher.moreGamesButton!.ActiveSelf);
     }
 
     [Fact]

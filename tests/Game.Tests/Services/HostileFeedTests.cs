@@ -124,13 +124,8 @@ public class HostileFeedTests
     public void The_store_link_carries_the_app_identifier_encoded()
     {
         using var rig = new PromoRig();
-        rig.Feed(PromoRig.Record(1, "com.example.a&b=c d/e?f", true, "a"));
-        rig.Icon("a", 1, 1, 1);
-        rig.Open();
-        Assert.True(rig.Until(() => rig.Fetcher.fetchedAds is [{ ready: true }]));
-        rig.Host.ClickObject(MoreGamesPanel.ButtonName);
-        Assert.True(rig.Until(() => rig.Shows(0)));
-        rig.Host.ClickObject(MoreGamesPanel.PlacementName(0));
+        rig.OpenWithOne("com.example.a&b=c d/e?f");
+        rig.TapFirstIcon();
         var link = Assert.Single(UrlOpener.Current.Opened);
         Assert.Equal(GameSettings.Current.StoreWebHost + "/store/apps/details?id=com.example.a%26b%3Dc%20d%2Fe%3Ff", link);
         Assert.Equal("com.example.a&b=c d/e?f", System.Web.HttpUtility.ParseQueryString(new Uri(link).Query)["id"]);

@@ -52,6 +52,23 @@ public sealed class PromoRig : IDisposable
     /// <summary>Writes the feed: the records given, joined compactly, "{host}" standing for the server's address.</summary>
     public void Feed(params string[] records) => File.WriteAllText(Path.Combine(folder, "feed.json"), "[" + string.Join(",", records) + "]");
 
+    /// <summary>A feed of one active record for <paramref name="app"/> with its icon, opened in the more-games scene until the icon is ready.</summary>
+    public void OpenWithOne(string app)
+    {
+        Feed(Record(1, app, true, "one"));
+        Icon("one", 60, 90, 120);
+        Open();
+        Assert.True(Until(() => Fetcher.fetchedAds is [{ ready: true }]), "the one record's icon never became ready");
+    }
+
+    /// <summary>Opens the panel with its button, waits for the first icon and clicks it.</summary>
+    public void TapFirstIcon()
+    {
+        Host.ClickObject(MoreGamesPanel.ButtonName);
+        Assert.True(Until(() => Shows(0)), "the first icon is not shown");
+        Host.ClickObject(MoreGamesPanel.PlacementName(0));
+    }
+
     public void RawFeed(string body) => File.WriteAllText(Path.Combine(folder, "feed.json"), body);
 
     /// <summary>A solid-colour icon served at /icons/NAME.png.</summary>
@@ -75,6 +92,13 @@ public sealed class PromoRig : IDisposable
     public static string Record(int id, string app, bool active, string icon) => SampleFolder.Record(id, app, active, "{host}/icons/" + icon + ".png");
 
     public void Open() => Host.LoadScene(MoreGamesScene.SceneName);
+
+    /// <summary>Loads the main menu with the privacy policy already accepted, so no consent panel covers it.</summary>
+    public void OpenMenu()
+    {
+        HurdleDrive.Core.GamePrefs.SetPolicy(1);
+        Host.LoadScene(GameScenes.MainMenu);
+    }
 
     /// <summary>Steps frames until <paramref name="condition"/> holds, pausing a little each frame so the real server can answer.</summary>
     public bool Until(Func<bool> condition, double realSeconds = 15)
