@@ -137,6 +137,7 @@ public sealed class GameLauncher
             // The garage normally chooses the car; a car given on the command line stands in for that choice.
             if (options.Car is { } car) GameManager.Instance.Car = car;
             SaveTroubleNotice.AddTo(host.Runtime);
+            MemoryReport.AddTo(host.Runtime);
             ChooseLevel(options);
             using var signals = new StopSignals(stop);
             code = RunFrames(host, options, firstScene, signals);
@@ -181,6 +182,7 @@ public sealed class GameLauncher
             log.Info($"Loading scene \"{firstScene}\"");
             runtime.SceneManager.Load(firstScene);
             SaveTroubleNotice.AddTo(runtime);
+            MemoryReport.AddTo(runtime);
             using var signals = new StopSignals(stop);
             // The window host commits the store and disposes the runtime when its loop ends.
             var window = WindowOptions.From(options) with { FrameGovernor = options.FrameGovernor && settings.FrameGovernor };
@@ -227,10 +229,8 @@ public sealed class GameLauncher
         var pace = Stopwatch.StartNew();
         var wallClock = Stopwatch.StartNew();
         long frames = 0, pacedFrom = 0, gameErrors = 0;
-        var memory = new MemoryReport();
         while (frames < frameLimit && !token.IsCancellationRequested && !Application.IsQuitRequested(host.Runtime))
         {
-            memory.Tick(log, frames * step, host.Runtime.SceneManager.LoadCount);
             try
             {
                 host.Step();

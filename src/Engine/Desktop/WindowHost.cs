@@ -256,6 +256,7 @@ public sealed unsafe class WindowHost
         {
             lastScene = scene;
             renderer!.ReleaseUnused(RenderWorld.Of(runtime));
+            UiPainter.Cache.ForgetDestroyed();
         }
         var a0 = GC.GetAllocatedBytesForCurrentThread();
         renderer!.Render(runtime, governor.Scale);

@@ -36,6 +36,9 @@ internal sealed class FocusNavigator
 
     public void Register(FocusPanel p) => panels.Add(p);
 
+    /// <summary>Panels registered now; each belongs to a live object (unloaded scenes leave none behind).</summary>
+    internal int PanelCount => panels.Count;
+
     public void Unregister(FocusPanel p)
     {
         panels.Remove(p);
