@@ -31,6 +31,8 @@ public static partial class DisplayCheck
         if (string.IsNullOrWhiteSpace(name)) return true;
         try
         {
+            // The window library's GL drivers use Xlib from several threads; Xlib wants this before any other call of it.
+            _ = XInitThreads();
             var display = XOpenDisplay(name);
             if (display == IntPtr.Zero) return false;
             _ = XCloseDisplay(display);
@@ -47,4 +49,7 @@ public static partial class DisplayCheck
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XInitThreads();
 }
