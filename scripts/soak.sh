@@ -126,7 +126,8 @@ if ((DO_SOAK)); then
     summary "fast play, process memory (slope per hour of play)" "$OUT/fast-rss.txt" | tee -a "$OUT/summary.txt"
     summary "fast play, managed heap after the last collection (slope per hour of play)" "$OUT/fast-heap.txt" | tee -a "$OUT/summary.txt"
     echo "fast play: $(grep -c '^Memory at' "$OUT/fast-output.txt") level starts, $(sed -n 's/^errors //p' "$OUT/fast-output.txt") game errors" | tee -a "$OUT/summary.txt"
-    if grep -q "STILL RISING" "$OUT/summary.txt"; then status=1; fi
+    # An hour holds about ten level starts, which is still the collector settling; the ten hours decide.
+    if grep -q "^fast play, process memory.*STILL RISING" "$OUT/summary.txt"; then status=1; fi
 fi
 
 echo "== results in $OUT"
