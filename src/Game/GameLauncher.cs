@@ -40,6 +40,9 @@ public sealed class GameLauncher
     /// <summary>Where settings.json is read from; beside the program unless a test says otherwise.</summary>
     public string SettingsPath { get; init; } = GameSettingsFile.DefaultPath;
 
+    /// <summary>The scenes to run; the game's own unless a test program gives others (a short course).</summary>
+    public SceneCatalog? Scenes { get; init; }
+
     /// <summary>Echo log lines to the console as well as game.log.</summary>
     public bool EchoLogToConsole { get; init; } = true;
 
@@ -86,7 +89,7 @@ public sealed class GameLauncher
         if (!DataFolder.TryResolve(options.DataDirectory, out var dataDirectory, out var resolveError)) return Refuse(resolveError);
         if (!DataFolder.TryPrepare(dataDirectory, out var problem)) return Refuse(FolderRefusal(options, dataDirectory, problem));
 
-        var catalog = GameScenes.Create();
+        var catalog = Scenes ?? GameScenes.Create();
         var firstScene = options.Scene;
         if (firstScene is not null && !catalog.TryGet(firstScene, out _))
             return Refuse($"--scene: no scene named \"{firstScene}\"; the scenes are {SceneNames(catalog)}");

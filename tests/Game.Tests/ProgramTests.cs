@@ -63,7 +63,9 @@ public sealed class ProgramTests : IDisposable
             Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
         }
         var error = stderr.ToString();
-        Assert.StartsWith("HurdleDrive: HurdleDrive needs a graphical display", error, StringComparison.Ordinal);
+        Assert.StartsWith("HurdleDrive: this game needs a graphical display", error, StringComparison.Ordinal);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(error, "HurdleDrive")); // the program's name, once
+        Assert.Contains("dotnet run --project src/Game -c Release", error); // the command as the README gives it
         Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
@@ -124,6 +126,22 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void A_fast_headless_run_plays_the_level_without_waiting_for_real_time()
+    {
+        // Two minutes of driving, stopped by force after one minute of real time: only an unpaced run gets to the end.
+        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        var code = Run(GameSettingsFile.DefaultPath, stop.Token,
+            "--headless", "--fast", "--autopilot", "--scene", "1_Gameplay", "--quit-after", "120", "--data-dir", DataDir);
+
+        Assert.Equal(0, code);
+        var log = GameLog;
+        Assert.Contains("stopping on --quit-after after 7200 frames (120.00 s of play)", log, StringComparison.Ordinal);
+        Assert.Contains("Fast headless run: 120.00 s of play in ", log, StringComparison.Ordinal);
+        Assert.Contains("Autopilot drives level", log, StringComparison.Ordinal);
+        Assert.DoesNotContain(" ERROR ", log, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Verbose_writes_debug_lines_to_game_log()
     {
         Assert.Equal(0, Run("--headless", "--quit-after", "0.05", "--verbose", "--data-dir", DataDir));
@@ -150,6 +168,21 @@ public sealed class ProgramTests : IDisposable
         var warnings = GameLog.Split('\n').Where(l => l.Contains(" WARN ", StringComparison.Ordinal)).ToArray();
         var warning = Assert.Single(warnings);
         Assert.Contains($"Settings file \"{settings}\" is not valid JSON", warning, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void The_level_flag_plays_that_level_and_stores_it_as_the_current_one(int level)
+    {
+        Assert.Equal(0, Run("--headless", "--scene", "1_Gameplay", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--autopilot", "--quit-after", "0.2", "--data-dir", DataDir));
+
+        Assert.Contains($"Autopilot drives level \"Level{level}\"", GameLog, StringComparison.Ordinal);
+        using var log = new Logger { WriteToConsole = false };
+        using var store = HurdleDrive.Engine.Storage.KeyValueStore.Open(DataDir, log);
+        Assert.Equal(level, store.GetInt("levelConditions"));
+        Assert.True(store.GetInt("Level") >= level);
     }
 
     [Fact]

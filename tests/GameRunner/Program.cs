@@ -4,6 +4,7 @@ using HurdleDrive.Engine.Hosting;
 using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.Storage;
 using HurdleDrive.GameRunner;
+using HurdleDrive.Game.Tests.Gameplay;
 using HurdleDrive.Gameplay;
 
 // Usage: HurdleDrive.GameRunner <dataDir>
@@ -22,7 +23,7 @@ if (args.Length != 1)
 HeadlessHost host;
 try
 {
-    host = new HeadlessHost(GameScenes.Create(new GameplayScene([LevelOne.Build])), args[0]);
+    host = new HeadlessHost(GameScenes.Create(new GameplayScene([FlowCourse.Build])), args[0]);
 }
 catch (Exception ex) when (ex is StoreLockedException or StoreUnavailableException)
 {

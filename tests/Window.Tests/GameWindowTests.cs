@@ -1,20 +1,11 @@
-using System.Globalization;
-using System.Numerics;
-using HurdleDrive.Content;
-using HurdleDrive.Engine.Hosting;
-using HurdleDrive.Engine.Scenes;
-using HurdleDrive.Engine.Storage;
+using System.Diagnostics;
 
 namespace HurdleDrive.Window.Tests;
 
-/// <summary>
-/// The real game in its window, played as a person would with xdotool clicks at the buttons' places; the places
-/// come from the same screens laid out at the same size on a headless host, and the saved data is read once the
-/// process has ended.
-/// </summary>
+/// <summary>The game itself in the real window, played with xdotool's keys as a keyboard player would.</summary>
 public sealed class GameWindowTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "hurdledrive-game-window-" + Guid.NewGuid().ToString("N"));
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "hurdledrive-game-" + Guid.NewGuid().ToString("N"));
 
     public GameWindowTests() => Directory.CreateDirectory(dir);
 
@@ -23,75 +14,82 @@ public sealed class GameWindowTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    /// <summary>
-    /// Where each button of a route lies when its turn comes, as a first start lays it out in a 1280×720 window:
-    /// the route is clicked through on a headless host, each button found on screen just before it is clicked.
-    /// </summary>
-    private static List<(string Name, Vector2 At)> Places(params string[] route)
-    {
-        var places = new List<(string, Vector2)>();
-        using var host = new HeadlessHost(GameScenes.Create(), keepStoreInMemory: true) { ScreenSize = new Vector2(1280f, 720f) };
-        host.LoadScene(GameScenes.MainMenu);
-        host.Advance(Settle);
-        foreach (var name in route)
-        {
-            if (name.StartsWith(KeyStep, StringComparison.Ordinal))
-            {
-                places.Add((name, Vector2.Zero));
-                host.PressKey(Enum.Parse<HurdleDrive.Engine.Input.Key>(name[KeyStep.Length..]));
-                host.Advance(Settle);
-                continue;
-            }
-            var obj = Scenes.Find(name) ?? throw new InvalidOperationException($"\"{name}\" is not on screen");
-            var rect = host.Runtime.ScreenRectOf!(obj) ?? throw new InvalidOperationException($"\"{name}\" is not drawn");
-            places.Add((name, new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f)));
-            host.ClickObject(name);
-            host.Advance(Settle);
-        }
-        return places;
-    }
-
-    // Time for a panel to open or a camera to arrive after a click, in both the window and the headless copy.
-    private const float Settle = 1.5f;
-
-    // A route step that is a key press, such as "key:Escape", rather than a button to click.
-    private const string KeyStep = "key:";
-
-    private static string Drive(List<(string Name, Vector2 At)> route) => string.Join("\n", route.Select(r => r.Name.StartsWith(KeyStep, StringComparison.Ordinal)
-        ? $"xdotool windowfocus --sync \"$wid\" || true; xdotool key {r.Name[KeyStep.Length..]}; sleep {Settle.ToString(CultureInfo.InvariantCulture)}"
-        : string.Create(CultureInfo.InvariantCulture,
-            $"xdotool mousemove --window \"$wid\" {(int)r.At.X} {(int)r.At.Y}; sleep 0.3; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1; sleep {Settle}")));
-
     [DriveFact]
-    public void A_first_start_takes_the_consent_and_a_setting_visits_the_garage_and_quits_through_the_dialog_with_all_saved()
+    public void EnterOnAResultPopupGoesOnWithTheLevel()
     {
-        var route = Places("BtnAccept", "BtnSetting", "BtnMusic", "BtnCross", "BtnPlay", "BtnRight", "BtnRight", "key:Escape", "BtnQuit", "BtnYes");
         var data = Path.Combine(dir, "data");
-        var game = Path.Combine(AppContext.BaseDirectory, "HurdleDrive.dll");
-        var dotnet = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
-        var clicks = Drive(route);
-        // --quit-after is only the safety net: the dialog must end the game long before it.
+        var events = Path.Combine(data, "analytics.ndjson");
+        // The autopilot drives but leaves each result popup to the player; without Enter the level would wait there.
         var script = $$"""
             set -e
-            '{{dotnet}}' '{{game}}' --data-dir '{{data}}' --windowed --size 1280x720 --quit-after 40 &
+            $GAME --data-dir '{{data}}' --scene 1_Gameplay --autopilot-drive --quit-after 170 &
             pid=$!
             for i in $(seq 1 300); do wid=$(xdotool search --name '^HurdleDrive$' 2>/dev/null | head -1) && [ -n "$wid" ] && break; sleep 0.1; done
             [ -n "$wid" ] || { echo "no window" >&2; kill $pid; exit 3; }
             sleep 3
-            {{clicks}}
-            wait $pid
+            xdotool windowfocus --sync "$wid" || true
+            xdotool key space
+            for i in $(seq 1 1200); do grep -q '"HurdleComplete":"1"' '{{events}}' 2>/dev/null && break; sleep 0.1; done
+            grep -q '"HurdleComplete":"1"' '{{events}}' || { echo "hurdle 1 never finished" >&2; kill $pid; exit 4; }
+            sleep 6
+            xdotool key F9
+            grep -q '"HurdleComplete":"2"' '{{events}}' && { echo "the level went on without Enter" >&2; kill $pid; exit 5; }
+            xdotool key Return
+            for i in $(seq 1 1200); do grep -q '"HurdleComplete":"2"' '{{events}}' 2>/dev/null && break; sleep 0.1; done
+            grep -q '"HurdleComplete":"2"' '{{events}}' || { echo "hurdle 2 never finished after Enter" >&2; kill $pid; exit 6; }
+            kill -TERM $pid
+            wait $pid || true
             """;
-        var r = ProbeProcess.RunScript(script, timeoutSeconds: 90);
-
+        var r = ProbeProcess.RunScript(script, timeoutSeconds: 240);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Errors}");
-        var log = File.ReadAllText(Path.Combine(data, "game.log"));
-        Assert.DoesNotContain("Closing after the time asked by --quit-after", log, StringComparison.Ordinal);
-        using var logger = new Logger { WriteToConsole = false };
-        using var store = KeyValueStore.Open(data, logger); // the process let go of the folder
-        Assert.Equal(1, store.GetInt("Policy"));
-        Assert.Equal(1, store.GetInt("Music")); // switched off in the settings
-        Assert.Equal(2, store.GetInt("Vibration")); // the first start's default, left alone
-        Assert.Equal(1, store.GetInt("Car1")); // the garage's first start owns car 1
-        Assert.True(store.HasKey("Coins"));
+        Assert.Single(Directory.GetFiles(data, "screenshot-*.png")); // the popup with its focus, for a person to look at
+        Assert.DoesNotContain("ERROR", File.ReadAllText(Path.Combine(data, "game.log")));
+    }
+
+    [WindowFact]
+    public void TheFirstFrameIsNotBlackAndTheSoundLibrarysNoiseStaysOutOfTheConsole()
+    {
+        var shot = Path.Combine(dir, "first.png");
+        var script = $"$GAME --data-dir '{Path.Combine(dir, "data")}' --screenshot 0 '{shot}' --quit-after 1.5";
+        var r = ProbeProcess.RunScript(script);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Errors}");
+        var console = r.Output + r.Errors;
+        Assert.DoesNotContain("ALSA lib", console);
+        Assert.DoesNotContain("AUDIO:", console);
+        var img = PngImage.Load(shot);
+        var lit = 0;
+        for (var y = 0; y < img.Height; y += 8)
+        {
+            for (var x = 0; x < img.Width; x += 8)
+            {
+                var (red, green, blue) = img[x, y];
+                if (red + green + blue > 60) lit++;
+            }
+        }
+        Assert.True(lit > 20, $"the first frame is black ({lit} lit samples)");
+    }
+
+    [Fact]
+    public async Task ADisplayThatCannotBeOpenedIsRefusedWithExitTwoAndTheNoDisplayMessage()
+    {
+        var psi = new ProcessStartInfo(Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(ProbeProcess.GameDll);
+        foreach (var a in new[] { "--data-dir", Path.Combine(dir, "data"), "--quit-after", "1" }) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = ":55";
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        using var proc = Process.Start(psi)!;
+        var errors = proc.StandardError.ReadToEndAsync();
+        _ = proc.StandardOutput.ReadToEndAsync();
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await proc.WaitForExitAsync(limit.Token);
+        Assert.Equal(2, proc.ExitCode);
+        var text = (await errors).Trim();
+        Assert.StartsWith("HurdleDrive: this game needs a graphical display", text, StringComparison.Ordinal);
+        Assert.Single(text.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 }

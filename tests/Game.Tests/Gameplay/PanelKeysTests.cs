@@ -113,7 +113,7 @@ public class PanelKeysTests
     {
         using var f = new GameplayFixture();
         f.SkipIntro();
-        Assert.True(f.DriveTo(LevelOne.Gate1Z + 3f, kmh: 40f));
+        Assert.True(f.DriveTo(FlowCourse.Gate1Z + 3f, kmh: 40f));
 
         f.Host.PressKey(Key.H);
         Assert.True(f.IsShown("HelpPanel1"));
@@ -121,7 +121,8 @@ public class PanelKeysTests
         Assert.Equal("BtnHelpOk1", Focused(f));
         var hints = f.Object("HelpPanel1").GetComponentsInChildren<Text>().Single(t => t.Name == "KeyHints");
         Assert.Contains("ESC", hints.Content);
-        Assert.Contains("R reset", hints.Content);
+        Assert.Contains("T reset", hints.Content);
+        Assert.Contains("R retry", hints.Content);
 
         f.Host.PressKey(Key.Escape);
         Assert.False(f.IsShown("HelpPanel1"));
@@ -154,14 +155,15 @@ public class PanelKeysTests
     {
         using var f = new GameplayFixture();
         f.SkipIntro();
+        var resetKey = Engine.Input.InputBindings.Current[Engine.Input.InputAction.ResetCar].Key;
         var before = f.CarPosition;
-        f.Host.PressKey(Key.R);
+        f.Host.PressKey(resetKey);
         Assert.True(Math.Abs(f.CarPosition.Y - before.Y) < 0.5f, "no reset before the first hurdle");
 
-        Assert.True(f.DriveTo(LevelOne.Gate1Z + 3f, kmh: 30f));
+        Assert.True(f.DriveTo(FlowCourse.Gate1Z + 3f, kmh: 30f));
         f.Stop();
         var y = f.CarPosition.Y;
-        f.Host.PressKey(Key.R);
+        f.Host.PressKey(resetKey);
         Assert.True(f.CarPosition.Y > y + 1f, "the reset lifts the car back onto its wheels");
     }
 }
