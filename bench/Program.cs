@@ -13,6 +13,7 @@ switch (which)
         return PhysicsBench.Run(rest);
     case "render":
         return RenderBench.Run(rest);
+    case "levels": return LevelBench.Run(rest);
     case "level":
         return LevelSpeedBench.Run(rest);
     case "gameplay":

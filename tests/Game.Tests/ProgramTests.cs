@@ -63,7 +63,9 @@ public sealed class ProgramTests : IDisposable
             Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
         }
         var error = stderr.ToString();
-        Assert.StartsWith("HurdleDrive: HurdleDrive needs a graphical display", error, StringComparison.Ordinal);
+        Assert.StartsWith("HurdleDrive: this game needs a graphical display", error, StringComparison.Ordinal);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(error, "HurdleDrive")); // the program's name, once
+        Assert.Contains("dotnet run --project src/Game -c Release", error); // the command as the README gives it
         Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
@@ -166,6 +168,21 @@ public sealed class ProgramTests : IDisposable
         var warnings = GameLog.Split('\n').Where(l => l.Contains(" WARN ", StringComparison.Ordinal)).ToArray();
         var warning = Assert.Single(warnings);
         Assert.Contains($"Settings file \"{settings}\" is not valid JSON", warning, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void The_level_flag_plays_that_level_and_stores_it_as_the_current_one(int level)
+    {
+        Assert.Equal(0, Run("--headless", "--scene", "1_Gameplay", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--autopilot", "--quit-after", "0.2", "--data-dir", DataDir));
+
+        Assert.Contains($"Autopilot drives level \"Level{level}\"", GameLog, StringComparison.Ordinal);
+        using var log = new Logger { WriteToConsole = false };
+        using var store = HurdleDrive.Engine.Storage.KeyValueStore.Open(DataDir, log);
+        Assert.Equal(level, store.GetInt("levelConditions"));
+        Assert.True(store.GetInt("Level") >= level);
     }
 
     [Fact]

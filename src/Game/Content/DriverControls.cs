@@ -8,7 +8,7 @@ namespace HurdleDrive.Content;
 public sealed class DriverControls : Behaviour
 {
     /// <summary>Turns of the steering wheel per turn of the front wheels.</summary>
-    public const float SteeringRatio = 3f;
+    public const float SteeringRatio = 2.2f;
     public const float PedalTravelDegrees = 25f;
 
     public PlayerVehicle? car;

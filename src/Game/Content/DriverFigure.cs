@@ -43,7 +43,7 @@ public static class DriverFigure
         var rig = new SceneObject("DriverRig", car);
         rig.Transform.LocalPosition = hip;
         var wheel = new SceneObject("SteeringWheel", rig);
-        wheel.Transform.LocalPosition = new Vector3(0f, 0.40f * s, 0.42f * s);
+        wheel.Transform.LocalPosition = new Vector3(0f, 0.40f * s, 0.38f * s);
         wheel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.35f);
         var rim = WorldBlocks.Mesh(wheel, PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.36f * s, 0.03f, 0.36f * s), Color.FromArgb(30, 30, 30),
             Palette.Finish.Gloss, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));

@@ -25,6 +25,9 @@ public sealed class IKControl : Behaviour, IAnimatorIK
 
     public override void OnCreate() => animator = player?.Owner.GetComponent<Animator>();
 
+    // A figure wired after its components were added gets its animator before the first frame.
+    public override void OnStart() => animator ??= player?.Owner.GetComponent<Animator>();
+
     public void OnAnimatorIK(int layerIndex)
     {
         if (animator is null || player?.Owner.GetComponent<Animator>() is not { Enabled: true }) return;

@@ -18,6 +18,7 @@ public class CommandLineTests
         { "--windowed", D with { WindowMode = WindowMode.Windowed } },
         { "--fullscreen", D with { WindowMode = WindowMode.Fullscreen } },
         { "--size 1280x720", D with { WindowSize = new Size(1280, 720) } },
+        { "--autopilot-drive", D with { Autopilot = true, AutopilotLeavesPopups = true } },
         { "--size=800X600", D with { WindowSize = new Size(800, 600) } },
         { "--quality 0", D with { Quality = 0 } },
         { "--quality 4", D with { Quality = 4 } },
@@ -28,6 +29,8 @@ public class CommandLineTests
         { "--quit-after 0.5", D with { QuitAfterSeconds = 0.5 } },
         { "--scene 1_Gameplay --car 8", D with { Scene = "1_Gameplay", Car = 8 } },
         { "--car 1", D with { Car = 1 } },
+        { "--level 1", D with { Level = 1 } },
+        { "--scene 1_Gameplay --level=5 --autopilot", D with { Scene = "1_Gameplay", Level = 5, Autopilot = true } },
         { "--headless --fast --quit-after 90", D with { Headless = true, Fast = true, QuitAfterSeconds = 90 } },
         { "--no-governor --quality 2", D with { FrameGovernor = false, Quality = 2 } },
         {
@@ -60,6 +63,9 @@ public class CommandLineTests
     [InlineData("--size 1280", "--size: expected WIDTHxHEIGHT with each from 1 to 16384, such as 1280x720, got \"1280\"")]
     [InlineData("--size 99999x720", "--size: expected WIDTHxHEIGHT with each from 1 to 16384, such as 1280x720, got \"99999x720\"")]
     [InlineData("--size -5x5", "--size: expected WIDTHxHEIGHT with each from 1 to 16384, such as 1280x720, got \"-5x5\"")]
+    [InlineData("--size 320x200", "--size: the smallest window is 640x360, where text stays readable; got \"320x200\"")]
+    [InlineData("--size 639x480", "--size: the smallest window is 640x360, where text stays readable; got \"639x480\"")]
+    [InlineData("--size 1280x359", "--size: the smallest window is 640x360, where text stays readable; got \"1280x359\"")]
     [InlineData("--quit-after -1", "--quit-after: expected a number of seconds, 0 or more, got \"-1\"")]
     [InlineData("--quit-after soon", "--quit-after: expected a number of seconds, 0 or more, got \"soon\"")]
     [InlineData("--quit-after NaN", "--quit-after: expected a number of seconds, 0 or more, got \"NaN\"")]
@@ -68,6 +74,8 @@ public class CommandLineTests
     [InlineData("--car 0", "--car: expected a number from 1 to 8, got \"0\"")]
     [InlineData("--car 9", "--car: expected a number from 1 to 8, got \"9\"")]
     [InlineData("--car", "--car: expected a number from 1 to 8, got nothing")]
+    [InlineData("--level 0", "--level: expected a number from 1 to 5, got \"0\"")]
+    [InlineData("--level 6", "--level: expected a number from 1 to 5, got \"6\"")]
     [InlineData("--data-dir", "--data-dir: expected a folder, got nothing")]
     [InlineData("--data-dir --headless", "--data-dir: expected a folder, got nothing")]
     [InlineData("--data-dir=", "--data-dir: expected a folder, got \"\"")]
@@ -122,7 +130,9 @@ public class CommandLineTests
     [InlineData("--verbose")]
     [InlineData("--scene")]
     [InlineData("--car")]
+    [InlineData("--level")]
     [InlineData("--autopilot")]
+    [InlineData("--autopilot-drive")]
     [InlineData("--headless")]
     [InlineData("--fast")]
     [InlineData("--no-governor")]

@@ -6,6 +6,7 @@ using HurdleDrive.Engine.Storage;
 using HurdleDrive.Engine.Tests.Storage;
 using HurdleDrive.Engine.UI;
 using HurdleDrive.Gameplay;
+using HurdleDrive.Game.Tests.Gameplay;
 
 namespace HurdleDrive.Game.Tests.Core;
 
@@ -17,7 +18,7 @@ public sealed class SaveTroubleTests
     {
         using var disk = new SmallDisk(768);
         var data = Path.Combine(disk.Path, "data");
-        var host = new HeadlessHost(GameScenes.Create(new GameplayScene([LevelOne.Build])), data);
+        var host = new HeadlessHost(GameScenes.Create(new GameplayScene([FlowCourse.Build])), data);
         KeyValueStore store;
         try
         {
@@ -70,7 +71,7 @@ public sealed class SaveTroubleTests
     [Fact]
     public void A_run_that_saved_everything_shows_no_notice_and_keeps_its_exit_code()
     {
-        var host = new HeadlessHost(GameScenes.Create(new GameplayScene([LevelOne.Build])));
+        var host = new HeadlessHost(GameScenes.Create(new GameplayScene([FlowCourse.Build])));
         KeyValueStore store;
         using (host)
         {

@@ -6,6 +6,7 @@ using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.Storage;
 using HurdleDrive.Engine.UI;
 using HurdleDrive.Frontend;
+using HurdleDrive.Game.Tests.Gameplay;
 
 namespace HurdleDrive.Game.Tests.Frontend;
 
@@ -18,8 +19,8 @@ public sealed class MenuFixture : IDisposable
     public MenuFixture(Action? beforeLoad = null, string? dataDirectory = null)
     {
         Host = dataDirectory is null
-            ? new HeadlessHost(GameScenes.Create(new GameplayScene([LevelOne.Build])), keepStoreInMemory: true)
-            : new HeadlessHost(GameScenes.Create(new GameplayScene([LevelOne.Build])), dataDirectory);
+            ? new HeadlessHost(GameScenes.Create(new GameplayScene([FlowCourse.Build])), keepStoreInMemory: true)
+            : new HeadlessHost(GameScenes.Create(new GameplayScene([FlowCourse.Build])), dataDirectory);
         beforeLoad?.Invoke();
         Host.LoadScene(MenuScene.SceneName);
         Host.Step();

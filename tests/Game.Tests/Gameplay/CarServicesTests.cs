@@ -73,7 +73,7 @@ public class CarServicesTests
     {
         using var f = new GameplayFixture();
         f.SkipIntro();
-        Assert.True(f.DriveTo(Content.LevelOne.Gate1Z + 5f, kmh: 30f));
+        Assert.True(f.DriveTo(FlowCourse.Gate1Z + 5f, kmh: 30f));
         f.Stop();
         // Dropped onto its roof.
         f.Car.Transform.SetPositionAndRotation(f.CarPosition + new Vector3(0f, 3f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI));
@@ -92,7 +92,7 @@ public class CarServicesTests
     {
         using var f = new GameplayFixture();
         f.SkipIntro();
-        Assert.True(f.DriveTo(Content.LevelOne.Gate1Z + 3f, kmh: 30f));
+        Assert.True(f.DriveTo(FlowCourse.Gate1Z + 3f, kmh: 30f));
         Time.TimeScale = 0f; // paused before
 
         f.Host.ClickObject("HelpHurdle1");
@@ -181,7 +181,7 @@ public class CarServicesTests
 
         Assert.Equal(1, GamePrefs.GetCurrentLevelNumber());
         Assert.Equal(1, GamePrefs.GetLevelNumber());
-        Assert.True(f.Object("Level1").ActiveSelf);
+        Assert.True(f.Object(FlowCourse.Name).ActiveSelf);
     }
 
     [Theory]
@@ -201,7 +201,7 @@ public class CarServicesTests
 
         Assert.Equal(repaired, GamePrefs.GetCurrentLevelNumber());
         Assert.Equal(Math.Max(unlocked, 1), GamePrefs.GetLevelNumber()); // progress is never taken back
-        Assert.True(f.Object("Level1").ActiveSelf);
+        Assert.True(f.Object(FlowCourse.Name).ActiveSelf);
         string Log() => File.ReadAllText(Path.Combine(f.Host.DataDirectory, "game.log"));
         Assert.Contains($"The saved current level {stored} is not a level (1 to 5); playing level {repaired}", Log(), StringComparison.Ordinal);
 
@@ -231,7 +231,7 @@ public class CarServicesTests
     {
         using var f = new GameplayFixture(beforeLoad: () => GamePrefs.SetCurrentLevelNumber(4));
 
-        Assert.True(f.Object("Level1").ActiveSelf);
+        Assert.True(f.Object(FlowCourse.Name).ActiveSelf);
         Assert.Equal(4, GamePrefs.GetCurrentLevelNumber());
         Assert.Contains("Level 4 is not in this scene; playing level 1", File.ReadAllText(Path.Combine(f.Host.DataDirectory, "game.log")));
     }

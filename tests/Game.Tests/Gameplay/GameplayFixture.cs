@@ -22,7 +22,7 @@ public sealed class GameplayFixture : IDisposable
     public GameplayFixture(int car = 1, Action? beforeLoad = null)
     {
         // The short two-hurdle course keeps these flow tests quick; the full level has runs of its own.
-        Host = new HeadlessHost(GameScenes.Create(new GameplayScene([LevelOne.Build])), keepStoreInMemory: true);
+        Host = new HeadlessHost(GameScenes.Create(new GameplayScene([FlowCourse.Build])), keepStoreInMemory: true);
         beforeLoad?.Invoke();
         GameManager.Instance.Car = car;
         Host.LoadScene(GameScenes.Gameplay);

@@ -23,7 +23,7 @@ public class HurdleTests
         Assert.False(f.Object("StopPoint1").ActiveSelf);
         Assert.False(f.Object("HelpHurdle1").ActiveSelf);
 
-        Assert.True(f.DriveTo(LevelOne.Gate1Z + 3f, kmh: 40f));
+        Assert.True(f.DriveTo(FlowCourse.Gate1Z + 3f, kmh: 40f));
 
         Assert.True(gate.Passed);
         Assert.True(chime.IsPlaying);
@@ -47,7 +47,7 @@ public class HurdleTests
         using var f = new GameplayFixture(car);
         f.SkipIntro();
 
-        Assert.True(f.DriveTo(LevelOne.Gate1Z + 6f, kmh, maxSeconds: 30f), $"stuck at {f.CarPosition}");
+        Assert.True(f.DriveTo(FlowCourse.Gate1Z + 6f, kmh, maxSeconds: 30f), $"stuck at {f.CarPosition}");
         Assert.True(f.Object("Blockage1").ActiveSelf);
         Assert.Equal(4, f.Car.GroundedWheels);
     }
@@ -106,7 +106,7 @@ public class HurdleTests
         Assert.True(f.Timer.startTime);
         Assert.True(f.Car.CanControl);
         Assert.Equal(0f, f.Car.HandbrakeInput);
-        Assert.Equal(LevelOne.SecondTarget, f.Game.TargetTimeCounter);
+        Assert.Equal(FlowCourse.SecondTarget, f.Game.TargetTimeCounter);
         Assert.True(f.Game.IsInGameplay);
         Assert.Equal(340, GamePrefs.GetCoins());
         Assert.Equal(time, f.Game.TotalTimeCounter);
@@ -124,10 +124,10 @@ public class HurdleTests
     {
         using var f = new GameplayFixture();
         f.SkipIntro();
-        Assert.True(f.DriveTo(LevelOne.Gate1Z + 3f, kmh: 45f));
+        Assert.True(f.DriveTo(FlowCourse.Gate1Z + 3f, kmh: 45f));
         f.Game.gameover = true;
 
-        Assert.True(f.DriveTo(LevelOne.Stop1Z + 2f, kmh: 45f));
+        Assert.True(f.DriveTo(FlowCourse.Stop1Z + 2f, kmh: 45f));
 
         Assert.False(f.Object("HurdleResult1").ActiveSelf);
         Assert.True(f.Car.CanControl);

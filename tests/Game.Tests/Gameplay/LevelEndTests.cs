@@ -113,7 +113,7 @@ public class LevelEndTests
         var gate = f.Object("ExitGate");
         f.Car.Transform.Position = gate.Transform.Position - new System.Numerics.Vector3(0f, 0f, 8f);
 
-        Assert.True(f.DriveTo(LevelOne.ExitZ + 3f, kmh: 30f));
+        Assert.True(f.DriveTo(FlowCourse.ExitZ + 3f, kmh: 30f));
         f.Host.Advance(16f);
 
         Assert.False(f.Game.win);

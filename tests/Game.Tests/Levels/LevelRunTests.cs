@@ -41,4 +41,18 @@ public sealed class LevelRunTests(ITestOutputHelper output)
         }
         Assert.Equal(1f, HealthController.Static!.value);
     }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void A_slower_run_earns_fewer_stars(int level)
+    {
+        using var slow = new CourseRun(Build(level), pace: 0.6f);
+        slow.RunToEnd(1800f);
+        output.WriteLine(slow.Describe());
+
+        Assert.NotEmpty(slow.Results);
+        Assert.Contains(slow.Results, r => r.Cash < 300);
+        Assert.True(slow.Results.Sum(r => r.Cash) < 300 * slow.Route.Pieces.Count);
+    }
 }

@@ -82,4 +82,31 @@ public sealed class NextLevelTests(ITestOutputHelper output)
         // The car stands at the start of the new level's road and the new level's intro runs.
         Assert.True(Vector3.Distance(Game_Controller.Static!.player!.Transform.Position, GameplayWorld.Start) < 3f);
     }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void With_every_level_in_the_scene_the_cars_judge_serves_the_platform_of_the_hurdle_entered(int level)
+    {
+        using var host = Start(level);
+        host.Advance(14.2f);
+        var levelRoot = ActiveLevel();
+        var link = levelRoot.GetComponentsInChildren<Content.Hurdles.LevelerLink>().Single();
+        var judge = Game_Controller.Static!.player!.GetComponent<TriggerCollisionHandler>()!;
+        Assert.NotSame(link.leveler, judge.leveler); // the last level built had the last word
+
+        var gate = link.Transform;
+        var car = Game_Controller.Static.Vehicle!;
+        car.Rigidbody.IsKinematic = true;
+        car.Transform.Position = gate.Position - gate.Forward * 8f + Vector3.UnitY * 0.2f;
+        car.Transform.Rotation = gate.Rotation;
+        car.Rigidbody.IsKinematic = false;
+        car.ExternalInput = new VehicleInput(0.5f, 0f, 0f, 0f);
+        Assert.True(host.RunUntil(() => link.GetComponent<CheckEntry>()!.Passed, 10f));
+
+        Assert.Same(link.leveler, judge.leveler);
+        Assert.Same(link.bridgeCollider, judge.bridgeCollider);
+        Assert.Same(link.resetButton, judge.resetButton);
+        Assert.Contains(link.leveler!, levelRoot.GetComponentsInChildren<Engine.Physics.Rigidbody>().Select(b => b.Owner));
+    }
 }

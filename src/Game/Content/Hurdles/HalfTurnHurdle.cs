@@ -25,6 +25,7 @@ public static class HalfTurnHurdle
 
     public static HurdlePiece Build(LevelContext ctx, SceneObject level, HurdleDesign design)
     {
+        HurdleFrame.MustFaceNorth(design, "half turn");
         var f = HurdleFrame.Begin(ctx, level, design, "Half turn", Color.FromArgb(130, 60, 200));
         var root = f.Root;
         const float half = CourseKit.RoadWidth / 2f;

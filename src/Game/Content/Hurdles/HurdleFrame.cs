@@ -1,6 +1,7 @@
 using System.Drawing;
 using System.Numerics;
 using HurdleDrive.Autopilot;
+using HurdleDrive.Engine.Hosting;
 using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.UI;
 using HurdleDrive.Hurdles;
@@ -59,6 +60,15 @@ public sealed class HurdleFrame
         var frame = new HurdleFrame(ctx, root, design, gate) { ResetControl = ctx.Hud.Reset, GateColor = gateColor };
         CourseKit.Arrow(root, "GateArrow", new Vector3(0f, 0f, GateZ - 6f));
         return frame;
+    }
+
+    /// <summary>
+    /// For a piece whose elements judge world headings: says so in the log when a course has laid it on another heading,
+    /// where its perfect way cannot be made.
+    /// </summary>
+    public static void MustFaceNorth(HurdleDesign design, string piece)
+    {
+        if (design.Yaw != 0f) Log.Warn($"Hurdle {design.Number} ({piece}) must run along +Z but is laid at {design.Yaw:F0} degrees; its perfect pass cannot be made.");
     }
 
     /// <summary>A reset control of this hurdle's own, in the place of the car service's, that calls <paramref name="resetter"/>.</summary>

@@ -29,6 +29,7 @@ public static class LevelerHurdle
 
     public static HurdlePiece Build(LevelContext ctx, SceneObject level, HurdleDesign design)
     {
+        HurdleFrame.MustFaceNorth(design, "leveler");
         var f = HurdleFrame.Begin(ctx, level, design, "Leveler", Color.FromArgb(240, 140, 20));
         var root = f.Root;
         var deckWidth = design.Or(design.Width, DeckWidth);

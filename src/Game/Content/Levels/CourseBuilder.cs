@@ -51,6 +51,7 @@ public sealed class CourseBuilder
         Setting = setting ?? LevelSetting.Day;
         Root = new SceneObject(name);
         route = Root.AddComponent<CourseRoute>();
+        route.Track = track;
         Root.AddComponent<AutopilotLauncher>();
         Root.AddComponent<LevelLook>().setting = Setting;
         track.Add(new Vector3(0f, 0f, -12f), 0f);

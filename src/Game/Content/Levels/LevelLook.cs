@@ -24,7 +24,7 @@ public sealed class LevelLook : Behaviour
         RenderSettings.SunDirection = s.SunDirection;
         RenderSettings.SunColor = s.SunColor;
         RenderSettings.SunIntensity = s.SunIntensity;
-        if (s.AmbientSky is { } ambient) RenderSettings.AmbientSky = ambient;
+        RenderSettings.AmbientSky = s.AmbientSky;
         if (Scenes.Find(GameplayWorld.SunName)?.GetComponent<Light>() is { } sun)
         {
             sun.Transform.LookAt(sun.Transform.Position + Vector3.Normalize(s.SunDirection));

@@ -15,7 +15,8 @@ public sealed record LevelSetting(string Name)
     public Vector3 SunDirection { get; init; } = new(-0.5f, -0.62f, 0.6f);
     public Color SunColor { get; init; } = ColorMath.Rgb(1f, 0.93f, 0.8f);
     public float SunIntensity { get; init; } = 1.3f;
-    public Color? AmbientSky { get; init; }
+    /// <summary>Every level sets its own, so a level played after another does not keep that one's light.</summary>
+    public Color AmbientSky { get; init; } = ColorMath.Rgb(0.31f, 0.37f, 0.48f);
     public float FogDensity { get; init; } = 0.0045f;
     public Color Ground { get; init; } = WorldBlocks.Grass;
     public Color[] Leaves { get; init; } = [Color.FromArgb(46, 108, 42), Color.FromArgb(62, 124, 48), Color.FromArgb(38, 92, 52)];

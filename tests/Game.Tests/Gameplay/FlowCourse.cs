@@ -3,14 +3,18 @@ using System.Numerics;
 using HurdleDrive.Engine.Scenes;
 using static HurdleDrive.Content.WorldBlocks;
 
-namespace HurdleDrive.Content;
+using HurdleDrive.Content;
+
+namespace HurdleDrive.Game.Tests.Gameplay;
 
 /// <summary>
-/// A short course along +Z from the start (the gameplay tests drive it): hurdle 1 is a slalom through barrels ending in a painted box, hurdle 2 a
+/// A short two-hurdle course along +Z from the start, which only the gameplay flow tests drive (the game's level 1 is
+/// <see cref="Content.Levels.Level1"/>): hurdle 1 is a slalom through barrels ending in a painted box, hurdle 2 a
 /// table-top jump ending in another box, then the exit gate. Guard rails keep the car on the road.
 /// </summary>
-public static class LevelOne
+public static class FlowCourse
 {
+    public const string Name = "FlowCourse";
     public const float RoadWidth = 14f;
     public const float Gate1Z = 25f;
     public const float Stop1Z = 130f;
@@ -23,7 +27,7 @@ public static class LevelOne
 
     public static SceneObject Build(LevelContext ctx)
     {
-        var root = new SceneObject("Level1");
+        var root = new SceneObject(Name);
         Course(root);
 
         // Hurdle 1: rated by time and penalties.
