@@ -50,7 +50,7 @@ public static class Scenery
     /// Trees on both sides all along a course's centre line, in the setting's colours, kept off the road and off the
     /// ground any piece of the course stands on.
     /// </summary>
-    public static void WoodsAlong(SceneObject root, Levels.CourseTrack track, Levels.LevelSetting setting, int seed)
+    public static void WoodsAlong(SceneObject root, Levels.CourseTrack track, Levels.LevelSetting setting, int seed, Func<float, float, float>? groundAt = null)
     {
         var woods = new SceneObject("Woods", root);
         var rng = new Random(seed);
@@ -72,6 +72,7 @@ public static class Scenery
                     var offset = 12f + MathF.Pow(rng.NextSingle(), 1.6f) * 80f;
                     var spot = at + left * (side * offset) + Levels.CourseTrack.Forward(a.Yaw) * (rng.NextSingle() * 4f - 2f);
                     if (track.IsTaken(spot, 3f)) continue;
+                    if (groundAt is not null) spot.Y = groundAt(spot.X, spot.Z) - 0.2f;
                     Tree(woods, "Tree" + n, spot, 4f + rng.NextSingle() * 4f, setting.Leaves[n % setting.Leaves.Length]);
                     n++;
                 }
