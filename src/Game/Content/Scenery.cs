@@ -48,7 +48,8 @@ public static class Scenery
 
     /// <summary>
     /// Trees on both sides all along a course's centre line, in the setting's colours, kept off the road and off the
-    /// ground any piece of the course stands on.
+    /// ground any piece of the course stands on, standing on the land <paramref name="groundAt"/> gives. Firs of
+    /// layered crowns and round-headed broadleaves, merged into a few meshes so hundreds cost a handful of draws.
     /// </summary>
     public static void WoodsAlong(SceneObject root, Levels.CourseTrack track, Levels.LevelSetting setting, int seed, Func<float, float, float>? groundAt = null)
     {
@@ -57,6 +58,8 @@ public static class Scenery
         var points = track.Points;
         var n = 0;
         var carry = 0f;
+        var grove = new MeshBuilder();
+        var groves = 0;
         for (var i = 0; i + 1 < points.Count; i++)
         {
             var a = points[i];
@@ -73,21 +76,53 @@ public static class Scenery
                     var spot = at + left * (side * offset) + Levels.CourseTrack.Forward(a.Yaw) * (rng.NextSingle() * 4f - 2f);
                     if (track.IsTaken(spot, 3f)) continue;
                     if (groundAt is not null) spot.Y = groundAt(spot.X, spot.Z) - 0.2f;
-                    Tree(woods, "Tree" + n, spot, 4f + rng.NextSingle() * 4f, setting.Leaves[n % setting.Leaves.Length]);
+                    Tree(grove, spot, 4f + rng.NextSingle() * 4f, setting.Leaves[n % setting.Leaves.Length], rng.Next(3) == 0, rng.NextSingle());
                     n++;
+                    if (grove.VertexCount > 40000) Flush(woods, ref grove, ref groves);
                 }
             }
             carry = MathF.Max(0f, carry + setting.TreeSpacing * MathF.Ceiling((length - carry) / setting.TreeSpacing) - length);
         }
+        Flush(woods, ref grove, ref groves);
     }
 
-    private static void Tree(SceneObject woods, string name, Vector3 at, float h, Color leaves)
+    private static void Flush(SceneObject woods, ref MeshBuilder grove, ref int groves)
     {
-        var tree = new SceneObject(name, woods);
-        tree.Transform.LocalPosition = at;
-        Mesh(tree, PrimitiveType.Cylinder, new Vector3(0f, h * 0.2f, 0f), new Vector3(0.45f, h * 0.4f, 0.45f), Bark);
-        Mesh(tree, PrimitiveType.Cone, new Vector3(0f, h * 0.62f, 0f), new Vector3(h * 0.5f, h * 0.85f, h * 0.5f), leaves);
+        if (grove.VertexCount == 0) return;
+        var o = new SceneObject("Grove" + groves++, woods);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = grove.Build("Grove");
+        r.SharedMaterial = Palette.Current.Get(Color.White);
+        grove = new MeshBuilder();
     }
+
+    // A tree into the grove: a trunk, then either three stacked cones (a fir) or three overlapping balls (a broadleaf).
+    private static void Tree(MeshBuilder grove, Vector3 at, float h, Color leaves, bool broad, float turn)
+    {
+        var spin = Matrix4x4.CreateRotationY(turn * MathF.Tau);
+        Part(grove, PrimitiveType.Cylinder, new Vector3(0.42f, h * 0.45f, 0.42f), new Vector3(0f, h * 0.225f, 0f), spin, at, Bark);
+        var dark = ColorMath.Lerp(leaves, Color.Black, 0.22f);
+        var light = ColorMath.Lerp(leaves, Color.White, 0.12f);
+        if (broad)
+        {
+            Part(grove, PrimitiveType.Sphere, new Vector3(h * 0.55f, h * 0.48f, h * 0.55f), new Vector3(0f, h * 0.58f, 0f), spin, at, dark);
+            Part(grove, PrimitiveType.Sphere, new Vector3(h * 0.4f, h * 0.36f, h * 0.4f), new Vector3(h * 0.16f, h * 0.76f, h * 0.06f), spin, at, leaves);
+            Part(grove, PrimitiveType.Sphere, new Vector3(h * 0.34f, h * 0.3f, h * 0.34f), new Vector3(-h * 0.12f, h * 0.82f, -h * 0.1f), spin, at, light);
+            return;
+        }
+        // Each tier narrower and paler than the one under it, as the light falls on a fir.
+        for (var k = 0; k < 3; k++)
+        {
+            var width = h * (0.62f - k * 0.15f);
+            var tall = h * (0.42f - k * 0.06f);
+            var y = h * (0.36f + k * 0.2f) + tall / 2f;
+            Part(grove, PrimitiveType.Cone, new Vector3(width, tall, width), new Vector3(0f, y, 0f), spin, at,
+                ColorMath.Lerp(dark, light, k / 2f));
+        }
+    }
+
+    private static void Part(MeshBuilder grove, PrimitiveType type, Vector3 size, Vector3 local, Matrix4x4 spin, Vector3 at, Color color) =>
+        grove.AddMesh(Primitives.Get(type), Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(local) * spin * Matrix4x4.CreateTranslation(at), color);
 
     /// <summary>Hills in the setting's colour all round a course of <paramref name="radius"/> about <paramref name="centre"/>.</summary>
     public static void Hills(SceneObject root, Vector3 centre, float radius, Levels.LevelSetting setting)
