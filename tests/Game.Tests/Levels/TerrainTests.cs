@@ -1,0 +1,66 @@
+using System.Numerics;
+using HurdleDrive.Content;
+using HurdleDrive.Content.Levels;
+using HurdleDrive.Core;
+using HurdleDrive.Engine.Hosting;
+using HurdleDrive.Engine.Rendering;
+using HurdleDrive.Gameplay;
+
+namespace HurdleDrive.Game.Tests.Levels;
+
+/// <summary>The land round each level: flat under its course and hurdles, hilly beyond, and reaching past what the car camera sees.</summary>
+public sealed class TerrainTests : IDisposable
+{
+    private readonly HeadlessHost host;
+
+    public TerrainTests()
+    {
+        host = new HeadlessHost(GameScenes.Create(), keepStoreInMemory: true);
+        GameManager.Instance.Car = 1;
+        GamePrefs.SetCurrentLevelNumber(1);
+        host.LoadScene(GameScenes.Gameplay);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void The_land_lies_under_the_road_rises_into_hills_and_reaches_past_the_far_clip(int level)
+    {
+        var root = Game_Controller.Static!.lPlay[level - 1]!;
+        var track = root.GetComponent<CourseRoute>()!.Track!;
+        var chunks = root.FindChild("Terrain")!.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        Assert.NotEmpty(chunks);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var high = 0f;
+        foreach (var c in chunks)
+        {
+            min = Vector3.Min(min, c.Mesh!.Bounds.Min);
+            max = Vector3.Max(max, c.Mesh.Bounds.Max);
+            Assert.InRange(c.Mesh.VertexCount, 4, Mesh.MaxVertices);
+        }
+        // Every vertex near the centre line is at or under the road, so the land never covers it.
+        var road = track.Points.Select(p => new Vector2(p.At.X, p.At.Z)).ToList();
+        foreach (var c in chunks)
+        {
+            foreach (var v in c.Mesh!.Vertices)
+            {
+                high = MathF.Max(high, v.Y);
+                var near = road.Min(p => Vector2.Distance(p, new Vector2(v.X, v.Z)));
+                if (near < 20f) Assert.True(v.Y <= 0.001f, $"the land stands {v.Y:0.00} m over the road at {v}");
+            }
+        }
+        Assert.True(high > 20f, $"the land never rises above {high:0.0} m");
+        var far = (CarBuilderFarClip() ?? 700f) * 0.95f;
+        foreach (var p in road)
+        {
+            Assert.True(p.X - min.X >= far && max.X - p.X >= far && p.Y - min.Z >= far && max.Z - p.Y >= far,
+                $"from {p} the land ends within the camera's {far:0} m");
+        }
+    }
+
+    private static float? CarBuilderFarClip() => Game_Controller.Static!.mainCamera?.GetComponent<Camera>()?.FarClip;
+}
