@@ -12,19 +12,20 @@ namespace HurdleDrive.Bench;
 /// `bench gameplay`: level 1 as the game plays it in the window (the autopilot drives), at each quality preset,
 /// with the frame governor on and with the 3D view fixed at full size, the two alternating which goes first.
 /// Frames run back to back (no frame cap) and each is timed whole, swap included: median, p95, p99 and the share
-/// within 16.7 ms, plus the governor's average scale. A short unmeasured run first lets the JIT finish its work.
+/// within 16.7 ms, plus the governor's average scale. A short unmeasured run first lets the JIT finish its work; the
+/// settling time (15 s by default) also lets the intro and the count-down pass, so the timed frames are driving.
 /// Usage: bench gameplay [--presets 0,1,2,3,4] [--seconds S] [--warmup S] [--size WxH] [--shots DIR]
 /// </summary>
 internal static class GameplayBench
 {
     private const double Budget = 1000.0 / 60.0;
 
-    private readonly record struct Result(double Median, double P95, double P99, double Within, double MeanScale, int Frames);
+    private readonly record struct Result(double Median, double P95, double P99, double Within, double MeanScale, int Frames, double BytesPerFrame, double DrawBytesPerFrame);
 
     public static int Run(string[] args)
     {
         int[] presets = [0, 1, 2, 3, 4];
-        double seconds = 25, warmup = 6;
+        double seconds = 25, warmup = 15;
         int width = 1280, height = 720;
         string? shots = null;
         for (var i = 0; i < args.Length; i++)
@@ -81,7 +82,7 @@ internal static class GameplayBench
     }
 
     private static void Print(string name, Result r) => Console.WriteLine(F(
-        $"    {name,-12} median {r.Median:F2} ms  p95 {r.P95:F2}  p99 {r.P99:F2}  within 16.7 ms {r.Within:P1}  mean scale {r.MeanScale * 100:F0} %  ({r.Frames} frames)"));
+        $"    {name,-12} median {r.Median:F2} ms  p95 {r.P95:F2}  p99 {r.P99:F2}  within 16.7 ms {r.Within:P1}  mean scale {r.MeanScale * 100:F0} %  {r.BytesPerFrame:F0} B/frame ({r.DrawBytesPerFrame:F0} in drawing)  ({r.Frames} frames)"));
 
     private static string F(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
 
@@ -99,8 +100,9 @@ internal static class GameplayBench
             Width = width, Height = height, TargetFps = 0, VSync = false, Quality = quality, FrameGovernor = governor,
             ScreenshotAt = screenshot is null ? null : (float)(warmup + seconds * 0.5), ScreenshotFile = screenshot,
         }, runtime);
-        var times = new List<double>(4096);
+        var times = new List<double>(16384);
         double scaleSum = 0;
+        long allocStart = 0, bytes = 0, drawStart = 0, drawBytes = 0;
         try
         {
             if (!host.Open()) throw new InvalidOperationException("The window did not open.");
@@ -108,6 +110,8 @@ internal static class GameplayBench
             while (clock.Elapsed.TotalSeconds < warmup) host.Frame();
             var end = warmup + seconds;
             var sw = new Stopwatch();
+            allocStart = GC.GetAllocatedBytesForCurrentThread();
+            drawStart = host.RenderAllocated + host.UiAllocated;
             while (clock.Elapsed.TotalSeconds < end)
             {
                 sw.Restart();
@@ -115,6 +119,8 @@ internal static class GameplayBench
                 times.Add(sw.Elapsed.TotalMilliseconds);
                 scaleSum += host.Governor.Scale;
             }
+            bytes = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+            drawBytes = host.RenderAllocated + host.UiAllocated - drawStart;
         }
         finally
         {
@@ -123,6 +129,6 @@ internal static class GameplayBench
         }
         var a = times.ToArray();
         var within = a.Count(t => t <= Budget) / (double)Math.Max(1, a.Length);
-        return new Result(Stats.Median(a), Stats.Percentile(a, 0.95), Stats.Percentile(a, 0.99), within, scaleSum / Math.Max(1, a.Length), a.Length);
+        return new Result(Stats.Median(a), Stats.Percentile(a, 0.95), Stats.Percentile(a, 0.99), within, scaleSum / Math.Max(1, a.Length), a.Length, bytes / (double)Math.Max(1, a.Length), drawBytes / (double)Math.Max(1, a.Length));
     }
 }

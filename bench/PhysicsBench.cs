@@ -10,7 +10,7 @@ public static class PhysicsBench
 {
     private const int Warmup = 3000;
     private const int Steps = 2000;
-    private const int Rounds = 6;
+    private const int Rounds = 7;
 
     public static int Run(string[] args)
     {
@@ -27,18 +27,29 @@ public static class PhysicsBench
                           $"{Warmup} warm-up steps, {Steps} timed steps, {rounds} rounds, single thread, 2 substeps, deterministic solver");
         var engine = new List<Result>();
         var bare = new List<Result>();
-        for (var r = 0; r < rounds; r++)
+        var ratios = new List<double>();
+        // One unmeasured round first, then rounds alternating which side goes first; each side warms its own world.
+        for (var r = -1; r < rounds; r++)
         {
-            using (var e = new PhysicsBenchEngine()) engine.Add(Measure(e.Step, () => e.Passes, () => e.SpeedKmh));
-            using (var b = new PhysicsBenchBare()) bare.Add(Measure(b.Step, () => b.Passes, () => b.SpeedKmh));
+            Result e = default, b = default;
+            if (r % 2 == 0)
+            {
+                using (var eng = new PhysicsBenchEngine()) e = Measure(eng.Step, () => eng.Passes, () => eng.SpeedKmh);
+                using (var bw = new PhysicsBenchBare()) b = Measure(bw.Step, () => bw.Passes, () => bw.SpeedKmh);
+            }
+            else
+            {
+                using (var bw = new PhysicsBenchBare()) b = Measure(bw.Step, () => bw.Passes, () => bw.SpeedKmh);
+                using (var eng = new PhysicsBenchEngine()) e = Measure(eng.Step, () => eng.Passes, () => eng.SpeedKmh);
+            }
+            if (r < 0) continue;
+            engine.Add(e);
+            bare.Add(b);
+            ratios.Add(e.MeanMs / b.MeanMs);
         }
         Report("engine", engine);
         Report("bare Jitter2", bare);
-        // The first rounds still run code the JIT has not finished optimising; the later half is the steady state.
-        var late = rounds / 2;
-        var ratio = Median(engine.Skip(late).Select(x => x.MeanMs)) / Median(bare.Skip(late).Select(x => x.MeanMs));
-        var ratioAll = Median(engine.Select(x => x.MeanMs)) / Median(bare.Select(x => x.MeanMs));
-        Console.WriteLine($"ratio engine/bare: {ratio:F2} steady (median of the last {rounds - late} round means), {ratioAll:F2} over all rounds (target <= 1.25)");
+        Console.WriteLine($"ratio engine/bare: {Median(ratios):F2} (median of per-round ratios: {string.Join(", ", ratios.Select(x => x.ToString("F2")))}); target <= 1.1; load average {LoadAverage.Read()}");
         Console.WriteLine($"engine bytes allocated per step (main thread, timed window): {Median(engine.Select(x => x.BytesPerStep)):F3} (target 0)");
         Console.WriteLine();
         PhysicsBenchFeel.Run();

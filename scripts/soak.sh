@@ -3,13 +3,16 @@
 #   1. the kill test with many more kills (1,000 by default): the real game killed with SIGKILL at random moments
 #      over its saving points, every save reopened and checked (integrity, lock-out, progress never going back);
 #   2. a headless autopilot soak (one hour by default) that samples the game's resident memory every few seconds
-#      and its managed heap (from game.log), and reports whether memory levels off.
-# Usage: scripts/soak.sh [--kills N] [--minutes M] [--seed S] [--no-kills] [--no-soak] [--out DIR]
+#      and its managed heap (from game.log), and reports whether memory levels off;
+#   3. the same play without waiting for real time (10 hours of play by default, a minute or two), memory read at
+#      every level start, to show where memory settles after many more level reloads than an hour holds.
+# Usage: scripts/soak.sh [--kills N] [--minutes M] [--fast-hours H] [--seed S] [--no-kills] [--no-soak] [--out DIR]
 set -euo pipefail
 
 ROOT="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 KILLS=1000
 MINUTES=60
+FAST_HOURS=10
 SEED=""
 DO_KILLS=1
 DO_SOAK=1
@@ -20,11 +23,12 @@ while (($# > 0)); do
     case "$1" in
         --kills) KILLS="$2"; shift 2 ;;
         --minutes) MINUTES="$2"; shift 2 ;;
+        --fast-hours) FAST_HOURS="$2"; shift 2 ;;
         --seed) SEED="$2"; shift 2 ;;
         --no-kills) DO_KILLS=0; shift ;;
         --no-soak) DO_SOAK=0; shift ;;
         --out) OUT="$2"; shift 2 ;;
-        -h|--help) sed -n '2,8p' "${BASH_SOURCE[0]}"; exit 0 ;;
+        -h|--help) sed -n '2,10p' "${BASH_SOURCE[0]}"; exit 0 ;;
         *) echo "soak.sh: unknown argument \"$1\"" >&2; exit 2 ;;
     esac
 done
@@ -65,7 +69,7 @@ if ((DO_SOAK)); then
     cp -r src/Game/bin/Release/net10.0 "$game"
     data="$OUT/data"
     rm -rf "$data"
-    dotnet "$game/HurdleDrive.dll" --headless --autopilot --verbose --data-dir "$data" --quit-after "$seconds" \
+    dotnet "$game/HurdleDrive.dll" --headless --scene 1_Gameplay --autopilot --verbose --data-dir "$data" --quit-after "$seconds" \
         </dev/null >"$OUT/game-output.txt" 2>&1 &
     pid=$!
     start=$(date +%s)
@@ -88,7 +92,7 @@ if ((DO_SOAK)); then
 
     # Start, end, maximum, and the least-squares slope over the last half of the run, in MB per hour.
     summary() {
-        awk -v half="$((seconds / 2))" -v name="$1" 'NR > 1 {
+        awk -v half="$((seconds / 2))" -v name="$1" 'NR > 1 && $1 >= 10 {
             t = $1; v = $2; n++
             if (n == 1) first = v
             last = v
@@ -106,6 +110,22 @@ if ((DO_SOAK)); then
     summary "process memory (RSS)" "$OUT/rss.txt" | tee "$OUT/summary.txt"
     summary "managed heap" "$OUT/heap.txt" | tee -a "$OUT/summary.txt"
     echo "level starts: $(grep -c 'Autopilot drives level' "$data/game.log" || true); samples in $OUT/rss.txt and $OUT/heap.txt" | tee -a "$OUT/summary.txt"
+
+    echo "== the same play without waiting: $FAST_HOURS hours of play"
+    fast="$OUT/fast"
+    rm -rf "$fast"
+    runner=tests/GameRunner/bin/Release/net10.0/HurdleDrive.GameRunner.dll
+    fast_rc=0
+    dotnet "$runner" --play-fast "$fast" "$((FAST_HOURS * 60))" </dev/null >"$OUT/fast-output.txt" 2>&1 || fast_rc=$?
+    ((fast_rc == 0)) || { echo "the fast play failed (exit $fast_rc); see $OUT/fast-output.txt" >&2; status=1; }
+    echo "seconds rss_mb" >"$OUT/fast-rss.txt"
+    echo "seconds heap_mb" >"$OUT/fast-heap.txt"
+    sed -n 's/^Memory at \([0-9]*\) s after [0-9]* scene loads: process \([0-9.]*\) MB, managed heap \([0-9.]*\) MB.*/\1 \2 \3/p' \
+        "$OUT/fast-output.txt" | while read -r t p h; do echo "$t $p" >>"$OUT/fast-rss.txt"; echo "$t $h" >>"$OUT/fast-heap.txt"; done
+    seconds=$((FAST_HOURS * 3600))
+    summary "fast play, process memory (slope per hour of play)" "$OUT/fast-rss.txt" | tee -a "$OUT/summary.txt"
+    summary "fast play, managed heap (slope per hour of play)" "$OUT/fast-heap.txt" | tee -a "$OUT/summary.txt"
+    echo "fast play: $(grep -c '^Memory at' "$OUT/fast-output.txt") level starts, $(sed -n 's/^errors //p' "$OUT/fast-output.txt") game errors" | tee -a "$OUT/summary.txt"
     if grep -q "STILL RISING" "$OUT/summary.txt"; then status=1; fi
 fi
 

@@ -40,6 +40,9 @@ public sealed class GameLauncher
     /// <summary>Where settings.json is read from; beside the program unless a test says otherwise.</summary>
     public string SettingsPath { get; init; } = GameSettingsFile.DefaultPath;
 
+    /// <summary>The scenes to run; the game's own unless a test program gives others (a short course).</summary>
+    public SceneCatalog? Scenes { get; init; }
+
     /// <summary>Echo log lines to the console as well as game.log.</summary>
     public bool EchoLogToConsole { get; init; } = true;
 
@@ -86,7 +89,7 @@ public sealed class GameLauncher
         if (!DataFolder.TryResolve(options.DataDirectory, out var dataDirectory, out var resolveError)) return Refuse(resolveError);
         if (!DataFolder.TryPrepare(dataDirectory, out var problem)) return Refuse(FolderRefusal(options, dataDirectory, problem));
 
-        var catalog = GameScenes.Create();
+        var catalog = Scenes ?? GameScenes.Create();
         var firstScene = options.Scene;
         if (firstScene is not null && !catalog.TryGet(firstScene, out _))
             return Refuse($"--scene: no scene named \"{firstScene}\"; the scenes are {SceneNames(catalog)}");
@@ -134,6 +137,7 @@ public sealed class GameLauncher
             // The garage normally chooses the car; a car given on the command line stands in for that choice.
             if (options.Car is { } car) GameManager.Instance.Car = car;
             SaveTroubleNotice.AddTo(host.Runtime);
+            MemoryReport.AddTo(host.Runtime);
             ChooseLevel(options);
             using var signals = new StopSignals(stop);
             code = RunFrames(host, options, firstScene, signals);
@@ -178,6 +182,7 @@ public sealed class GameLauncher
             log.Info($"Loading scene \"{firstScene}\"");
             runtime.SceneManager.Load(firstScene);
             SaveTroubleNotice.AddTo(runtime);
+            MemoryReport.AddTo(runtime);
             using var signals = new StopSignals(stop);
             // The window host commits the store and disposes the runtime when its loop ends.
             var window = WindowOptions.From(options) with { FrameGovernor = options.FrameGovernor && settings.FrameGovernor };
@@ -224,10 +229,8 @@ public sealed class GameLauncher
         var pace = Stopwatch.StartNew();
         var wallClock = Stopwatch.StartNew();
         long frames = 0, pacedFrom = 0, gameErrors = 0;
-        var memory = new MemoryReport();
         while (frames < frameLimit && !token.IsCancellationRequested && !Application.IsQuitRequested(host.Runtime))
         {
-            memory.Tick(log, frames * step, host.Runtime.SceneManager.LoadCount);
             try
             {
                 host.Step();

@@ -63,7 +63,9 @@ public sealed class ProgramTests : IDisposable
             Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
         }
         var error = stderr.ToString();
-        Assert.StartsWith("HurdleDrive: HurdleDrive needs a graphical display", error, StringComparison.Ordinal);
+        Assert.StartsWith("HurdleDrive: this game needs a graphical display", error, StringComparison.Ordinal);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(error, "HurdleDrive")); // the program's name, once
+        Assert.Contains("dotnet run --project src/Game -c Release", error); // the command as the README gives it
         Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
@@ -121,6 +123,22 @@ public sealed class ProgramTests : IDisposable
         Assert.DoesNotContain(" DEBUG ", log, StringComparison.Ordinal);
         Assert.DoesNotContain(" ERROR ", log, StringComparison.Ordinal);
         Assert.Null(Runtime.CurrentOrNull); // disposed cleanly, so the next host can start
+    }
+
+    [Fact]
+    public void A_fast_headless_run_plays_the_level_without_waiting_for_real_time()
+    {
+        // Two minutes of driving, stopped by force after one minute of real time: only an unpaced run gets to the end.
+        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        var code = Run(GameSettingsFile.DefaultPath, stop.Token,
+            "--headless", "--fast", "--autopilot", "--scene", "1_Gameplay", "--quit-after", "120", "--data-dir", DataDir);
+
+        Assert.Equal(0, code);
+        var log = GameLog;
+        Assert.Contains("stopping on --quit-after after 7200 frames (120.00 s of play)", log, StringComparison.Ordinal);
+        Assert.Contains("Fast headless run: 120.00 s of play in ", log, StringComparison.Ordinal);
+        Assert.Contains("Autopilot drives level", log, StringComparison.Ordinal);
+        Assert.DoesNotContain(" ERROR ", log, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -8,10 +8,12 @@ using HurdleDrive.Game.Tests.Gameplay;
 using HurdleDrive.Gameplay;
 
 // Usage: HurdleDrive.GameRunner <dataDir>
+//        HurdleDrive.GameRunner --play-fast <dataDir> <minutes>   (the soak script's accelerated soak, below)
 // Plays the real gameplay scene (the short test course) on a headless host with the real save file, without
-// waiting for real time, through the moments the game saves: start-up, hurdle awards, car purchases and level
+// waiting for real time, through the moments the game saves: start-up, hurdle awards, car purchases in the garage and level
 // ends. Before each step it prints "next KIND" and, once the step's frame is committed, "done KIND <progress>",
 // so whoever kills it knows what the save may hold. It goes on until killed.
+if (args.Length == 3 && args[0] == "--play-fast") return FastPlay.Run(args[1], double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
 if (args.Length != 1)
 {
     Console.Error.WriteLine("usage: HurdleDrive.GameRunner <dataDir>");
@@ -78,12 +80,21 @@ namespace HurdleDrive.GameRunner
             else Win();
         }
 
-        // The garage's purchase: the balance less the price, then the car marked owned, in one frame.
+        // The garage's purchase, as a player makes it: the menu (consent accepted if asked), Play, the camera's
+        // flight, browsing to the car, its buy button; then back to the level.
         private void Buy(int car)
         {
-            GamePrefs.SetCoins(GamePrefs.GetCoins() - Prices[car]);
-            Store.SetInt("Car" + car.ToString(System.Globalization.CultureInfo.InvariantCulture), 1);
+            host.LoadScene(GameScenes.MainMenu);
+            host.Advance(0.5f);
+            if (Scenes.Find("PolicyPanel") is not null) host.ClickObject("BtnAccept");
+            host.ClickObject("BtnPlay");
+            host.Advance(Frontend.CameraFlight.Seconds + 0.2f);
+            for (var i = 1; i < car; i++) host.ClickObject("BtnRight");
+            host.ClickObject("BtnUnlock" + car.ToString(System.Globalization.CultureInfo.InvariantCulture));
             host.Step();
+            host.LoadScene(GameScenes.Gameplay);
+            host.Step();
+            hurdle = 1;
         }
 
         // The car reaches the hurdle's stop point in time and clean: its popup opens and pays three stars.

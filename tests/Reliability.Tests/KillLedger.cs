@@ -4,7 +4,8 @@ namespace HurdleDrive.Reliability.Tests;
 
 /// <summary>
 /// The progress the save must hold, worked out from what the runner said it did: every award adds 300 coins
-/// (never past the largest int), every purchase takes the car's price and adds the car, a won level may unlock
+/// (never past the largest int), every purchase in the garage takes the car's price and adds the car (and car 1,
+/// which the garage always makes owned), a won level may unlock
 /// one more. The coins are counted here, not read from the game, so a wrong balance shows.
 /// </summary>
 public sealed class KillLedger
@@ -24,8 +25,11 @@ public sealed class KillLedger
         }
         else if (kind.StartsWith("buy", StringComparison.Ordinal))
         {
+            // The garage makes car 1 owned when it starts, before anything is bought.
             var car = int.Parse(kind[3..], System.Globalization.CultureInfo.InvariantCulture);
-            yield return before with { Coins = before.Coins - Prices[car], Cars = before.Cars | 1 << (car - 1) };
+            var started = before with { Cars = before.Cars | 1 };
+            yield return started;
+            yield return started with { Coins = before.Coins - Prices[car], Cars = started.Cars | 1 << (car - 1) };
         }
         else if (kind == "win")
         {

@@ -29,6 +29,33 @@ public static class ProbeProcess
         }
     }
 
+    /// <summary>The whole game with the short test course (tests/GameProbe), built beside the window probe.</summary>
+    public static string GameProbeDll
+    {
+        get
+        {
+            var dll = ProbeDll.Replace(Path.Combine("WindowProbe", "bin"), Path.Combine("GameProbe", "bin"), StringComparison.Ordinal)
+                .Replace("HurdleDrive.WindowProbe.dll", "HurdleDrive.GameProbe.dll", StringComparison.Ordinal);
+            if (!File.Exists(dll)) throw new FileNotFoundException("The game probe is not built.", dll);
+            return dll;
+        }
+    }
+
+    /// <summary>The game's own built program, next to this test assembly's build in the same configuration.</summary>
+    public static string GameDll
+    {
+        get
+        {
+            var here = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
+            var tfm = Path.GetFileName(here);
+            var config = Path.GetFileName(Path.GetDirectoryName(here)!);
+            var root = Path.GetFullPath(Path.Combine(here, "..", "..", "..", "..", ".."));
+            var dll = Path.Combine(root, "src", "Game", "bin", config, tfm, "HurdleDrive.dll");
+            if (!File.Exists(dll)) throw new FileNotFoundException("The game is not built.", dll);
+            return dll;
+        }
+    }
+
     public sealed record Result(int ExitCode, string Output, string Errors);
 
     /// <summary>Runs the probe with these arguments; under xvfb-run at 1280x720 when no display is set, unless <paramref name="withoutDisplay"/>.</summary>
@@ -67,10 +94,11 @@ public static class ProbeProcess
     }
 
     /// <summary>
-    /// Runs a bash script that starts the probe (as "$PROBE") and drives it, in the same display: under xvfb-run
-    /// when there is none. Returns when the script ends.
+    /// Runs a bash script that starts the probe (as "$PROBE", the game as "$GAME", or the game with its short course as "$GAMEPROBE") and drives
+    /// it, in the same display: under xvfb-run when there is none. Returns when the script ends.
     /// </summary>
-    public static Result RunScript(string script, int timeoutSeconds = 90)
+    /// <param name="game">Another built program to start as "$PROBE" (the game itself), instead of the probe.</param>
+    public static Result RunScript(string script, int timeoutSeconds = 90, string? game = null)
     {
         var dotnet = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
         ProcessStartInfo psi;
@@ -85,7 +113,9 @@ public static class ProbeProcess
         }
         psi.ArgumentList.Add("-c");
         psi.ArgumentList.Add(script);
-        psi.Environment["PROBE"] = dotnet + " " + ProbeDll;
+        psi.Environment["PROBE"] = dotnet + " " + (game ?? ProbeDll);
+        psi.Environment["GAME"] = dotnet + " " + GameDll;
+        psi.Environment["GAMEPROBE"] = dotnet + " " + GameProbeDll;
         psi.RedirectStandardOutput = true;
         psi.RedirectStandardError = true;
         psi.UseShellExecute = false;

@@ -59,10 +59,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var world = RenderWorld.Of(runtime);
         var screenW = GetRenderWidth();
         var screenH = GetRenderHeight();
-        ClearBackground(Raylib_cs.Color.Black);
 
         var camCount = CollectCameras(world);
-        if (camCount == 0) return;
+        if (camCount == 0)
+        {
+            ClearBackground(Raylib_cs.Color.Black);
+            return;
+        }
         var q = Quality.Current;
         var lighting = world.Lighting;
         var sun = FindSun(world);
@@ -112,9 +115,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         if (offscreen)
         {
+            // Only the part in use is cleared; the stretched copy covers the whole window, so it needs no clear.
             view.Begin(screenW, screenH, scale);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(0, 0, drawW, drawH);
             Rlgl.ClearColor(0, 0, 0, 255);
             Rlgl.ClearScreenBuffers();
+            Rlgl.DisableScissorTest();
+        }
+        else
+        {
+            ClearBackground(Raylib_cs.Color.Black);
         }
         stats.ViewWidth = drawW;
         stats.ViewHeight = drawH;

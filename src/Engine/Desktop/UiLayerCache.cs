@@ -227,6 +227,23 @@ internal sealed class UiLayerCache : IDisposable
         Rlgl.DisableDepthTest();
     }
 
+    /// <summary>
+    /// Drops what is kept for elements of an unloaded scene: each would hold its whole scene alive until the next
+    /// sweep of unseen elements, and a quick replay would then carry several dead scenes along.
+    /// </summary>
+    public void ForgetDestroyed()
+    {
+        stale.Clear();
+        foreach (var rt in states.Keys)
+        {
+            if (rt.IsDestroyed || !rt.IsAttached) stale.Add(rt);
+        }
+        foreach (var rt in stale) states.Remove(rt);
+        stale.Clear();
+        Array.Clear(elements);
+        count = 0;
+    }
+
     private void ForgetUnseen()
     {
         stale.Clear();

@@ -33,6 +33,7 @@ public sealed unsafe class WindowHost
     private bool closeRequested;
     private bool open;
     private bool antiAliased;
+    private (int W, int H) fittedSize;
     private readonly FrameGovernor governor = new();
     private long frameStart;
     private int lastWidth, lastHeight;
@@ -62,7 +63,7 @@ public sealed unsafe class WindowHost
         if (!DisplayCheck.HasDisplay())
         {
 #pragma warning disable RS0030 // the player must read this even when the log does not echo to the console
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            Console.Error.WriteLine("HurdleDrive: " + DisplayCheck.NoDisplayMessage);
 #pragma warning restore RS0030
             runtime.Log.Error(DisplayCheck.NoDisplayMessage);
             runtime.Dispose();
@@ -104,7 +105,7 @@ public sealed unsafe class WindowHost
         if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(flags);
-        InitWindow(Math.Max(320, Options.Width), Math.Max(200, Options.Height), WindowOptions.Title);
+        InitWindow(Math.Max(CommandLine.MinWindowWidth, Options.Width), Math.Max(CommandLine.MinWindowHeight, Options.Height), WindowOptions.Title);
         if (!IsWindowReady())
         {
             runtime.Log.Error("The window could not be opened (no usable OpenGL 3.3 context).");
@@ -113,7 +114,8 @@ public sealed unsafe class WindowHost
         open = true;
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(Options.TargetFps);
-        SetWindowMinSize(320, 200);
+        SetWindowMinSize(CommandLine.MinWindowWidth, CommandLine.MinWindowHeight);
+        FitToScreen();
         if (display.Fullscreen)
         {
             ToggleBorderlessWindowed();
@@ -122,7 +124,9 @@ public sealed unsafe class WindowHost
         display.Changed += ApplyDisplay;
         UrlOpener.Of(runtime).LaunchesBrowser = true;
 
-        InitAudioDevice();
+        ShowTitleCard();
+        var verbose = runtime.Log.MinimumLevel <= LogLevel.Debug;
+        using (NativeNoise.Quiet(keep: verbose)) InitAudioDevice();
         if (IsAudioDeviceReady())
         {
             audio = new RaylibAudioBackend();
@@ -149,6 +153,46 @@ public sealed unsafe class WindowHost
         return true;
     }
 
+    // A window larger than the screen would hide its edges (and the buttons there): shrink it to fit, keeping its shape.
+    private void FitToScreen()
+    {
+        if (display?.Fullscreen ?? Options.Fullscreen) return;
+        var monitor = GetCurrentMonitor();
+        var sw = GetMonitorWidth(monitor);
+        var sh = GetMonitorHeight(monitor);
+        var w = GetScreenWidth();
+        var h = GetScreenHeight();
+        if (sw <= 0 || sh <= 0 || (w <= sw && h <= sh)) return;
+        var k = MathF.Min(sw / (float)w, sh / (float)h);
+        var fw = Math.Max(CommandLine.MinWindowWidth, (int)(w * k));
+        var fh = Math.Max(CommandLine.MinWindowHeight, (int)(h * k));
+        SetWindowSize(fw, fh);
+        fittedSize = (fw, fh);
+        SetWindowPosition((sw - fw) / 2, (sh - fh) / 2);
+        runtime.Log.Info($"The window size {w}x{h} is larger than the screen ({sw}x{sh}); fitted to {fw}x{fh}.");
+    }
+
+    // The first frame is the game's name, not black, while the sound device, fonts and first scene get ready.
+    private static void ShowTitleCard()
+    {
+        BeginDrawing();
+        DrawTitle();
+        EndDrawing();
+    }
+
+    private static void DrawTitle()
+    {
+        var w = GetScreenWidth();
+        var h = GetScreenHeight();
+        var size = Math.Max(24, h / 9);
+        ClearBackground(new Color(12, 18, 32, 255));
+        var tw = MeasureText(WindowOptions.Title, size);
+        DrawText(WindowOptions.Title, (w - tw) / 2, h / 2 - size, size, Color.White);
+        var note = "LOADING";
+        var ns = Math.Max(14, size / 3);
+        DrawText(note, (w - MeasureText(note, ns)) / 2, h / 2 + size / 2, ns, new Color(150, 166, 190, 255));
+    }
+
     /// <summary>Runs one frame; false when the loop should end.</summary>
     internal bool Frame()
     {
@@ -166,9 +210,12 @@ public sealed unsafe class WindowHost
             lastHeight = GetRenderHeight();
             governor.Reset();
             runtime.ScreenSize = RaylibInput.ScreenSize();
-            runtime.Log.Info($"Window resized to {GetScreenWidth()}x{GetScreenHeight()}");
+            // The fit to the screen has its own line already.
+            if (fittedSize != (GetScreenWidth(), GetScreenHeight())) runtime.Log.Info($"Window resized to {GetScreenWidth()}x{GetScreenHeight()}");
+            fittedSize = default;
         }
         var screenshotKey = RaylibInput.Poll(runtime.Input, ScreenshotKey);
+        runtime.HasFocus = IsWindowFocused();
 
         BeginDrawing();
         runtime.RunFrame(dt);
@@ -209,10 +256,22 @@ public sealed unsafe class WindowHost
         {
             lastScene = scene;
             renderer!.ReleaseUnused(RenderWorld.Of(runtime));
+            UiPainter.Cache.ForgetDestroyed();
         }
+        var a0 = GC.GetAllocatedBytesForCurrentThread();
         renderer!.Render(runtime, governor.Scale);
+        var a1 = GC.GetAllocatedBytesForCurrentThread();
+        // A scene with nothing to show yet (one that only passes on to the next) shows the title, not black.
+        if (renderer.Stats.Cameras == 0 && (runtime.FindSystem<UI.EventSystem>()?.Tree.Elements.Count ?? 0) == 0) DrawTitle();
         UiPainter.Paint(runtime);
+        RenderAllocated += a1 - a0;
+        UiAllocated += GC.GetAllocatedBytesForCurrentThread() - a1;
     }
+
+    /// <summary>Bytes the 3D pass and the UI painter allocated since the window opened, so a bench can tell whose they are.</summary>
+    internal long RenderAllocated { get; private set; }
+
+    internal long UiAllocated { get; private set; }
 
     internal RenderStats Stats => renderer?.Stats ?? default;
 
@@ -269,7 +328,7 @@ public sealed unsafe class WindowHost
         {
             AudioSystem.Of(runtime).Backend = new NullAudioBackend();
             audio.Dispose();
-            CloseAudioDevice();
+            if (IsAudioDeviceReady()) CloseAudioDevice();
             renderer?.Dispose();
             renderer = null;
             UiPainter.Unload();

@@ -13,6 +13,10 @@ public static class CommandLine
     public const int UsageExitCode = 2;
 
     public const int MaxWindowSide = 16384;
+
+    /// <summary>The smallest window, below which captions cannot stay readable.</summary>
+    public const int MinWindowWidth = 640;
+    public const int MinWindowHeight = 360;
     public const int FirstCar = 1;
     public const int LastCar = 8;
     public const int FirstLevel = 1;
@@ -25,7 +29,7 @@ public static class CommandLine
           --data-dir DIR                keep saves, analytics and game.log in DIR
                                         (default: $XDG_DATA_HOME/HurdleDrive, else ~/.local/share/HurdleDrive)
           --windowed | --fullscreen     open in a window or full screen
-          --size WxH                    window size in pixels, such as 1280x720
+          --size WxH                    window size in pixels, such as 1280x720 (at least 640x360)
           --quality 0-4                 graphics quality preset (default: chosen from the machine's memory)
           --offline                     behave as if no network were reachable
           --screenshot AT_SECONDS FILE  save a picture of the window after AT_SECONDS seconds of play
@@ -39,6 +43,7 @@ public static class CommandLine
           --car N                       drive car N (1 to 8)
           --level N                     play level N (1 to 5): stored as the current level, as the level selection does
           --autopilot                   let the autopilot drive
+          --autopilot-drive             let it drive, but leave the result popups to the player
           --headless                    run without a window (runs until Ctrl+C unless --quit-after is given)
           --fast                        with --headless: run frames as fast as the machine allows instead of
                                         at real time (simulations, soaks); --quit-after counts game seconds
@@ -79,6 +84,7 @@ public static class CommandLine
                     "--offline" => options with { Offline = true },
                     "--verbose" => options with { Verbose = true },
                     "--autopilot" => options with { Autopilot = true },
+                    "--autopilot-drive" => options with { Autopilot = true, AutopilotLeavesPopups = true },
                     "--no-governor" => options with { FrameGovernor = false },
                     "--fast" => options with { Fast = true },
                     _ => options with { Headless = true },
@@ -98,6 +104,8 @@ public static class CommandLine
                 case "--size":
                     if (!TryParseSize(value, out var size))
                         return Fail($"--size: expected WIDTHxHEIGHT with each from 1 to {MaxWindowSide}, such as 1280x720, got {Quote(value)}");
+                    if (size.Width < MinWindowWidth || size.Height < MinWindowHeight)
+                        return Fail($"--size: the smallest window is {MinWindowWidth}x{MinWindowHeight}, where text stays readable; got {Quote(value)}");
                     options = options with { WindowSize = size };
                     break;
                 case "--quality":
@@ -152,10 +160,10 @@ public static class CommandLine
 
     private static bool Known(string name) => name is "--data-dir" or "--windowed" or "--fullscreen" or "--size"
         or "--quality" or "--offline" or "--screenshot" or "--quit-after" or "--verbose" or "--scene" or "--car"
-        or "--level" or "--autopilot" or "--headless" or "--no-governor" or "--fast";
+        or "--level" or "--autopilot" or "--autopilot-drive" or "--headless" or "--no-governor" or "--fast";
 
     private static bool IsSwitch(string name) =>
-        name is "--windowed" or "--fullscreen" or "--offline" or "--verbose" or "--autopilot" or "--headless"
+        name is "--windowed" or "--fullscreen" or "--offline" or "--verbose" or "--autopilot" or "--autopilot-drive" or "--headless"
             or "--no-governor" or "--fast";
 
     private static string ValueShape(string name) => name switch

@@ -47,6 +47,9 @@ public sealed record LaunchOptions : IRuntimeSystem
     /// <summary>Let the autopilot drive.</summary>
     public bool Autopilot { get; init; }
 
+    /// <summary>The autopilot drives but waits at each result popup for the player (or a test's key press).</summary>
+    public bool AutopilotLeavesPopups { get; init; }
+
     /// <summary>Run without a window.</summary>
     public bool Headless { get; init; }
 

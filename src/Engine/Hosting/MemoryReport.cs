@@ -1,31 +1,41 @@
 using System.Globalization;
+using HurdleDrive.Engine.Scenes;
+using HurdleDrive.Engine.Timing;
 
 namespace HurdleDrive.Engine.Hosting;
 
 /// <summary>
-/// One debug line about the process's memory every so often, so a long run shows whether memory levels off:
-/// the resident size, the managed heap as the last collection left it, and what the collector holds committed.
-/// It never forces a collection.
+/// With debug lines on, one line about the process's memory every half minute of play and at every scene load,
+/// so a long run shows whether memory levels off: the resident size, the managed heap as the last collection left
+/// it, and what the collector holds committed. It never forces a collection.
 /// </summary>
-public sealed class MemoryReport
+public sealed class MemoryReport : Behaviour
 {
-    public const double DefaultIntervalSeconds = 30;
+    public const string ObjectName = "MemoryReport";
+    public const float IntervalSeconds = 30f;
 
-    private readonly double interval;
-    private double next;
+    private float next;
+    private int loadsSeen = -1;
 
-    public MemoryReport(double intervalSeconds = DefaultIntervalSeconds)
+    /// <summary>Puts the report into the runtime, on an object that survives scene loads.</summary>
+    public static MemoryReport AddTo(Runtime runtime)
     {
-        interval = intervalSeconds;
-        next = 0;
+        ArgumentNullException.ThrowIfNull(runtime);
+        var obj = new SceneObject(ObjectName);
+        obj.SurviveSceneLoads();
+        return obj.AddComponent<MemoryReport>();
     }
 
-    /// <summary>Writes the line when <paramref name="playSeconds"/> has reached the next report time (and debug lines are on).</summary>
-    public void Tick(Logger log, double playSeconds, int sceneLoads)
+    public override void Update()
     {
-        if (playSeconds < next || !log.WritesDebug) return;
-        next = playSeconds + interval;
-        log.Debug(Line(playSeconds, sceneLoads));
+        var log = Runtime.Current.Log;
+        if (!log.WritesDebug) return;
+        var now = Time.UnscaledTime;
+        var loads = Runtime.Current.SceneManager.LoadCount;
+        if (now < next && loads == loadsSeen) return;
+        next = now + IntervalSeconds;
+        loadsSeen = loads;
+        log.Debug(Line(now, loads));
     }
 
     public static string Line(double playSeconds, int sceneLoads)

@@ -60,12 +60,22 @@ public sealed class Runtime : IDisposable
     public InputState Input { get; }
     public SceneManager SceneManager { get; }
     public TweenRunner Tweens { get; }
+
+    private long workMade;
+
+    /// <summary>Counts the routines, delayed calls and tweens made so far; see <see cref="Timing.TimedWork"/>.</summary>
+    public long WorkMark => workMade;
+
+    internal long NextWork() => ++workMade;
     internal Lifecycle Lifecycle { get; }
     internal Scheduler Scheduler { get; }
     internal RoutineRunner Routines { get; }
 
     /// <summary>Size of the screen in pixels; the window host updates it on resize.</summary>
     public Vector2 ScreenSize { get; set; } = new(1920, 1080);
+
+    /// <summary>Whether the game's window has the keyboard focus (the window host keeps it; always true without a window).</summary>
+    public bool HasFocus { get; set; } = true;
 
     /// <summary>Draws the frame (window host only); runs at step 10 of the frame.</summary>
     public Action? Draw { get; set; }

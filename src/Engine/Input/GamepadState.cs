@@ -35,6 +35,16 @@ public sealed class GamepadState
 
     public bool GetButton(GamepadButton b) => buttons[(int)b];
     public bool GetButtonDown(GamepadButton b) => buttons[(int)b] && !previous[(int)b];
+
+    /// <summary>The first button that went down this frame, or <see cref="GamepadButton.Count"/>.</summary>
+    public GamepadButton FirstButtonDown()
+    {
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            if (buttons[i] && !previous[i]) return (GamepadButton)i;
+        }
+        return GamepadButton.Count;
+    }
     public bool GetButtonUp(GamepadButton b) => !buttons[(int)b] && previous[(int)b];
 
     /// <summary>Some button went down this frame.</summary>

@@ -89,6 +89,16 @@ public sealed class InputState
 
     public bool GetKey(Key key) => keys[(int)key];
     public bool GetKeyDown(Key key) => keys[(int)key] && !previousKeys[(int)key];
+
+    /// <summary>The first key (in the order of <see cref="Key"/>) that went down this frame, or <see cref="Key.None"/>; a settings screen binds it.</summary>
+    public Key FirstKeyDown()
+    {
+        for (var i = 1; i < keys.Length; i++)
+        {
+            if (keys[i] && !previousKeys[i]) return (Key)i;
+        }
+        return Key.None;
+    }
     public bool GetKeyUp(Key key) => !keys[(int)key] && previousKeys[(int)key];
 
     /// <summary>Some key went down this frame.</summary>

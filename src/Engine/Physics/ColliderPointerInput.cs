@@ -60,7 +60,8 @@ public sealed class ColliderPointerInput : IInputSystem
     private Collider? Pick(Vector2 screen)
     {
         // Unless something else was given, the UI takes what it covers and the main camera casts the ray.
-        var blocked = world.PointerBlocked?.Invoke(screen) ?? UI.EventSystem.For(runtime).ObjectAt(screen) is not null;
+        // (Found, not made: a system made while input is processed would run twice in this frame.)
+        var blocked = world.PointerBlocked?.Invoke(screen) ?? runtime.FindSystem<UI.EventSystem>()?.ObjectAt(screen) is not null;
         if (blocked) return null;
         Vector3 origin, direction;
         if (world.PointerRaySource is { } source)

@@ -30,6 +30,13 @@ internal sealed class Lifecycle
 
     public bool Deferring => deferDepth > 0;
 
+    /// <summary>Counts changes to what is in the hierarchy and active (objects, components, parents, enabled flags), so
+    /// systems that walk it (the UI pass) can skip the walk when nothing changed.</summary>
+    public int StructureVersion { get; private set; }
+
+    /// <summary>Records a change that walkers of the hierarchy must see (sibling order, a UI group's values).</summary>
+    public void Touch() => StructureVersion++;
+
     // ---- creation and structure ----
 
     public void Register(SceneObject obj, SceneObject? parent)
@@ -43,6 +50,7 @@ internal sealed class Lifecycle
     public void AddComponent(SceneObject obj, Component c)
     {
         if (obj.IsDestroyed) throw new InvalidOperationException($"Cannot add {c.GetType().Name} to destroyed object {obj.Name}.");
+        StructureVersion++;
         c.Attach(obj);
         obj.Components.Add(c);
         c.OnAttachedInternal();
@@ -58,6 +66,7 @@ internal sealed class Lifecycle
 
     public void ParentChanged(SceneObject obj)
     {
+        StructureVersion++;
         var parent = obj.Transform.Parent;
         if (parent is null)
         {
@@ -113,6 +122,7 @@ internal sealed class Lifecycle
     {
         var now = obj.ActiveSelf && parentActive;
         if (now == obj.ActiveInHierarchy) return;
+        StructureVersion++;
         obj.ActiveInHierarchy = now;
         var comps = obj.Components;
         for (var i = 0; i < comps.Count; i++)
@@ -129,6 +139,7 @@ internal sealed class Lifecycle
 
     public void EnabledChanged(Behaviour b)
     {
+        StructureVersion++;
         if (!b.IsAttached || !b.Created || b.AwaitingBuild || b.IsDestroyed) return;
         if (!b.Owner.ActiveInHierarchy) return;
         if (b.Enabled) Activate(b);
@@ -232,6 +243,7 @@ internal sealed class Lifecycle
     public void MarkDestroyed(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
+        StructureVersion++;
         MarkTree(obj);
         destroyQueue.Add(obj);
     }
@@ -245,6 +257,7 @@ internal sealed class Lifecycle
     public void MarkDestroyed(Component c)
     {
         if (c.IsDestroyed || componentDestroyQueue.Contains(c)) return;
+        StructureVersion++;
         componentDestroyQueue.Add(c);
     }
 
@@ -267,6 +280,7 @@ internal sealed class Lifecycle
     private void RemoveComponentNow(Component c)
     {
         if (c.IsDestroyed || !c.IsAttached) return;
+        StructureVersion++;
         if (c is Behaviour b) Retire(b);
         c.IsDestroyed = true;
         c.Owner.Components.Remove(c);
@@ -277,6 +291,7 @@ internal sealed class Lifecycle
     public void DestroyNow(SceneObject obj)
     {
         if (!obj.IsDestroyed) MarkTree(obj);
+        StructureVersion++;
         var scene = obj.OwnerScene;
         var parent = obj.Transform.Parent;
         if (scene is null && parent is null) return; // went with its scene already
@@ -326,6 +341,7 @@ internal sealed class Lifecycle
     /// <summary>Destroys every object of the outgoing scene at once (scene load).</summary>
     public void UnloadScene(Scene scene)
     {
+        StructureVersion++;
         var roots = scene.Roots.ToArray();
         foreach (var r in roots) MarkTree(r);
         foreach (var r in roots) DisableTree(r);

@@ -162,6 +162,18 @@ public sealed class Transform
         if (parent is null || parent.children[^1] == this) return;
         parent.children.Remove(this);
         parent.children.Add(this);
+        HurdleDrive.Engine.Hosting.Runtime.Current.Lifecycle.Touch();
+    }
+
+    /// <summary>Where this object stands among its parent's children (0 first; a root object is 0).</summary>
+    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? 0;
+
+    /// <summary>Moves this object to <paramref name="index"/> among its parent's children; UI draws later siblings on top.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (parent is null) return;
+        parent.children.Remove(this);
+        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
     }
 
     // Used when a whole tree is being destroyed: no pose or activation work.

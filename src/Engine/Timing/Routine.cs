@@ -18,6 +18,7 @@ public sealed class Routine : IPendingOperation
     internal double WaitUntil;
     internal long WaitFrame;
     internal IPendingOperation? WaitFor;
+    internal long Made;
 
     /// <summary>True once the routine ran to its end or was stopped.</summary>
     public bool IsDone { get; internal set; }

@@ -19,7 +19,7 @@ internal sealed class RoutineRunner
     public Routine Start(Behaviour? owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var r = new Routine(owner, body);
+        var r = new Routine(owner, body) { Made = runtime.NextWork() };
         if (owner is not null && (owner.IsDestroyed || !owner.IsAttached || !owner.Owner.ActiveInHierarchy))
         {
             // An inactive object cannot run routines.
@@ -40,6 +40,19 @@ internal sealed class RoutineRunner
         r.IsDone = true;
         r.WasStopped = true;
         dirty = true;
+    }
+
+    /// <summary>Stops the routines made after <paramref name="mark"/> by behaviours on objects that <paramref name="where"/> picks.</summary>
+    public int StopMadeAfter(long mark, Func<SceneObject, bool> where)
+    {
+        var n = 0;
+        foreach (var r in running)
+        {
+            if (r.IsDone || r.Made <= mark || r.Owner is not { IsAttached: true } o || !where(o.Owner)) continue;
+            Stop(r);
+            n++;
+        }
+        return n;
     }
 
     public void StopAll(Behaviour owner)

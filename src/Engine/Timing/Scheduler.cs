@@ -17,6 +17,7 @@ internal sealed class Scheduler
         public double Due;
         public float Interval; // < 0: once
         public long Sequence;
+        public long Made;
     }
 
     public Scheduler(Runtime runtime) => this.runtime = runtime;
@@ -28,7 +29,7 @@ internal sealed class Scheduler
         ArgumentNullException.ThrowIfNull(method);
         if (owner is not null && owner.IsDestroyed) return;
         var due = runtime.Clock.TimeExact + Math.Max(0f, delay);
-        Insert(new Entry { Owner = owner, Method = method, Due = due, Interval = interval, Sequence = nextSequence++ });
+        Insert(new Entry { Owner = owner, Method = method, Due = due, Interval = interval, Sequence = nextSequence++, Made = runtime.NextWork() });
     }
 
     private void Insert(Entry e)
@@ -48,6 +49,10 @@ internal sealed class Scheduler
     {
         entries.RemoveAll(e => e.Owner == owner && (method is null || e.Method.Equals(method)));
     }
+
+    /// <summary>Cancels the calls asked for after <paramref name="mark"/> by behaviours on objects that <paramref name="where"/> picks.</summary>
+    public int CancelMadeAfter(long mark, Func<SceneObject, bool> where) =>
+        entries.RemoveAll(e => e.Made > mark && e.Owner is { IsAttached: true } o && where(o.Owner));
 
     public bool IsPending(Behaviour owner, Action? method)
     {

@@ -44,6 +44,8 @@ public abstract class Tween
     public double Elapsed => started ? clock - delay : 0.0;
 
     public bool IsStarted => started;
+
+    internal long Made;
     public bool IsPaused => Paused;
 
     /// <summary>Still waiting or running: not completed and not killed.</summary>

@@ -54,6 +54,7 @@ public sealed class TweenRunner
     internal Tween Add(Tween tween)
     {
         tween.Runner = this;
+        tween.Made = runtime.NextWork();
         var owner = tween.Owner;
         // An object already gone would never be cleaned up again: such a tween is born dead.
         if (owner is { IsDestroyed: true })
@@ -83,6 +84,20 @@ public sealed class TweenRunner
         {
             if (list[i].Channel == channel) Retire(list[i]);
         }
+    }
+
+    /// <summary>Kills, without completions, the tweens made after <paramref name="mark"/> on objects that <paramref name="where"/> picks.</summary>
+    internal int KillMadeAfter(long mark, Func<SceneObject, bool> where)
+    {
+        var n = 0;
+        for (var i = 0; i < live.Count; i++)
+        {
+            var t = live[i];
+            if (t.Dead || t.Made <= mark || t.Owner is not { } o || !where(o)) continue;
+            Retire(t);
+            n++;
+        }
+        return n;
     }
 
     internal void Kill(Tween tween)

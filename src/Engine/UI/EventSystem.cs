@@ -25,6 +25,7 @@ public sealed class EventSystem : IInputSystem, ISceneUnloadListener
     {
         this.runtime = runtime;
         Focus = new FocusNavigator(runtime);
+        Tree = new UiTree(runtime.Lifecycle);
         runtime.ScreenRectOf = ScreenRectOf;
     }
 
@@ -36,7 +37,7 @@ public sealed class EventSystem : IInputSystem, ISceneUnloadListener
     /// <summary>UI input runs first, so colliders see whether the UI took the pointer.</summary>
     public int InputOrder => 0;
 
-    internal UiTree Tree { get; } = new();
+    internal UiTree Tree { get; }
 
     internal FocusNavigator Focus { get; }
 

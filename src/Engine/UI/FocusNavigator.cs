@@ -36,6 +36,9 @@ internal sealed class FocusNavigator
 
     public void Register(FocusPanel p) => panels.Add(p);
 
+    /// <summary>Panels registered now; each belongs to a live object (unloaded scenes leave none behind).</summary>
+    internal int PanelCount => panels.Count;
+
     public void Unregister(FocusPanel p)
     {
         panels.Remove(p);
@@ -226,27 +229,28 @@ internal sealed class FocusNavigator
         return best;
     }
 
-    private static FocusDirection Direction(InputState input)
+    private FocusDirection Direction(InputState input)
     {
         var pad = input.Gamepad;
         var x = pad.GetAxis(GamepadAxis.LeftX);
         var y = pad.GetAxis(GamepadAxis.LeftY);
-        if (input.GetKey(Key.Up) || input.GetKey(Key.W) || pad.GetButton(GamepadButton.DPadUp) || y > StickThreshold) return FocusDirection.Up;
-        if (input.GetKey(Key.Down) || input.GetKey(Key.S) || pad.GetButton(GamepadButton.DPadDown) || y < -StickThreshold) return FocusDirection.Down;
-        if (input.GetKey(Key.Left) || input.GetKey(Key.A) || pad.GetButton(GamepadButton.DPadLeft) || x < -StickThreshold) return FocusDirection.Left;
-        if (input.GetKey(Key.Right) || input.GetKey(Key.D) || pad.GetButton(GamepadButton.DPadRight) || x > StickThreshold) return FocusDirection.Right;
+        var keys = InputBindings.Of(runtime);
+        if (keys.Held(input, InputAction.MenuUp) || y > StickThreshold) return FocusDirection.Up;
+        if (keys.Held(input, InputAction.MenuDown) || y < -StickThreshold) return FocusDirection.Down;
+        if (keys.Held(input, InputAction.MenuLeft) || x < -StickThreshold) return FocusDirection.Left;
+        if (keys.Held(input, InputAction.MenuRight) || x > StickThreshold) return FocusDirection.Right;
         return FocusDirection.None;
     }
 
-    private static bool Pressed(InputState input) =>
-        input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.Gamepad.GetButtonDown(GamepadButton.South);
+    private bool Pressed(InputState input) => InputBindings.Of(runtime).Pressed(input, InputAction.Confirm);
 
-    private static bool Back(InputState input) => input.GetKeyDown(Key.Escape) || input.Gamepad.GetButtonDown(GamepadButton.East);
+    private bool Back(InputState input) => InputBindings.Of(runtime).Pressed(input, InputAction.Back);
 
     // ---- the ring ----
 
     private void ShowRing()
     {
+        if (Focused is { IsDestroyed: true }) Focused = null; // its click may have taken it away
         if (Focused is null)
         {
             if (ring is { IsDestroyed: false, ActiveSelf: true }) ring.SetActive(false);

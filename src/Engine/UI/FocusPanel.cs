@@ -35,11 +35,20 @@ public sealed class FocusPanel : Behaviour
 
     public override void OnEnable() => Openings++;
 
+    // Where it registered: when a scene is unloaded the panel's rect transform may go first, and a panel left in
+    // the list would keep its whole dead scene alive.
+    private FocusNavigator? registry;
+
     internal override void OnAttachedInternal()
     {
         var rt = RectTransform.Ensure(Owner);
-        rt.System?.Focus.Register(this);
+        registry = rt.System?.Focus;
+        registry?.Register(this);
     }
 
-    internal override void OnRemovedInternal() => RectTransform.Find(Owner)?.System?.Focus.Unregister(this);
+    internal override void OnRemovedInternal()
+    {
+        registry?.Unregister(this);
+        registry = null;
+    }
 }

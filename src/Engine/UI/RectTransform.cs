@@ -39,6 +39,7 @@ public sealed class RectTransform : Component
     // Per-pass state: which pass saw it, its canvas, and what its canvas groups allow.
     internal int PassStamp;
     internal int PassIndex = -1; // its index in the pass's element list
+    internal RectTransform? LayoutParent; // the element it was laid out in; none for a root canvas
     internal int SubtreeEnd; // index after its last descendant in the pass's element list
     internal Canvas? RootCanvas;
     internal float Alpha = 1f;
@@ -182,16 +183,17 @@ public sealed class RectTransform : Component
         return true;
     }
 
-    /// <summary>A screen overlay canvas: the reference height fills the screen's height; the width follows the aspect.</summary>
+    /// <summary>A screen overlay canvas: the reference height fills the screen's height (down to the scale floor); the width follows the aspect.</summary>
     internal bool LayoutAsOverlay(Vector2 screen, ref long clock)
     {
         if (laidOut && snapScreen == screen && snapParent == -1) return false;
         laidOut = true;
         snapScreen = screen;
         snapParent = -1;
-        var scale = screen.Y > 0f ? screen.Y / UI.Canvas.ReferenceHeight : 1f;
+        var scale = screen.Y > 0f ? MathF.Max(screen.Y / UI.Canvas.ReferenceHeight, UI.Canvas.MinScaleFactor) : 1f;
         RectMin = Vector2.Zero;
-        RectSize = new Vector2(screen.X / scale, UI.Canvas.ReferenceHeight);
+        // Below the floor the canvas is shorter than the reference height, so edge-anchored elements stay on screen.
+        RectSize = new Vector2(screen.X / scale, screen.Y > 0f ? screen.Y / scale : UI.Canvas.ReferenceHeight);
         ToScreen = new Matrix3x2(scale, 0f, 0f, -scale, 0f, screen.Y);
         Finish(ref clock);
         return true;

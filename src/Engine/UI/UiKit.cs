@@ -109,7 +109,7 @@ public static class UiKit
         var t = Label(b.Owner, "Label", label, size.Y * 0.38f, Color.White, style: FontStyle.Bold).WithShadow(2f);
         t.RectTransform.Stretch(left: labelLeft + 12f, right: 12f, bottom: 0f, top: -6f);
         t.BestFit = true;
-        t.MinSize = 12f;
+        t.MinSize = UI.Canvas.SmallestCaption;
         return b;
     }
 

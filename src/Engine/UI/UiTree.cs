@@ -6,10 +6,15 @@ namespace HurdleDrive.Engine.UI;
 /// <summary>
 /// One pass over the UI: the canvases that show, in drawing order, and their elements in hierarchy order,
 /// each laid out (only when something it depends on changed) and given what its canvas groups allow.
-/// Input and drawing both read the result; the last element is on top.
+/// Input and drawing both read the result; the last element is on top. The list is only walked again when the
+/// hierarchy changed (an object shown or hidden, a component added, a group's values): otherwise a refresh
+/// lays out the elements it already has, which is what moves from frame to frame.
 /// </summary>
 internal sealed class UiTree
 {
+    private readonly Lifecycle lifecycle;
+    private int builtVersion = -1;
+    private bool hasWorldCanvas;
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> roots = new();
     private int nextOrder;
@@ -21,7 +26,12 @@ internal sealed class UiTree
     /// <summary>For each drawn root canvas, in drawing order: the canvas and its run of <see cref="Elements"/>.</summary>
     public readonly List<RootSpan> Spans = new(8);
 
+    public UiTree(Lifecycle lifecycle) => this.lifecycle = lifecycle;
+
     public int Pass { get; private set; }
+
+    /// <summary>How many refreshes walked the whole hierarchy (the rest only laid out what they had).</summary>
+    public int Rebuilds { get; private set; }
 
     public IUiCamera? DefaultCamera { get; set; }
 
@@ -29,12 +39,26 @@ internal sealed class UiTree
     {
         c.Order = nextOrder++;
         canvases.Add(c);
+        builtVersion = -1;
     }
 
-    public void Unregister(Canvas c) => canvases.Remove(c);
+    public void Unregister(Canvas c)
+    {
+        canvases.Remove(c);
+        builtVersion = -1;
+    }
 
     public void Refresh(Vector2 screen)
     {
+        var version = lifecycle.StructureVersion;
+        if (Pass != 0 && version == builtVersion && !hasWorldCanvas)
+        {
+            Relayout(screen);
+            return;
+        }
+        builtVersion = version;
+        hasWorldCanvas = false;
+        Rebuilds++;
         Pass++;
         if (Pass == 0) Pass = 1;
         Elements.Clear();
@@ -46,6 +70,7 @@ internal sealed class UiTree
             var rt = canvas.RectTransform;
             if (canvas.RenderMode == CanvasRenderMode.WorldSpace)
             {
+                hasWorldCanvas = true; // the camera moves it on and off screen: walk every time
                 var cam = canvas.WorldCamera ?? DefaultCamera;
                 if (cam is null || !rt.LayoutInWorld(cam, screen, ref clock)) continue;
             }
@@ -54,10 +79,22 @@ internal sealed class UiTree
                 rt.LayoutAsOverlay(screen, ref clock);
             }
             var start = Elements.Count;
+            rt.LayoutParent = null;
             Enter(rt, canvas, 1f, true, true);
             Visit(rt.Transform, rt, canvas);
             rt.SubtreeEnd = Elements.Count;
             Spans.Add(new RootSpan(canvas, start, Elements.Count - start));
+        }
+    }
+
+    // The same elements as last time: lay out only what moved (parents come before their children in the list).
+    private void Relayout(Vector2 screen)
+    {
+        for (var i = 0; i < Elements.Count; i++)
+        {
+            var rt = Elements[i];
+            if (rt.LayoutParent is { } parent) rt.LayoutIn(parent, ref clock);
+            else rt.LayoutAsOverlay(screen, ref clock);
         }
     }
 
@@ -110,6 +147,7 @@ internal sealed class UiTree
             }
             if (rt.OwnCanvas is { } nested && !nested.IsActiveAndEnabled) continue;
             rt.LayoutIn(parent, ref clock);
+            rt.LayoutParent = parent;
             Enter(rt, root, parent.Alpha, parent.GroupInteractable, parent.GroupBlocks);
             Visit(child, rt, root);
             rt.SubtreeEnd = Elements.Count;

@@ -7,16 +7,21 @@ public readonly record struct VehicleInput(float Throttle, float Brake, float St
 {
     public static VehicleInput None => default;
 
-    /// <summary>Arrows or WASD and space for the handbrake; on a pad the left stick, the triggers for gas and brake, A for the handbrake.</summary>
-    public static VehicleInput FromKeyboard(InputState input)
+    /// <summary>
+    /// The bound driving keys (arrows or WASD and space by default); on a pad the left stick, the triggers for gas and
+    /// brake and the bound handbrake button (A by default).
+    /// </summary>
+    public static VehicleInput FromKeyboard(InputState input, InputBindings bindings)
     {
-        var v = input.Vertical;
         var pad = input.Gamepad;
+        var stickX = pad.GetAxis(GamepadAxis.LeftX);
+        var stickY = pad.GetAxis(GamepadAxis.LeftY);
+        var steer = (bindings.Held(input, InputAction.SteerRight) ? 1f : 0f) - (bindings.Held(input, InputAction.SteerLeft) ? 1f : 0f);
         return new VehicleInput(
-            MathF.Max(MathF.Max(v, 0f), pad.GetAxis(GamepadAxis.RightTrigger)),
-            MathF.Max(MathF.Max(-v, 0f), pad.GetAxis(GamepadAxis.LeftTrigger)),
-            input.Horizontal,
-            input.GetKey(Key.Space) || pad.GetButton(GamepadButton.South) ? 1f : 0f);
+            MathF.Max(MathF.Max(bindings.Held(input, InputAction.Throttle) ? 1f : 0f, MathF.Max(stickY, 0f)), pad.GetAxis(GamepadAxis.RightTrigger)),
+            MathF.Max(MathF.Max(bindings.Held(input, InputAction.Brake) ? 1f : 0f, MathF.Max(-stickY, 0f)), pad.GetAxis(GamepadAxis.LeftTrigger)),
+            Math.Clamp(steer + stickX, -1f, 1f),
+            bindings.Held(input, InputAction.Handbrake) ? 1f : 0f);
     }
 
     /// <summary>The stronger of two requests on each control, so any device can drive at any time.</summary>

@@ -38,6 +38,6 @@ public sealed class VehicleInputHub : IRuntimeSystem
 
     private sealed class KeyboardSource : IVehicleInputSource
     {
-        public VehicleInput Read(Runtime runtime) => VehicleInput.FromKeyboard(runtime.Input);
+        public VehicleInput Read(Runtime runtime) => VehicleInput.FromKeyboard(runtime.Input, Input.InputBindings.Of(runtime));
     }
 }

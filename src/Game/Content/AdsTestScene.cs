@@ -1,5 +1,4 @@
 using System.Numerics;
-using HurdleDrive.Engine.Input;
 using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.UI;
 using HurdleDrive.Services;
@@ -27,7 +26,9 @@ public sealed class AdsTestScene : SceneDefinition
         UiKit.Backdrop(canvas, "Background", System.Drawing.Color.FromArgb(255, 44, 58, 86));
         var panel = UiKit.Panel(canvas, "AdsTestPanel", new Vector2(0.5f), new Vector2(0f, -40f), new Vector2(1000f, 860f)).Owner;
         var script = panel.AddComponent<AdsCallingScript>();
-        panel.AddComponent<BackToMenu>();
+        // Keyboard and pad reach every button; Escape or B goes back to the menu.
+        var focus = panel.AddComponent<FocusPanel>();
+        focus.OnBack = BackToMenu;
         UiKit.Label(panel, "Title", "Ad test panel", 60f, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(900f, 90f), style: FontStyle.Bold);
 
         var size = new Vector2(420f, 96f);
@@ -45,21 +46,12 @@ public sealed class AdsTestScene : SceneDefinition
         script.failCOunt = UiKit.Label(panel, "failCOunt", "0", 64f, new Vector2(0.5f), new Vector2(240f, -210f), new Vector2(420f, 80f),
             UiKit.Red, style: FontStyle.Bold);
 
-        Button(panel, "BtnMenu", "Menu", 0f, -330f, UiKit.Grey, BackToMenu.Go);
+        Button(panel, "BtnMenu", "Menu", 0f, -330f, UiKit.Grey, BackToMenu);
         return;
 
         void Button(SceneObject parent, string name, string label, float x, float y, System.Drawing.Color color, Action onClick) =>
             UiKit.Button(parent, name, label, new Vector2(0.5f), new Vector2(x, y), size, color, onClick: onClick);
     }
 
-    // Escape leaves the panel, as the menu button does.
-    private sealed class BackToMenu : Behaviour
-    {
-        public static void Go() => Scenes.Load(GameScenes.MainMenu);
-
-        public override void Update()
-        {
-            if (Input.GetKeyDown(Key.Escape)) Go();
-        }
-    }
+    private static void BackToMenu() => Scenes.Load(GameScenes.MainMenu);
 }

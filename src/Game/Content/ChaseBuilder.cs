@@ -25,6 +25,11 @@ public static class ChaseBuilder
             var line = UiKit.Label(row, "Split", "", 34f, Center, new Vector2(40f, 0f), new Vector2(260f, 60f), UiKit.Gold, style: FontStyle.Bold);
             chase.AddSplitLine(popup, line);
         }
+        chase.Owner.AddComponent<FocusLossPause>();
+        var retry = chase.Owner.AddComponent<HurdleRetry>();
+        retry.chase = chase;
+        retry.button = UiKit.Button(hud, "BtnRetry", "RETRY", TopRight, new Vector2(-HudBuilder.Margin - 120f, -HudBuilder.Margin - 344f),
+            new Vector2(240f, 88f), UiKit.Orange, SpriteLibrary.Replay, () => retry.Retry()).Owner;
         return chase;
     }
 }

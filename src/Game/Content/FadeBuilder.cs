@@ -9,8 +9,14 @@ namespace HurdleDrive.Content;
 /// <summary>The screen fades of a scene: a black layer over everything, faded by code and by a dip-to-black animation.</summary>
 public static class FadeBuilder
 {
-    /// <summary>Length of the "Fade" animation: down to black, a moment there, back up.</summary>
-    public const float DipSeconds = 0.9f;
+    /// <summary>Down to black, in time for a reset zone's put-down.</summary>
+    public const float DipDown = 0.4f;
+
+    /// <summary>Black until just after the car is put down, so the player never sees it jump.</summary>
+    public const float DipBlackUntil = HurdleDrive.Hurdles.ResetCar.PutDownDelay + 0.1f;
+
+    /// <summary>Length of the "Fade" animation: down to black, black over the put-down, back up.</summary>
+    public const float DipSeconds = DipBlackUntil + 0.4f;
 
     public static void Build()
     {
@@ -30,7 +36,7 @@ public static class FadeBuilder
         var animator = dip.Owner.AddComponent<Animator>();
         var clip = new AnimationClip(FadeHandler.FadeState);
         clip.AddTrack(a => dipGroup.Alpha = a, new AnimationCurve(
-            new Keyframe(0f, 0f), new Keyframe(DipSeconds * 0.35f, 1f), new Keyframe(DipSeconds * 0.55f, 1f), new Keyframe(DipSeconds, 0f)));
+            new Keyframe(0f, 0f), new Keyframe(DipDown, 1f), new Keyframe(DipBlackUntil, 1f), new Keyframe(DipSeconds, 0f)));
         animator.AddState(FadeHandler.FadeState, clip);
         new SceneObject("FadeHandler").AddComponent<FadeHandler>().fade = dip.Owner;
     }

@@ -50,6 +50,7 @@ public sealed class GameplayScene : SceneDefinition
         var context = new LevelContext(canvas.Owner, results, hud, cars);
         foreach (var level in levels) cars.lPlay.Add(level(context));
 
+        GameBindings.Attach();
         ChaseBuilder.Build(canvas.Owner, results);
         PanelsBuilder.Build(canvas.Owner, play);
         PanelsBuilder.BuildLoading(play);

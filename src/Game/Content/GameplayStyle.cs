@@ -64,17 +64,13 @@ public static class GameplayStyle
         return (root, panel);
     }
 
-    /// <summary>Which keys and pad buttons drive, brake, reset and pause, in two lines.</summary>
-    public const string DriveKeys = "ARROWS / WASD drive  ·  SPACE handbrake  ·  R reset  ·  ESC pause";
-
-    public const string PadKeys = "PAD: stick steers  ·  RT / LT gas, brake  ·  A handbrake  ·  Y reset  ·  START pause";
-
     /// <summary>The key hints as a two-line caption, for help panels and the count-down.</summary>
     public static Text KeyHints(SceneObject parent, Vector2 position, float width = 800f, Vector2? anchor = null)
     {
-        var text = UiKit.Label(parent, "KeyHints", DriveKeys + "\n" + PadKeys, 22f, anchor ?? Center, position, new Vector2(width, 76f), Soft);
+        var text = UiKit.Label(parent, "KeyHints", Gameplay.KeyHints.For(Engine.Input.InputBindings.Current), 22f, anchor ?? Center, position, new Vector2(width, 76f), Soft);
+        text.Owner.AddComponent<Gameplay.KeyHints>(); // written from the bindings, and again when one changes
         text.BestFit = true;
-        text.MinSize = 18f;
+        text.MinSize = Canvas.SmallestCaption;
         text.RaycastTarget = false;
         return text;
     }

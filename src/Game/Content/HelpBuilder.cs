@@ -15,13 +15,13 @@ public static class HelpBuilder
 {
     public static SceneObject Build(SceneObject canvas, SceneObject slot, Game_Controller cars, int number, string task, string explanation)
     {
-        var (panel, content) = Dialog(canvas, "HelpPanel" + number, $"HURDLE {number}", new Vector2(960f, 660f), UiKit.Blue, Sprites.Menu);
+        var (panel, content) = Dialog(canvas, "HelpPanel" + number, $"HURDLE {number}", new Vector2(960f, 620f), UiKit.Blue, Sprites.Menu);
         panel.AddComponent<UiFadeIn>();
-        var text = UiKit.Label(content, "Explanation", explanation, 36f, Center, new Vector2(0f, 70f), new Vector2(820f, 250f), UiKit.Ink);
+        var text = UiKit.Label(content, "Explanation", explanation, 36f, Center, new Vector2(0f, 60f), new Vector2(820f, 250f), UiKit.Ink);
         text.BestFit = true;
         text.MinSize = 22f;
-        KeyHints(content, new Vector2(0f, -100f), 860f);
-        var ok = UiKit.Button(content, "BtnHelpOk" + number, "GOT IT", Center, new Vector2(0f, -220f), new Vector2(360f, 104f), UiKit.Green, Sprites.Check,
+        KeyHints(content, new Vector2(0f, -110f), 860f);
+        var ok = UiKit.Button(content, "BtnHelpOk" + number, "GOT IT", Center, new Vector2(0f, -215f), new Vector2(360f, 104f), UiKit.Green, Sprites.Check,
             () => cars.BtnOk(panel));
         Focus(panel, ok, () => cars.BtnOk(panel));
 

@@ -11,7 +11,7 @@ public static class HouseAds
     private static readonly string[] LevelLines =
     [
         "Eight hurdles, one clean run: can you take three stars on every one?",
-        "Water, plates, drifts and swinging hammers: the next level is waiting.",
+        "Water, plates, drifts and swinging hammers: can you clear them all?",
         "Beat your best time and climb the leaderboard.",
     ];
 

@@ -50,6 +50,12 @@ public static class HudBuilder
         var helpSlot = new SceneObject("HurdleHelp", hud);
         helpSlot.AddComponent<RectTransform>().Place(TopCenter, new Vector2(0f, -Margin - 196f), new Vector2(720f, 72f), new Vector2(0.5f));
 
+        var layout = hud.AddComponent<HudLayout>();
+        layout.EdgeMargin = Margin;
+        layout.clocks = hud.FindChild("Clocks")?.GetComponent<RectTransform>();
+        layout.helpSlot = helpSlot.GetComponent<RectTransform>();
+        layout.repairHint = health.helpingText?.GetComponent<RectTransform>();
+
         var keys = hud.AddComponent<HudKeys>();
         keys.repair = health.repair;
         keys.repairNow = health.repairEffect;

@@ -3,6 +3,7 @@ using System.Numerics;
 using HurdleDrive.Effects;
 using HurdleDrive.Engine.Audio;
 using HurdleDrive.Engine.Scenes;
+using HurdleDrive.Engine.Services.Ads;
 using HurdleDrive.Engine.UI;
 using HurdleDrive.Services;
 using static HurdleDrive.Content.GameplayStyle;
@@ -14,6 +15,9 @@ namespace HurdleDrive.Content;
 public static class MenuScreen
 {
     /// <summary>The backdrop and the screen's canvas with its title; returns the canvas and the click sound for the controller.</summary>
+    /// <summary>How far below the top the title row sits: clear of a banner ad across the top.</summary>
+    public const float TitleRow = -AdOverlay.BannerHeight - 70f;
+
     public static (SceneObject Canvas, AudioSource Click) Begin(Behaviour controller, string canvasName, string title)
     {
         MobAdsNetwork.AddTo(); // the surviving manager, for screens reached first (and a copy that removes itself otherwise)
@@ -21,7 +25,7 @@ public static class MenuScreen
         var click = controller.Owner.AddComponent<AudioSource>();
         click.Clip = SoundSynth.Click();
         var canvas = UiKit.Canvas(canvasName).Owner;
-        var heading = UiKit.Label(canvas, "Title", title, 78f, TopCenter, new Vector2(0f, -110f), new Vector2(1200f, 110f),
+        var heading = UiKit.Label(canvas, "Title", title, 78f, TopCenter, new Vector2(0f, TitleRow), new Vector2(1200f, 110f),
             Color.White, style: FontStyle.Bold).WithShadow(4f);
         heading.Owner.AddComponent<UISlideIn>().slideType = SlideType.FromTop;
         return (canvas, click);
@@ -30,7 +34,7 @@ public static class MenuScreen
     /// <summary>The back button in the top left corner, and the focus panel whose back key does the same.</summary>
     public static void Finish(SceneObject canvas, Action back, Button initial)
     {
-        var button = UiKit.Button(canvas, "BtnBack", "BACK", TopLeft, new Vector2(170f, -90f), new Vector2(250f, 96f), UiKit.Grey,
+        var button = UiKit.Button(canvas, "BtnBack", "BACK", TopLeft, new Vector2(200f, TitleRow), new Vector2(250f, 96f), UiKit.Grey,
             SpriteLibrary.ArrowLeft, back);
         button.Owner.FindChild("Icon")?.AddComponent<LeftArrowEffect>();
         var focus = FocusPanel.Of(canvas);

@@ -203,4 +203,7 @@ public static class GamePrefs
 
     /// <summary>Whether a level pauses when the window loses focus: on unless switched off.</summary>
     public static bool PausesOnFocusLoss() => GetPauseOnFocusLoss() != 2;
+
+    public static void SetBindings(string value) => Store.SetString(PrefKeys.Bindings, value);
+    public static string GetBindings() => Store.GetString(PrefKeys.Bindings);
 }

@@ -152,4 +152,7 @@ public static class PrefKeys
 
     /// <summary>int: a level being driven pauses when the window loses focus; 2 = off, 1 = on, 0 = never set (on).</summary>
     public const string PauseOnFocusLoss = "PauseOnFocusLoss";
+
+    /// <summary>string: the player's key and pad bindings, "Action=Key,Key,Pad;…"; empty means the defaults.</summary>
+    public const string Bindings = "Bindings";
 }

@@ -25,13 +25,13 @@ public sealed class QualitySetting : Behaviour
             // Repair the save so every reader of the key sees a level that exists, and the warning comes once.
             if (level != stored) GamePrefs.SetQuality(level);
             ShowTick(level);
-            Quality.SetLevel(level);
+            Apply(level);
             return;
         }
 
         GamePrefs.SetQualityOnce(1);
         var chosen = FirstRunLevel(DeviceInfo.Current.SystemMemoryMb);
-        Quality.SetLevel(chosen);
+        Apply(chosen);
         GamePrefs.SetQuality(chosen);
         ShowTick(chosen);
     }
@@ -44,6 +44,12 @@ public sealed class QualitySetting : Behaviour
         GamePrefs.SetQuality(num);
         ShowTick(num);
         Quality.SetLevel(num);
+    }
+
+    // A level given on the command line (--quality) holds for the whole run; the stored choice waits for the next.
+    private static void Apply(int level)
+    {
+        if (LaunchOptions.Current.Quality is null) Quality.SetLevel(level);
     }
 
     /// <summary>The first-run level for a machine with this much memory: 0 up to 3 GB, 2 up to 6 GB, else 4.</summary>

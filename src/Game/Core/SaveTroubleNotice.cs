@@ -59,7 +59,7 @@ public sealed class SaveTroubleNotice : Behaviour
         canvas.SurviveSceneLoads();
         var top = new Vector2(0.5f, 1f);
         var box = UiKit.Panel(canvas, "Box", top, new Vector2(0f, -170f), new Vector2(1240f, 260f), Color.FromArgb(245, 120, 28, 24)).Owner;
-        var text = UiKit.Label(box, "Message", message, 40f, new Vector2(0.5f), new Vector2(-110f, 0f), new Vector2(960f, 220f), Color.White);
+        var text = UiKit.Label(box, "Message", message, 34f, new Vector2(0.5f), new Vector2(-110f, 0f), new Vector2(960f, 220f), Color.White);
         text.Wrap = true;
         text.BestFit = true;
         text.MinSize = 18f;

@@ -2,6 +2,7 @@ using HurdleDrive.Core;
 using HurdleDrive.Engine.Audio;
 using HurdleDrive.Engine.Device;
 using HurdleDrive.Engine.Scenes;
+using HurdleDrive.Engine.Services.Ads;
 using HurdleDrive.Engine.UI;
 using HurdleDrive.Engine.Vehicle;
 using HurdleDrive.Services;
@@ -180,6 +181,8 @@ public sealed class CarSelection : Behaviour
     {
         Click();
         if (id is < 2 or > Cars) return;
+        // Presses piling up in one frame must not sell an owned car again (or call its price unaffordable).
+        if (GamePrefs.GetCar(id) == 1) return;
         var price = Prices[id - 1];
         var coins = GamePrefs.GetCoins();
         if (coins < price)
@@ -209,6 +212,8 @@ public sealed class CarSelection : Behaviour
     public void ShowRewardedAd()
     {
         Click();
+        // Presses piling up while the video plays: another request would fail at once and take its reward away.
+        if (MobAdsNetwork.rewardedAd is { State: AdState.Showing }) return;
         MobAdsNetwork.instance?.ShowRewardedAd(RewardSuccessfull, RewardFailed);
     }
 

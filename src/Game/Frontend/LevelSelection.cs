@@ -75,9 +75,9 @@ public sealed class LevelSelection : Behaviour
         if (GamePrefs.GetLevelNumber() == 0) GamePrefs.SetLevelNumber(1);
         if (GamePrefs.GetCurrentLevelNumber() == 0) GamePrefs.SetCurrentLevelNumber(1);
         for (var i = 0; i < GamePrefs.GetLevelNumber() && i < locks.Count; i++) locks[i]?.SetActive(false);
-        // A stored level outside the buttons (a save from a larger game, or a damaged one) highlights level 1.
+        // A stored level outside the buttons (a damaged save) frames the furthest unlocked one, where the gameplay would put it.
         levelNum = GamePrefs.GetCurrentLevelNumber();
-        if (levelNum < 1 || levelNum > outlines.Count) levelNum = 1;
+        if (levelNum < 1 || levelNum > outlines.Count) levelNum = Math.Clamp(GamePrefs.GetLevelNumber(), 1, Math.Max(outlines.Count, 1));
         Highlight(levelNum);
     }
 

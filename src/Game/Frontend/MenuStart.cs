@@ -3,7 +3,6 @@ using HurdleDrive.Engine.Audio;
 using HurdleDrive.Engine.Device;
 using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.Timing;
-using HurdleDrive.Gameplay;
 
 namespace HurdleDrive.Frontend;
 
@@ -14,7 +13,7 @@ public static class MenuStart
     {
         Time.TimeScale = 1f;
         if (GameManager.Instance.isMusic) AudioListener.Pause = false;
-        if (Scenes.Find(GamePlayScript.MusicObjectName)?.GetComponent<AudioSource>() is { } music) music.Volume = 1f;
+        if (Scenes.Find(BgSoundController.MusicObjectName)?.GetComponent<AudioSource>() is { } music) music.Volume = 1f;
         Screen.SleepTimeout = SleepTimeout.NeverSleep;
     }
 }

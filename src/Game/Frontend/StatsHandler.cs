@@ -116,6 +116,8 @@ public sealed class StatsHandler : Behaviour
 
     private void Buy(string key, ref bool check, SceneObject? button)
     {
+        // Bought already (a second press in the same frame): nothing to sell again.
+        if (Store.GetInt(key) == 1) return;
         var coins = GamePrefs.GetCoins();
         if (coins < UpgradePrice)
         {

@@ -100,8 +100,11 @@ public sealed class GamePlayScript : Behaviour
     // and the pause panel's way back is resume.
     private void BackKey()
     {
-        var start = Input.GetGamepadButtonDown(GamepadButton.Start);
-        if (!Input.GetKeyDown(Key.Escape) && !start) return;
+        var input = Engine.Hosting.Runtime.Current.Input;
+        var keys = InputBindings.Current;
+        // A pause key that is not also the way back (the pad's start) resumes from the pause panel too.
+        var start = !keys.Pressed(input, InputAction.Back);
+        if (!keys.Pressed(input, InputAction.Pause)) return;
         var gm = GameManager.Instance;
         if (gm.win || gm.gameover || gm.timeover) return;
         var pause = PausePopup < popups.Count ? popups[PausePopup] : null;
@@ -197,7 +200,7 @@ public sealed class GamePlayScript : Behaviour
     public void QuitGame()
     {
         AnalyticsReporter.EventReport(analyticsScenes.GamePlay, analyticsGameEvents.QuitedGame);
-        Runtime.Current.RequestQuit();
+        Application.Quit();
     }
 
     private void Confirmed(string question, Action yes)

@@ -6,16 +6,12 @@ using HurdleDrive.Engine.UI;
 namespace HurdleDrive.Gameplay;
 
 /// <summary>
-/// Keys and pad buttons for the driving display's buttons, so a keyboard or pad player needs no mouse: R or Y puts
-/// the car back (where the hurdle offers it), F or X repairs, H or the pad's back button opens the hurdle's help.
-/// Only while the display is up and time runs.
+/// Keys and pad buttons for the driving display's buttons, so a keyboard or pad player needs no mouse: by default T or
+/// Y puts the car back (where the hurdle offers it), F or X repairs, H or the pad's back button opens the hurdle's help;
+/// each can be bound to another key in the settings. Only while the display is up and time runs.
 /// </summary>
 public sealed class HudKeys : Behaviour
 {
-    public const Key ResetKey = Key.R;
-    public const Key RepairKey = Key.F;
-    public const Key HelpKey = Key.H;
-
     /// <summary>Reset buttons are the display's children named "BtnReset…": the shared one and each hurdle's own.</summary>
     public const string ResetPrefix = "BtnReset";
 
@@ -28,9 +24,9 @@ public sealed class HudKeys : Behaviour
     public override void Update()
     {
         if (Time.TimeScale <= 0f) return;
-        if (Down(ResetKey, GamepadButton.North)) PressChild(Owner, ResetPrefix);
-        if (Down(RepairKey, GamepadButton.West)) Press(Press(repairNow) ? null : repair);
-        if (Down(HelpKey, GamepadButton.Back) && helpSlot is not null) PressChild(helpSlot, "");
+        if (Down(InputAction.ResetCar)) PressChild(Owner, ResetPrefix);
+        if (Down(InputAction.Repair)) Press(Press(repairNow) ? null : repair);
+        if (Down(InputAction.Help) && helpSlot is not null) PressChild(helpSlot, "");
     }
 
     private static void PressChild(SceneObject parent, string prefix)
@@ -43,7 +39,7 @@ public sealed class HudKeys : Behaviour
         }
     }
 
-    private static bool Down(Key key, GamepadButton pad) => Input.GetKeyDown(key) || Input.GetGamepadButtonDown(pad);
+    private static bool Down(InputAction action) => InputBindings.Current.Pressed(Engine.Hosting.Runtime.Current.Input, action);
 
     // Clicks the object's button when a player could click it now: active, drawn, interactable.
     private static bool Press(SceneObject? obj)

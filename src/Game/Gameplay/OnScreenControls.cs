@@ -17,14 +17,14 @@ namespace HurdleDrive.Gameplay;
 /// </summary>
 public sealed class OnScreenControls : Behaviour
 {
-    public const int Automatic = 0;
-    public const int Always = 1;
-    public const int Never = 2;
+    public const int Automatic = DesktopSettings.ControlsAutomatic;
+    public const int Always = DesktopSettings.ControlsAlways;
+    public const int Never = DesktopSettings.ControlsNever;
 
     /// <summary>How far the pointer must move, in pixels, to count as the mouse being used.</summary>
     public const float PointerMove = 3f;
 
-    /// <summary>Fade and lock what these controls show (the controls and the control-mode buttons).</summary>
+    /// <summary>Fade what these controls show (the controls and the control-mode buttons).</summary>
     public List<CanvasGroup> groups = new();
 
     public SceneObject? buttonsGroup;
@@ -43,7 +43,7 @@ public sealed class OnScreenControls : Behaviour
     private Vector2 lastPointer;
     private bool visible = true;
 
-    /// <summary>The controls are shown (and take the pointer) now.</summary>
+    /// <summary>The controls are drawn now.</summary>
     public bool Shown => visible;
 
     public override void OnStart()
@@ -100,14 +100,18 @@ public sealed class OnScreenControls : Behaviour
         if (input.TouchSupported || input.PointerPressed || (pointerKnown && Vector2.Distance(pointer, lastPointer) >= PointerMove)) pointerUsed = true;
         else if (DrivenByKeys(input)) pointerUsed = false;
         if (!pointerKnown || pointerUsed) lastPointer = pointer;
-        pointerKnown = true;
+        // A window reports the pointer at the origin until it first hears of it: that first jump is no mouse use.
+        pointerKnown = pointer != Vector2.Zero;
         return pointerUsed;
     }
 
     private static bool DrivenByKeys(InputState input)
     {
         var pad = input.Gamepad;
-        return input.Horizontal != 0f || input.Vertical != 0f || input.GetKey(Key.Space)
+        var keys = InputBindings.Current;
+        return keys.Held(input, InputAction.Throttle) || keys.Held(input, InputAction.Brake) || keys.Held(input, InputAction.SteerLeft)
+            || keys.Held(input, InputAction.SteerRight) || keys.Held(input, InputAction.Handbrake)
+            || pad.GetAxis(GamepadAxis.LeftX) != 0f || pad.GetAxis(GamepadAxis.LeftY) != 0f
             || pad.GetAxis(GamepadAxis.RightTrigger) > 0.1f || pad.GetAxis(GamepadAxis.LeftTrigger) > 0.1f;
     }
 
@@ -118,9 +122,8 @@ public sealed class OnScreenControls : Behaviour
         for (var i = 0; i < groups.Count; i++)
         {
             if (groups[i] is not { IsDestroyed: false } g) continue;
+            // Only the look goes: a click where a hidden control is still works (and shows them), so no press is lost.
             g.Alpha = shown ? 1f : 0f;
-            g.Interactable = shown;
-            g.BlocksRaycasts = shown;
         }
     }
 

@@ -4,8 +4,8 @@ using HurdleDrive.Engine.Scenes;
 namespace HurdleDrive.Hurdles;
 
 /// <summary>
-/// A drift-point box: its children are the drift points, which the car's contact judge removes as it drifts through
-/// them. Once none is left the blue light gives way to the green one, and the box either reveals the next box of its
+/// A drift-point box: its children are the drift points, which the car's contact judge switches off as it drifts
+/// through them. Once none is left the blue light gives way to the green one, and the box either reveals the next box of its
 /// chain or, as the last box, marks the hurdle perfect.
 /// </summary>
 public sealed class LightBox : Behaviour
@@ -23,9 +23,18 @@ public sealed class LightBox : Behaviour
 
     public override void OnStart() => completePoints = false;
 
+    private bool HasPointsLeft()
+    {
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            if (Transform.GetChild(i).Owner.ActiveSelf) return true;
+        }
+        return false;
+    }
+
     public override void Update()
     {
-        if (completePoints || Transform.ChildCount > 0) return;
+        if (completePoints || HasPointsLeft()) return;
         completePoints = true;
         blueLight?.SetActive(false);
         greenLight?.SetActive(true);

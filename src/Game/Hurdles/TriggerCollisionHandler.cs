@@ -110,7 +110,8 @@ public sealed class TriggerCollisionHandler : Behaviour
         }
         else if (other.CompareTag(lightBoxTag))
         {
-            if (FastDrift(driftCarSpeed)) other.Owner.Destroy();
+            // Switched off rather than destroyed, so a retried hurdle can have its drift points back.
+            if (FastDrift(driftCarSpeed)) other.Owner.SetActive(false);
         }
     }
 

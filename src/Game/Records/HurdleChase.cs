@@ -12,7 +12,7 @@ namespace HurdleDrive.Records;
 /// What makes a hurdle worth driving again: from the entry gate to the stopping point it records the car's run
 /// and drives the ghost of the best one beside it; at the stopping point it shows the time against the hurdle's best
 /// and keeps the new bests in the record book. Before a gate it shows the hurdle's three-star target.
-/// It reads the game's state and never changes it.
+/// It reads the game's state and never changes it; a retry (see <see cref="Gameplay.HurdleRetry"/>) starts its run again.
 /// </summary>
 public sealed class HurdleChase : Behaviour
 {
@@ -25,7 +25,7 @@ public sealed class HurdleChase : Behaviour
     private readonly Dictionary<StatsPopupHandler, Text> splitLines = new();
     private Hurdle? driving;
     private bool popupSeen;
-    private GhostTrack? recording;
+    private GhostTrack? recording, run;
     private Wheel? steerWheel, spinWheel;
     private PlayerVehicle? car;
     private GhostCar? ghost;
@@ -45,6 +45,17 @@ public sealed class HurdleChase : Behaviour
 
     /// <summary>The hurdle being driven (its gate passed, its popup not yet open).</summary>
     public Hurdle? Driving => driving;
+
+    /// <summary>Told the moment a hurdle's gate has been passed, before anything of the hurdle has moved.</summary>
+    public event Action<Hurdle>? Entered;
+
+    /// <summary>The hurdle being driven starts again from its gate: a fresh recording, and the ghost from the start.</summary>
+    public void Restart()
+    {
+        if (driving is null) return;
+        recording?.Clear();
+        if (ghost is { Track: { } track }) ghost.Drive(track, Time.GameTime);
+    }
 
     /// <summary>Gives every result popup of the scene a line for its split, beside its time.</summary>
     public void AddSplitLine(StatsPopupHandler popup, Text line)
@@ -105,7 +116,10 @@ public sealed class HurdleChase : Behaviour
         driving = h;
         popupSeen = false;
         car = Game_Controller.Static?.Vehicle;
-        recording = car is null ? null : new GhostTrack(Time.FixedDeltaTime, 1024);
+        // One run's samples are kept for the next hurdle's too, so a long level does not build a track per hurdle.
+        run ??= new GhostTrack(Time.FixedDeltaTime, 4096);
+        run.Clear();
+        recording = car is null ? null : run;
         steerWheel = spinWheel = null;
         if (car is not null)
         {
@@ -116,6 +130,7 @@ public sealed class HurdleChase : Behaviour
             }
         }
         ShowGhost(h);
+        Entered?.Invoke(h);
     }
 
     private void ShowGhost(Hurdle h)
@@ -145,7 +160,7 @@ public sealed class HurdleChase : Behaviour
         var earned = h.Popup.Cash > 0;
         var best = book.BestSplit(Level, number);
         var isNewBest = earned && book.OfferSplit(Level, number, seconds);
-        if (earned && recording is { Count: > 1 } run) book.OfferGhost(Level, number, gm.Car, run);
+        if (earned && recording is { Count: > 1 } driven) book.OfferGhost(Level, number, gm.Car, driven);
         recording = null;
         var (text, color) = SplitText.For(seconds, best, isNewBest);
         LastSplit = text;

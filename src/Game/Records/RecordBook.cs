@@ -67,7 +67,10 @@ public sealed class RecordBook : IRuntimeSystem, IDisposable
     public bool OfferGhost(int level, int hurdle, int car, GhostTrack track)
     {
         if (track.Count < 2) return false;
-        if (Ghost(level, hurdle, car) is { } old && old.Seconds <= track.Seconds) return false;
+        double? old = null;
+        file.Read("SELECT seconds FROM ghosts WHERE level = $l AND hurdle = $h AND car = $c", r => old = r.GetDouble(0),
+            ("$l", level), ("$h", hurdle), ("$c", car));
+        if (old is { } seconds && seconds <= track.Seconds) return false;
         return file.Execute(
             "INSERT INTO ghosts(level, hurdle, car, seconds, data) VALUES ($l, $h, $c, $s, $d) "
             + "ON CONFLICT(level, hurdle, car) DO UPDATE SET seconds = excluded.seconds, data = excluded.data",

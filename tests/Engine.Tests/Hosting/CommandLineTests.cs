@@ -18,6 +18,7 @@ public class CommandLineTests
         { "--windowed", D with { WindowMode = WindowMode.Windowed } },
         { "--fullscreen", D with { WindowMode = WindowMode.Fullscreen } },
         { "--size 1280x720", D with { WindowSize = new Size(1280, 720) } },
+        { "--autopilot-drive", D with { Autopilot = true, AutopilotLeavesPopups = true } },
         { "--size=800X600", D with { WindowSize = new Size(800, 600) } },
         { "--quality 0", D with { Quality = 0 } },
         { "--quality 4", D with { Quality = 4 } },
@@ -62,6 +63,9 @@ public class CommandLineTests
     [InlineData("--size 1280", "--size: expected WIDTHxHEIGHT with each from 1 to 16384, such as 1280x720, got \"1280\"")]
     [InlineData("--size 99999x720", "--size: expected WIDTHxHEIGHT with each from 1 to 16384, such as 1280x720, got \"99999x720\"")]
     [InlineData("--size -5x5", "--size: expected WIDTHxHEIGHT with each from 1 to 16384, such as 1280x720, got \"-5x5\"")]
+    [InlineData("--size 320x200", "--size: the smallest window is 640x360, where text stays readable; got \"320x200\"")]
+    [InlineData("--size 639x480", "--size: the smallest window is 640x360, where text stays readable; got \"639x480\"")]
+    [InlineData("--size 1280x359", "--size: the smallest window is 640x360, where text stays readable; got \"1280x359\"")]
     [InlineData("--quit-after -1", "--quit-after: expected a number of seconds, 0 or more, got \"-1\"")]
     [InlineData("--quit-after soon", "--quit-after: expected a number of seconds, 0 or more, got \"soon\"")]
     [InlineData("--quit-after NaN", "--quit-after: expected a number of seconds, 0 or more, got \"NaN\"")]
@@ -128,6 +132,7 @@ public class CommandLineTests
     [InlineData("--car")]
     [InlineData("--level")]
     [InlineData("--autopilot")]
+    [InlineData("--autopilot-drive")]
     [InlineData("--headless")]
     [InlineData("--fast")]
     [InlineData("--no-governor")]

@@ -27,6 +27,27 @@ public class LayoutTests
     }
 
     [Theory]
+    // Above 648 px the height sets the scale; below, the scale stays at the floor that keeps a 20 px caption at 12 px.
+    [InlineData(1920, 1080, 1f)]
+    [InlineData(1280, 720, 0.6667f)]
+    [InlineData(1152, 648, 0.6f)]
+    [InlineData(800, 450, 0.6f)]
+    [InlineData(640, 360, 0.6f)]
+    public void The_scale_has_a_floor_and_below_it_the_layout_keeps_its_corners_on_screen(int w, int h, float scale)
+    {
+        using var ui = new UiScene(w, h);
+        var canvas = ui.Canvas("Canvas");
+        var topRight = ui.Box("TopRight", canvas.Owner, new Vector2(1f, 1f), new Vector2(-100f, -50f), new Vector2(200f, 100f));
+        var bottomLeft = ui.Box("BottomLeft", canvas.Owner, new Vector2(0f, 0f), new Vector2(100f, 50f), new Vector2(200f, 100f));
+        ui.Host.Step();
+
+        Assert.Equal(scale, canvas.ScaleFactor, 3);
+        Assert.True(Canvas.SmallestCaption * canvas.ScaleFactor >= Canvas.MinimumTextPixels - 0.001f);
+        AssertRect(new RectangleF(w - 200f * scale, 0f, 200f * scale, 100f * scale), topRight.RectTransform.ScreenRect);
+        AssertRect(new RectangleF(0f, h - 100f * scale, 200f * scale, 100f * scale), bottomLeft.RectTransform.ScreenRect);
+    }
+
+    [Theory]
     [InlineData(1920, 1080)]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]

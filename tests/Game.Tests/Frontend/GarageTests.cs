@@ -1,7 +1,9 @@
 using System.Numerics;
 using HurdleDrive.Core;
+using HurdleDrive.Engine.Device;
 using HurdleDrive.Engine.Input;
 using HurdleDrive.Engine.Scenes;
+using HurdleDrive.Engine.Services.Ads;
 using HurdleDrive.Engine.Storage;
 using HurdleDrive.Engine.UI;
 using HurdleDrive.Frontend;
@@ -109,38 +111,64 @@ public class GarageTests
         Assert.Equal("500", Scenes.Find("CoinText")!.GetComponent<Text>()!.Content);
     }
 
-    [Fact]
-    public void A_rewarded_video_that_fails_opens_its_popup_and_gives_nothing()
+    private static void LocalAds(double rewardedFill)
     {
-        using var f = new MenuFixture(() => MobAdsNetwork.instance = new SceneObject("Ads").AddComponent<MobAdsNetwork>());
-        f.ToGarage();
-        f.Click("BtnWatchAd");
-        Assert.True(f.IsShown("AdConfirmation"));
-        f.Click("BtnYesAd"); // the ad manager has no video ready and reports failure
+        Network.Current.Pretend(true);
+        AdNetwork.Current.Settings = new AdNetworkSettings { RewardedFillRate = rewardedFill, LoadDelaySeconds = 0.2 };
+    }
 
-        Assert.True(f.IsShown("FailedConnectionPopup"));
-        Assert.True(f.IsShown("AdConfirmation")); // the question stays open behind it
-        Assert.Equal(0, MenuFixture.Key(PrefKeys.Coins));
-        f.Click("BtnOkFailed");
-        Assert.False(f.IsShown("FailedConnectionPopup"));
+    // Accepting the consent starts advertising; the garage waits until the first rewarded video has answered.
+    private static MenuFixture GarageWithAds(double rewardedFill, int coins)
+    {
+        var f = new MenuFixture(() =>
+        {
+            LocalAds(rewardedFill);
+            Store.SetInt(PrefKeys.Coins, coins);
+        });
+        f.ToGarage();
+        Assert.True(f.Host.RunUntil(() => MobAdsNetwork.rewardedAd is { State: not AdState.Loading }, 5f), "the rewarded video never answered");
+        return f;
     }
 
     [Fact]
     public void A_rewarded_video_watched_to_the_end_adds_200_once_and_the_coin_text_follows()
     {
-        using var f = new MenuFixture(() => Store.SetInt(PrefKeys.Coins, 50));
-        f.ToGarage();
+        using var f = GarageWithAds(1, 50);
         f.Click("BtnWatchAd");
-        f.Garage.RewardSuccessfull(); // the success action the garage hands the ad manager
+        Assert.True(f.IsShown("AdConfirmation"));
+        f.Click("BtnYesAd");
+        Assert.True(f.IsShown(AdOverlay.ScreenName));
+        f.Host.Advance(3f);
+        Assert.Equal(50, MenuFixture.Key(PrefKeys.Coins)); // not before the video's end
+        f.Host.Advance(2.5f);
 
         Assert.Equal(250, MenuFixture.Key(PrefKeys.Coins));
         Assert.False(f.IsShown("AdConfirmation"));
-        Assert.True(f.IsShown("RewardPopup"));
+        Assert.True(f.Host.RunUntil(() => Scenes.Find(AdOverlay.ScreenName)?.GetComponentInParent<AdOverlay>()?.CloseAwake == true, 3f));
+        f.Click(AdOverlay.CloseName);
         f.Host.Step();
+        Assert.True(f.IsShown("RewardPopup"));
         Assert.Equal("250", Scenes.Find("CoinText")!.GetComponent<Text>()!.Content);
         f.Click("BtnOkReward");
-        f.Host.Advance(1f);
+        f.Host.Advance(2f);
         Assert.Equal(250, MenuFixture.Key(PrefKeys.Coins));
+    }
+
+    [Fact]
+    public void A_rewarded_video_that_cannot_be_shown_opens_its_popup_and_gives_nothing()
+    {
+        using var f = GarageWithAds(0, 50);
+        f.Click("BtnWatchAd");
+        f.Click("BtnYesAd");
+
+        Assert.True(f.IsShown("FailedConnectionPopup"));
+        Assert.True(f.IsShown("AdConfirmation")); // the question stays open behind it
+        Assert.False(f.IsShown(AdOverlay.ScreenName));
+        Assert.Equal(50, MenuFixture.Key(PrefKeys.Coins));
+        f.Click("BtnOkFailed");
+        Assert.False(f.IsShown("FailedConnectionPopup"));
+        f.Click("BtnNoAd");
+        Assert.False(f.IsShown("AdConfirmation"));
     }
 
     [Fact]
@@ -177,28 +205,39 @@ public class GarageTests
         f.Click("BtnRight");
         f.Click("BtnUnlock2");
         Assert.True(f.IsShown("NotEnoughCoinsPopup"));
+        f.Host.Step();
 
         f.Host.PressKey(Key.Escape);
         Assert.False(f.IsShown("NotEnoughCoinsPopup"));
         Assert.True(f.Garage.Enabled);
     }
 
-    [Fact]
-    public void Drive_shows_the_loading_screen_asks_for_an_interstitial_at_2_s_and_loads_the_level_with_that_car_at_4_s()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Drive_shows_the_loading_screen_asks_for_an_interstitial_at_2_s_and_loads_the_level_with_that_car_at_4_s(bool online)
     {
         using var f = new MenuFixture(() =>
         {
             Store.SetInt(PrefKeys.Car3, 1);
-            MobAdsNetwork.instance = new SceneObject("Ads").AddComponent<MobAdsNetwork>();
+            LocalAds(1);
+            Network.Current.Pretend(online);
         });
         f.ToGarage();
+        f.Host.Advance(2f); // the first interstitial has loaded, when there is a network
         f.Click("BtnRight");
         f.Click("BtnRight");
         f.Click("BtnSelect");
         f.Click("BtnSelect"); // a second press is not a second load
 
-        Assert.True(f.IsShown("LoadingAd") || f.IsShown("Loading"));
-        f.Host.Advance(3.8f);
+        Assert.Equal(online, f.IsShown("LoadingAd"));
+        Assert.Equal(!online, f.IsShown("Loading"));
+        Assert.False(f.IsShown(AdOverlay.ScreenName));
+        f.Host.Advance(1.8f);
+        Assert.False(f.IsShown(AdOverlay.ScreenName));
+        f.Host.Advance(0.3f);
+        Assert.Equal(online, f.IsShown(AdOverlay.ScreenName)); // the interstitial, 2 s after the press, if one could load
+        f.Host.Advance(1.6f);
         Assert.Equal("0_MainMenu", Scenes.ActiveScene.Name);
         Assert.True(f.Host.RunUntil(() => Scenes.ActiveScene.Name == "1_Gameplay", 1f));
         Assert.Equal(3, GameManager.Instance.Car);

@@ -56,15 +56,17 @@ public class LevelSelectionTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(9)]
-    [InlineData(-3)]
-    public void A_current_level_outside_the_buttons_frames_level_1_instead_of_failing(int storedCurrent)
+    [InlineData(2, 0, 1)]   // never set: level 1, as a fresh save
+    [InlineData(2, 9, 2)]   // past the last button: the furthest unlocked
+    [InlineData(3, -3, 3)]
+    [InlineData(9, 7, 5)]   // unlocked past the buttons too: the last button
+    public void A_current_level_outside_the_buttons_frames_the_furthest_unlocked_instead_of_failing(int storedLevel, int storedCurrent, int framed)
     {
-        using var host = Host(2, storedCurrent);
+        using var host = Host(storedLevel, storedCurrent);
 
-        Assert.NotNull(Scenes.Find("Outline1"));
-        Assert.Equal(1, Select.LevelNum);
+        Assert.NotNull(Scenes.Find("Outline" + framed));
+        Assert.Single(Enumerable.Range(1, Levels), n => Scenes.Find("Outline" + n) is not null);
+        Assert.Equal(framed, Select.LevelNum);
     }
 
     [Fact]

@@ -10,11 +10,14 @@ using HurdleDrive.Engine.Storage;
 using HurdleDrive.Engine.UI;
 using HurdleDrive.Engine.Vehicle;
 using HurdleDrive.Frontend;
+using HurdleDrive.Engine.Services.Ads;
 
 namespace HurdleDrive.Game.Tests.Frontend;
 
 public class MainMenuTests
 {
+    private static void Online() => Network.Current.Pretend(true);
+
     [Fact]
     public void First_launch_turns_both_switches_on_shows_the_consent_panel_and_records_consent_asked()
     {
@@ -41,16 +44,19 @@ public class MainMenuTests
         var data = Path.Combine(Path.GetTempPath(), "hurdledrive-consent-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var first = new MenuFixture(dataDirectory: data))
+            using (var first = new MenuFixture(Online, data))
             {
+                Assert.Equal(0, AdNetwork.Current.InitializeRequests); // no advertising before an answer
                 first.Click(answer);
+                Assert.Equal(storedPolicy, AdNetwork.Current.InitializeRequests);
                 Assert.False(first.IsShown("PolicyPanel"));
                 Assert.False(first.Menu.IsPress); // the menu is usable again
                 Assert.Equal(storedPolicy, MenuFixture.Key(PrefKeys.Policy));
                 first.Host.Runtime.Store.Commit();
             }
-            using var second = new MenuFixture(dataDirectory: data);
+            using var second = new MenuFixture(Online, data);
             Assert.Equal(askedAgain, second.IsShown("PolicyPanel"));
+            Assert.Equal(askedAgain ? 0 : 1, AdNetwork.Current.InitializeRequests); // consent on record starts it at once
             Assert.Equal(storedPolicy, MenuFixture.Key(PrefKeys.Policy));
         }
         finally
@@ -146,6 +152,7 @@ public class MainMenuTests
         f.Accept();
         f.Click("BtnRateUs");
         Assert.Equal(1, MenuFixture.Key(PrefKeys.Rate));
+        Assert.Contains(UrlOpener.Current.Opened, u => u.Contains("/store/apps/details?id=" + GameSettings.Current.AppIdentifier, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -182,5 +189,25 @@ public class MainMenuTests
         Assert.True(Vector3.Distance(garageView.Position, camera.Position) < 1e-3f);
         Assert.True(Quaternion.Dot(garageView.Rotation, camera.Rotation) is > 0.9999f or < -0.9999f);
         Assert.True(f.IsShown("BtnSelect"));
+    }
+
+    [Fact]
+    public void The_menu_s_music_plays_on_through_a_level_and_back_as_one_track_turned_down_and_up_again()
+    {
+        using var f = new MenuFixture();
+        var music = Scenes.Find(BgSoundController.MusicObjectName)!.GetComponent<AudioSource>()!;
+        Assert.True(music.IsPlaying);
+        Assert.Equal(AudioChannel.Music, music.Channel);
+
+        f.Host.LoadScene("1_Gameplay");
+        Assert.Same(music, Scenes.Find(BgSoundController.MusicObjectName)!.GetComponent<AudioSource>());
+        Assert.Equal(0f, music.Volume);
+
+        f.Host.LoadScene(Content.Menu.MenuScene.SceneName);
+        f.Host.Step();
+        Assert.Single(Scenes.FindObjectsOfType<BgSoundController>());
+        Assert.Same(music, BgSoundController.Instance!.GetComponent<AudioSource>());
+        Assert.True(music.IsPlaying);
+        Assert.Equal(1f, music.Volume);
     }
 }

@@ -1,4 +1,7 @@
 using HurdleDrive.Content;
+using HurdleDrive.Core;
+using HurdleDrive.Engine.Audio;
+using HurdleDrive.Engine.Timing;
 using HurdleDrive.Engine.Hosting;
 using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Frontend;
@@ -54,5 +57,28 @@ public class ModeSelectionTests
 
         Assert.False(ModeSelection.GarageRequested);
         Assert.True(host.RunUntil(() => Scenes.ActiveScene.Name == GameScenes.MainMenu, 0.2f));
+    }
+
+    [Theory]
+    [InlineData(GameScenes.ModeSelection, true)]
+    [InlineData(GameScenes.LevelSelection, true)]
+    [InlineData(GameScenes.LevelSelection, false)]
+    public void A_menu_screen_starts_with_time_running_the_music_up_and_sound_back_if_it_is_wanted(string screen, bool music)
+    {
+        using var host = new HeadlessHost(GameScenes.Create(new GameplayScene([Gameplay.FlowCourse.Build])), keepStoreInMemory: true);
+        host.LoadScene(GameScenes.MainMenu);
+        host.Step();
+        var bg = Scenes.Find(BgSoundController.MusicObjectName)!.GetComponent<AudioSource>()!; // it lives on through the scenes
+        bg.Volume = 0f;
+        Time.TimeScale = 0f;
+        AudioListener.Pause = true;
+        GameManager.Instance.isMusic = music;
+
+        Scenes.Load(screen);
+        host.StepFrames(2);
+
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(1f, bg.Volume);
+        Assert.Equal(!music, AudioListener.Pause);
     }
 }

@@ -46,15 +46,16 @@ public class DrivingDisplayTests
 
         f.Host.HoldKey(Key.W, 1f);
         Assert.False(ControlsShown(f));
-        Assert.False(f.Object("BtnTouchScreen").GetComponent<CanvasGroup>()!.BlocksRaycasts); // the mode button goes with them
-        // Hidden controls take no clicks: a click where the pedal is does not drive.
+        Assert.Equal(0f, f.Object("BtnTouchScreen").GetComponent<CanvasGroup>()!.Alpha); // the mode button goes with them
+        // A press where the hidden pedal is loses nothing: the pedal works and the controls show again.
         var gas = f.Host.Runtime.ScreenRectOf!(f.Object("BtnGas"))!.Value;
         input.SetPointer(new Vector2(gas.X + gas.Width / 2f, gas.Y + gas.Height / 2f), true);
-        f.Host.Step();
-        Assert.Equal(0f, Engine.Vehicle.TouchDriveControls.Current.Throttle);
+        f.Host.StepFrames(2);
+        Assert.Equal(1f, Engine.Vehicle.TouchDriveControls.Current.Throttle);
+        Assert.True(ControlsShown(f));
         input.SetPointer(new Vector2(gas.X + gas.Width / 2f, gas.Y + gas.Height / 2f), false);
         f.Host.Step();
-        Assert.True(ControlsShown(f)); // that click was the mouse being used
+        Assert.Equal(0f, Engine.Vehicle.TouchDriveControls.Current.Throttle);
 
         f.Host.HoldKey(Key.Left, 0.3f);
         Assert.False(ControlsShown(f));
@@ -88,11 +89,40 @@ public class DrivingDisplayTests
         using var f = new GameplayFixture();
         var intro = Scenes.FindObjectOfType<StartScene>()!;
         var hints = intro.Owner.GetComponentsInChildren<Text>().Single(t => t.Name == "KeyHints");
-        Assert.Contains("WASD", hints.Content);
+        Assert.Contains("UP / W gas", hints.Content);
         Assert.Contains("SPACE handbrake", hints.Content);
         Assert.Contains("START pause", hints.Content);
         Assert.True(intro.skipHint!.ActiveInHierarchy);
         f.Host.Advance(9f);
         Assert.False(intro.skipHint.ActiveInHierarchy); // the count-down has begun: nothing left to skip
+    }
+}
+
+public class DisplayLayoutTests
+{
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(800, 450)]
+    [InlineData(640, 360)]
+    public void The_top_row_of_the_display_does_not_run_into_itself_in_any_window_shape(int w, int h)
+    {
+        using var f = new GameplayFixture();
+        f.Host.ScreenSize = new Vector2(w, h);
+        f.SkipIntro();
+        Assert.True(f.DriveTo(FlowCourse.Gate1Z + 3f, kmh: 40f)); // the help chip and the reset button are up
+        f.Host.StepFrames(2);
+        var names = new[] { "BtnPause", "Health", "BtnRepair", "Clocks", "Coins", "HelpHurdle1", "BtnSteering", "BtnTouchScreen", "NextTarget", "RepairHint" };
+        var rects = names.Where(f.IsShown).Select(n => (n, r: f.Host.Runtime.ScreenRectOf!(f.Object(n))!.Value)).ToList();
+        Assert.Contains(rects, x => x.n == "Clocks");
+        foreach (var (a, ra) in rects)
+        {
+            Assert.True(ra.Left >= -0.5f && ra.Right <= w + 0.5f && ra.Top >= -0.5f && ra.Bottom <= h + 0.5f, $"{a} is off the {w}x{h} screen at {ra}");
+            foreach (var (b, rb) in rects)
+            {
+                if (string.CompareOrdinal(a, b) < 0) Assert.False(ra.IntersectsWith(rb), $"{a} {ra} runs into {b} {rb} at {w}x{h}");
+            }
+        }
     }
 }

@@ -74,7 +74,9 @@ public class FadeTests
         f.Host.Advance(0.45f);
         Assert.Equal(1f, dip.Alpha, 2);
         Assert.False(dip.BlocksRaycasts);
-        f.Host.Advance(0.6f);
+        f.Host.Advance(0.9f); // still black when a reset zone puts the car down, 1.3 s in
+        Assert.Equal(1f, dip.Alpha, 2);
+        f.Host.Advance(0.5f);
         Assert.Equal(0f, dip.Alpha, 2);
         Assert.Same(f.Object("FadeScript").GetComponent<FadeScript>(), FadeScript.Static);
     }

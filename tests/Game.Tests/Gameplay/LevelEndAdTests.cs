@@ -19,6 +19,29 @@ public class LevelEndAdTests
     }
 
     [Fact]
+    public void The_menu_starts_the_ads_with_its_banner_and_its_manager_survives_into_the_level_where_the_scenes_own_copy_removes_itself()
+    {
+        using var host = new Engine.Hosting.HeadlessHost(Content.GameScenes.Create(new Content.GameplayScene([FlowCourse.Build])), keepStoreInMemory: true);
+        Network.Current.Pretend(true);
+        HurdleDrive.Core.GamePrefs.SetPolicy(1); // the privacy policy was accepted on an earlier run
+        host.LoadScene(Content.GameScenes.MainMenu);
+        var menuCopy = MobAdsNetwork.instance;
+        Assert.NotNull(menuCopy);
+        Assert.True(host.RunUntil(() => menuCopy!.initialized, 2f));
+        Assert.True(host.RunUntil(() => MobAdsNetwork.bannerView?.State == AdState.Loaded, 3f));
+        host.Step();
+        Assert.NotNull(Scenes.Find(AdOverlay.BannerName)); // over the menu
+
+        Scenes.Load(Content.GameScenes.Gameplay); // as the garage does once a car is chosen
+        host.StepFrames(3);
+        Assert.Equal(Content.GameScenes.Gameplay, Scenes.ActiveScene.Name);
+        Assert.Same(menuCopy, MobAdsNetwork.instance);
+        Assert.Single(Scenes.FindObjectsOfType<MobAdsNetwork>());
+        Assert.Equal(BannerStatus.Hide, menuCopy!.statusOfBanner);
+        Assert.Null(Scenes.Find(AdOverlay.BannerName));
+    }
+
+    [Fact]
     public void The_gameplay_scene_holds_the_manager_and_no_banner_is_shown_during_play()
     {
         using var f = Ready();

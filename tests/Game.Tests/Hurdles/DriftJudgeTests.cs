@@ -35,7 +35,7 @@ public sealed class DriftJudgeTests
         else rig.CoastTo(ElementZ + 3f);
         rig.Host.Advance(0.2f);
 
-        var taken = element == Element.DriftPoint ? target.IsDestroyed : !target.ActiveSelf;
+        var taken = !target.ActiveSelf; // both are switched off when taken
         return new Run(taken, recorder.Met, recorder.SpeedKmh, recorder.Drifting, HurdleRig.Game.Plates, rig.Health.value);
     }
 

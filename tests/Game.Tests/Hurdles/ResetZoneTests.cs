@@ -44,6 +44,7 @@ public sealed class ResetZoneTests : IDisposable
         Assert.True(rig.Position.Z > 0f, "the car goes on moving until it is put down");
         rig.Host.RunUntil(() => rig.Position.Z < -20f, 0.2f);
         Assert.InRange(rig.Seconds - entered, 1.28f, 1.34f);
+        Assert.Equal(1f, dip.Alpha, 2); // the dip covers the move: the player never sees the car jump
         Assert.Equal(new Vector3(5f, 0.3f, -40f), rig.Position);
         Assert.Equal(90f, rig.Heading, 2);
         Assert.True(rig.Car.SpeedKmh < 0.01f);

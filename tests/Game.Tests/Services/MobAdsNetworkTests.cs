@@ -352,6 +352,25 @@ public class MobAdsNetworkTests
     }
 
     [Fact]
+    public void A_keyboard_player_opens_a_rewarded_ad_with_Enter_and_it_stays_until_it_is_closed_with_Enter()
+    {
+        using var rig = new AdsRig();
+        rig.Host.PressKey(Key.Enter); // "Initialize ads" has the focus first
+        Assert.True(rig.Host.RunUntil(() => MobAdsNetwork.rewardedAd?.IsLoaded() == true, 4f));
+        rig.Host.PressKey(Key.Down);
+        rig.Host.PressKey(Key.Down); // "Show rewarded ad"
+        rig.Host.PressKey(Key.Enter);
+        Assert.True(rig.IsShown(Engine.Services.Ads.AdOverlay.ScreenName), "Enter on the focused button opened no ad");
+        rig.Host.Advance(5.3f);
+        Assert.True(rig.IsShown(Engine.Services.Ads.AdOverlay.ScreenName), "the key that opened the ad closed it");
+        Assert.Equal(1, rig.Panel.success);
+        rig.Host.PressKey(Key.Enter);
+        Assert.False(rig.IsShown(Engine.Services.Ads.AdOverlay.ScreenName));
+        rig.Host.Step();
+        Assert.Equal((1, 0), (rig.Panel.success, rig.Panel.fails));
+    }
+
+    [Fact]
     public void Rate_us_opens_the_store_page_of_the_package()
     {
         using var rig = new AdsRig();

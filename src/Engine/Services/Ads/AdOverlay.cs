@@ -37,6 +37,7 @@ public sealed class AdOverlay : Behaviour
     private Button? close;
     private AdCreative? bannerShown;
     private float openFor;
+    private long openedFrame;
     private int shownSeconds = -1;
     private bool holding;
 
@@ -54,6 +55,7 @@ public sealed class AdOverlay : Behaviour
         Build();
         Current = ad;
         openFor = 0f;
+        openedFrame = Runtime.Current.FrameCount;
         shownSeconds = -1;
         Show(ad.Creative ?? AdCreative.Plain, ad.Kind == AdKind.Rewarded);
         screen!.SetActive(true);
@@ -85,7 +87,8 @@ public sealed class AdOverlay : Behaviour
         if (Current is null) return;
         openFor += Time.UnscaledDeltaTime;
         var input = Runtime.Current.Input;
-        if (CloseAwake && (input.CapturedKeyDown(Key.Escape) || input.CapturedKeyDown(Key.Enter) || input.CapturedKeyDown(Key.Space)
+        // The key press that opened the ad (Enter on a focused button) must not close it in the same frame.
+        if (CloseAwake && Runtime.Current.FrameCount != openedFrame && (input.CapturedKeyDown(Key.Escape) || input.CapturedKeyDown(Key.Enter) || input.CapturedKeyDown(Key.Space)
             || input.Gamepad.CapturedButtonDown(GamepadButton.South) || input.Gamepad.CapturedButtonDown(GamepadButton.East)))
         {
             CloseFullScreen();
@@ -187,6 +190,7 @@ public sealed class AdOverlay : Behaviour
         bannerTitle = UiKit.Label(banner, "AdBannerTitle", "", 38f, UiKit.Ink, TextAnchor.MiddleLeft, FontStyle.Bold);
         bannerTitle.RectTransform.Stretch(left: 170f, bottom: 8f, right: 150f, top: 0f);
         bannerTitle.BestFit = true;
+        bannerTitle.Wrap = false; // one line, shrunk to fit the strip
         bannerTitle.MinSize = 12f;
         Mark(banner, new Vector2(1f, 0.5f), new Vector2(-70f, 4f), 1f);
         banner.SetActive(false);

@@ -27,6 +27,7 @@ public sealed class AutopilotLauncher : Behaviour
             return;
         }
         var driver = car.GetComponent<AutopilotDriver>() ?? car.AddComponent<AutopilotDriver>();
+        driver.PressesContinue = !LaunchOptions.Current.AutopilotLeavesPopups;
         driver.Follow(route.Steps);
         Log.Info($"Autopilot drives level \"{Name}\": {route.Steps.Count} steps.");
         StartRoutine(ReplayWhenOver());

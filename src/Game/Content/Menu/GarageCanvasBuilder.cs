@@ -2,6 +2,7 @@ using System.Drawing;
 using System.Globalization;
 using System.Numerics;
 using HurdleDrive.Engine.Scenes;
+using HurdleDrive.Engine.Services.Ads;
 using HurdleDrive.Engine.UI;
 using HurdleDrive.Frontend;
 using static HurdleDrive.Content.GameplayStyle;
@@ -23,15 +24,17 @@ public static class GarageCanvasBuilder
         var garage = root.AddComponent<CarSelection>();
         garage.canvases[1] = canvas;
 
-        UiKit.Button(root, "BtnBack", "BACK", TopLeft, new Vector2(170f, -80f), new Vector2(260f, 100f), UiKit.Grey, Sprites.ArrowLeft, garage.BtnBack);
-        var coins = HudChip(root, "CoinChip", TopRight, new Vector2(-330f, -80f), new Vector2(380f, 96f));
+        // The top row sits under the ad banner's strip.
+        const float top = -80f - AdOverlay.BannerHeight;
+        UiKit.Button(root, "BtnBack", "BACK", TopLeft, new Vector2(170f, top), new Vector2(260f, 100f), UiKit.Grey, Sprites.ArrowLeft, garage.BtnBack);
+        var coins = HudChip(root, "CoinChip", TopRight, new Vector2(-330f, top), new Vector2(380f, 96f));
         UiKit.Picture(coins.Owner, "Coin", Sprites.Coin, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(70f), UiKit.Gold);
         garage.currencyText = UiKit.Label(coins.Owner, "CoinText", "0", 52f, UiKit.Gold, TextAnchor.MiddleRight, FontStyle.Bold).WithShadow(2f);
         garage.currencyText.RectTransform.Stretch(left: 110f, right: 30f);
-        var ad = UiKit.Button(root, "BtnWatchAd", "+200", TopRight, new Vector2(-80f, -80f), new Vector2(120f, 96f), UiKit.Orange, null, garage.ConfirmAdPopup);
-        // It slides down into place once, to catch the eye the first time the garage opens.
-        ad.RectTransform.AnchoredPosition = new Vector2(-80f, 40f);
-        ad.Owner.AddComponent<WatchAdEffect>().punchPosition = new Vector3(-80f, -80f, 0f);
+        var ad = UiKit.Button(root, "BtnWatchAd", "+200", TopRight, new Vector2(-80f, top), new Vector2(120f, 96f), UiKit.Orange, null, garage.ConfirmAdPopup);
+        // It hops down into place once, to catch the eye the first time the garage opens.
+        ad.RectTransform.AnchoredPosition = new Vector2(-80f, top + 60f);
+        ad.Owner.AddComponent<WatchAdEffect>().punchPosition = new Vector3(-80f, top, 0f);
 
         garage.left = UiKit.IconButton(root, "BtnLeft", Sprites.ArrowLeft, new Vector2(0f, 0.5f), new Vector2(110f, 60f), 130f, UiKit.Blue, garage.BtnLeft).Owner;
         garage.left.GetComponent<Button>()!.Interactable = false; // the first car is an end
@@ -104,7 +107,7 @@ public static class GarageCanvasBuilder
         fill.beforeUpdate = CarStats.TopSpeed(design);
         top[1]!.Owner.SetActive(false);
         UiKit.Label(panel, "TopSpeedValue", string.Create(CultureInfo.InvariantCulture, $"{design.TopSpeedKmh:0} KM/H"), 26f, TopRight,
-            new Vector2(-80f, -370f), new Vector2(140f, 40f), Soft, TextAnchor.MiddleRight, FontStyle.Bold);
+            new Vector2(-95f, -370f), new Vector2(190f, 40f), Soft, TextAnchor.MiddleRight, FontStyle.Bold);
         panel.SetActive(false); // the garage shows its car's panel when it opens
         return panel;
     }

@@ -25,8 +25,7 @@ public static class GaragePopupsBuilder
         Message(panel, "Watch a short video to earn 200 coins?");
         UiKit.Button(panel, "BtnYesAd", "WATCH", Center, new Vector2(-190f, -185f), ButtonSize, UiKit.Green, Sprites.Video, garage.ShowRewardedAd);
         UiKit.Button(panel, "BtnNoAd", "NO THANKS", Center, new Vector2(190f, -185f), ButtonSize, UiKit.Grey, Sprites.Close, garage.NoAd);
-        var askFocus = FocusPanel.Of(ask);
-        askFocus.OnBack = garage.NoAd;
+        Focus(ask, null, garage.NoAd);
         garage.adConfirmation = ask;
         garage.carSuccessPopup = Notice(root, garage, "CarSuccessPopup", "NEW CAR!", UiKit.Green, Sprites.Car,
             "It is yours. Press DRIVE to take it out.", "BtnOkCar");
@@ -45,17 +44,8 @@ public static class GaragePopupsBuilder
     /// <summary>A full-screen loading screen with a moving bar; shown when a car is selected.</summary>
     public static SceneObject Loading(SceneObject root, string name, string? note)
     {
-        var screen = new SceneObject(name, root);
-        screen.AddComponent<RectTransform>().Stretch();
-        UiKit.Backdrop(screen, "Shade", Color.FromArgb(255, 12, 18, 32));
-        var title = UiKit.Label(screen, "Title", "LOADING", 84f, Center, new Vector2(0f, 40f), new Vector2(800f, 120f), Color.White,
-            style: FontStyle.Bold).WithShadow(4f);
-        title.Owner.AddComponent<UiPulse>().Scale = 1.05f;
-        var bar = UiKit.FillBar(screen, "Bar", Center, new Vector2(0f, -70f), new Vector2(620f, 34f), UiKit.Blue, 0f);
-        bar.Owner.AddComponent<UiFillLoop>();
-        if (note is not null) UiKit.Label(screen, "Note", note, 30f, BottomCenter, new Vector2(0f, 90f), new Vector2(1200f, 50f), Soft);
+        var screen = PanelsBuilder.Loading(root, name, note);
         FocusPanel.Of(screen); // nothing to press and no way back while the level loads
-        screen.SetActive(false);
         return screen;
     }
 
@@ -67,8 +57,8 @@ public static class GaragePopupsBuilder
         var badge = UiKit.Picture(panel, "Badge", Sprites.Dot, Center, new Vector2(0f, 100f), new Vector2(140f), accent);
         UiKit.Picture(badge.Owner, "Icon", icon, Center, Vector2.Zero, new Vector2(88f), Color.White);
         Message(panel, text);
-        UiKit.Button(panel, okName, "OK", Center, new Vector2(0f, -185f), ButtonSize, UiKit.Blue, Sprites.Check, garage.BtnOk);
-        FocusPanel.Of(popup).OnBack = garage.BtnOk;
+        var ok = UiKit.Button(panel, okName, "OK", Center, new Vector2(0f, -185f), ButtonSize, UiKit.Blue, Sprites.Check, garage.BtnOk);
+        Focus(popup, ok, garage.BtnOk);
         return popup;
     }
 

@@ -28,14 +28,14 @@ public static class MenuCanvasBuilder
         menu.vibration = [Sprites.VibrationOff, Sprites.VibrationOn];
         menu.vibrationPressed = [Sprites.VibrationOff, Sprites.VibrationOn];
 
-        var title = UiKit.Label(root, "Title", "HURDLE DRIVE", 118f, TopLeft, new Vector2(480f, -150f), new Vector2(880f, 150f), Color.White,
+        var title = UiKit.Label(root, "Title", "HURDLE DRIVE", 118f, TopLeft, new Vector2(480f, -200f), new Vector2(880f, 150f), Color.White,
             TextAnchor.MiddleLeft, FontStyle.Bold).WithShadow(6f);
         title.Wrap = false;
-        UiKit.Label(root, "Tagline", "EIGHT CARS. NINE HURDLES. ONE CLOCK.", 34f, TopLeft, new Vector2(480f, -250f), new Vector2(880f, 50f),
+        UiKit.Label(root, "Tagline", "EIGHT CARS. NINE HURDLES. ONE CLOCK.", 34f, TopLeft, new Vector2(480f, -295f), new Vector2(880f, 50f),
             UiKit.Gold, TextAnchor.MiddleLeft, FontStyle.Bold).WithShadow(2f);
 
         var x = 380f;
-        var play = UiKit.Button(root, "BtnPlay", "PLAY", TopLeft, new Vector2(x, -420f), new Vector2(520f, 150f), UiKit.Green, Sprites.Play, menu.BtnPlay);
+        var play = UiKit.Button(root, "BtnPlay", "PLAY", TopLeft, new Vector2(x - 10f, -420f), new Vector2(500f, 150f), UiKit.Green, Sprites.Play, menu.BtnPlay);
         play.Owner.AddComponent<UiPulse>().Scale = 1.04f;
         var focus = FocusPanel.Of(root);
         focus.Initial = play;
@@ -62,11 +62,13 @@ public static class MenuCanvasBuilder
             + "Read how we use your data in our privacy policy.", 36f, Center, new Vector2(0f, 70f), new Vector2(960f, 250f), UiKit.Ink);
         text.Wrap = true;
         text.BestFit = true;
-        UiKit.Button(panel, "BtnSiteLink", "PRIVACY POLICY", Center, new Vector2(0f, -100f), new Vector2(480f, 84f), UiKit.Grey, null, menu.BtnSiteLink);
-        var accept = UiKit.Button(panel, "BtnAccept", "ACCEPT", Center, new Vector2(-200f, -230f), DialogButton, UiKit.Green, Sprites.Check, menu.BtnAccept);
+        // The answers come first in reading order, so the keys start on them; the policy link sits below.
+        var accept = UiKit.Button(panel, "BtnAccept", "ACCEPT", Center, new Vector2(-200f, -100f), DialogButton, UiKit.Green, Sprites.Check, menu.BtnAccept);
         // An answer is needed: the back key does nothing here.
-        FocusPanel.Of(dialog).Initial = accept;
-        UiKit.Button(panel, "BtnDecline", "DECLINE", Center, new Vector2(200f, -230f), DialogButton, UiKit.Red, Sprites.Close, menu.BtnDecline);
+        Focus(dialog, accept);
+        UiKit.Button(panel, "BtnDecline", "DECLINE", Center, new Vector2(200f, -100f), DialogButton, UiKit.Red, Sprites.Close, menu.BtnDecline);
+        UiKit.Button(panel, "BtnSiteLink", "READ THE PRIVACY POLICY", Center, new Vector2(0f, -240f), new Vector2(560f, 80f), UiKit.Grey, null,
+            menu.BtnSiteLink);
         return dialog;
     }
 
@@ -76,9 +78,7 @@ public static class MenuCanvasBuilder
         UiKit.Label(panel, "Message", "Your coins and cars are saved.", 38f, Center, new Vector2(0f, 40f), new Vector2(740f, 90f), UiKit.Ink);
         UiKit.Button(panel, "BtnYes", "QUIT", Center, new Vector2(-190f, -130f), DialogButton, UiKit.Red, Sprites.Close, menu.BtnYes);
         var stay = UiKit.Button(panel, "BtnNo", "STAY", Center, new Vector2(190f, -130f), DialogButton, UiKit.Green, Sprites.Play, menu.BtnNo);
-        var focus = FocusPanel.Of(dialog);
-        focus.Initial = stay;
-        focus.OnBack = menu.BtnNo;
+        Focus(dialog, stay, menu.BtnNo);
         return dialog;
     }
 }

@@ -21,6 +21,7 @@ public sealed class MenuScene : SceneDefinition
     {
         Music();
         MobAdsNetwork.AddTo(); // the surviving ad manager lives from the first menu on
+        GameBindings.Attach();
         var room = ShowroomBuilder.Build();
         var click = new SceneObject("Click").AddComponent<AudioSource>();
         click.Clip = SoundSynth.Click();
@@ -37,6 +38,8 @@ public sealed class MenuScene : SceneDefinition
         garage.cameras[1] = room.MenuView;
         garage.click = click;
         for (var i = 0; i < garage.cars.Length && i < room.Cars.Count; i++) garage.cars[i] = room.Cars[i];
+
+        MenuMotion.Wire(menu, menuCanvas, garage, room, click);
 
         // The garage waits, drawn and driven by nothing, until the camera arrives.
         garageCanvas.Enabled = false;

@@ -4,6 +4,7 @@ using HurdleDrive.Core;
 using HurdleDrive.Engine.Audio;
 using HurdleDrive.Engine.Rendering;
 using HurdleDrive.Engine.Scenes;
+using HurdleDrive.Engine.Services.Ads;
 using HurdleDrive.Engine.UI;
 using HurdleDrive.Frontend;
 using static HurdleDrive.Content.GameplayStyle;
@@ -23,7 +24,9 @@ public static class SettingsBuilder
 
     public static SceneObject Build(SceneObject root, MainMenu menu)
     {
-        var (dialog, panel) = Dialog(root, "SettingPanel", "SETTINGS", new Vector2(1640f, 900f), UiKit.Blue, Sprites.Gear);
+        var (dialog, panel) = Dialog(root, "SettingPanel", "SETTINGS", new Vector2(1640f, 860f), UiKit.Blue, Sprites.Gear);
+        // Clear of the ad banner's strip along the top.
+        panel.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -AdOverlay.BannerHeight / 2f);
         var settings = dialog.AddComponent<SettingsPanel>();
         settings.click = menu.click;
         const float leftX = -420f, rightX = 400f;
@@ -79,6 +82,17 @@ public static class SettingsBuilder
         UiKit.Label(panel, "ControlsNote", "Auto shows the on-screen pedals once you drive with the mouse.", 24f, Center, new Vector2(rightX, -160f),
             new Vector2(720f, 36f), Soft);
 
+        var play = dialog.AddComponent<PlaySettings>();
+        play.click = menu.click;
+        Caption(panel, "GhostsCaption", "GHOST CAR", 28f, Center, new Vector2(leftX - 220f, -320f), new Vector2(260f, 40f), alignment: TextAnchor.MiddleLeft);
+        play.ghostsLabel = UiKit.Button(panel, "BtnGhosts", "ON", Center, new Vector2(leftX + 60f, -320f), new Vector2(200f, 80f), SettingsPanel.Other,
+            null, play.BtnGhosts).Owner.FindChild("Label")?.GetComponent<Text>();
+        Caption(panel, "PauseAwayCaption", "PAUSE WHEN AWAY", 28f, Center, new Vector2(rightX - 200f, -240f), new Vector2(300f, 40f),
+            alignment: TextAnchor.MiddleLeft);
+        play.pauseLabel = UiKit.Button(panel, "BtnPauseAway", "ON", Center, new Vector2(rightX + 100f, -240f), new Vector2(200f, 80f), SettingsPanel.Other,
+            null, play.BtnPauseAway).Owner.FindChild("Label")?.GetComponent<Text>();
+        var keys = ControlsBuilder.Build(root, menu.click);
+        UiKit.Button(panel, "BtnKeys", "KEYS AND PAD", BottomCenter, new Vector2(460f, 90f), new Vector2(400f, 100f), UiKit.Blue, Sprites.Gear, keys.Open);
         UiKit.Button(panel, "BtnCross", "DONE", BottomCenter, new Vector2(0f, 90f), new Vector2(360f, 100f), UiKit.Green, Sprites.Check, menu.BtnCross);
         var focus = FocusPanel.Of(dialog);
         focus.Initial = menu.btnMusic.GetComponent<Button>();

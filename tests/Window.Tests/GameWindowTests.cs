@@ -1,0 +1,95 @@
+using System.Diagnostics;
+
+namespace HurdleDrive.Window.Tests;
+
+/// <summary>The game itself in the real window, played with xdotool's keys as a keyboard player would.</summary>
+public sealed class GameWindowTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "hurdledrive-game-" + Guid.NewGuid().ToString("N"));
+
+    public GameWindowTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    [DriveFact]
+    public void EnterOnAResultPopupGoesOnWithTheLevel()
+    {
+        var data = Path.Combine(dir, "data");
+        var events = Path.Combine(data, "analytics.ndjson");
+        // The autopilot drives but leaves each result popup to the player; without Enter the level would wait there.
+        var script = $$"""
+            set -e
+            $GAME --data-dir '{{data}}' --scene 1_Gameplay --autopilot-drive --quit-after 170 &
+            pid=$!
+            for i in $(seq 1 300); do wid=$(xdotool search --name '^HurdleDrive$' 2>/dev/null | head -1) && [ -n "$wid" ] && break; sleep 0.1; done
+            [ -n "$wid" ] || { echo "no window" >&2; kill $pid; exit 3; }
+            sleep 3
+            xdotool windowfocus --sync "$wid" || true
+            xdotool key space
+            for i in $(seq 1 1200); do grep -q '"HurdleComplete":"1"' '{{events}}' 2>/dev/null && break; sleep 0.1; done
+            grep -q '"HurdleComplete":"1"' '{{events}}' || { echo "hurdle 1 never finished" >&2; kill $pid; exit 4; }
+            sleep 6
+            xdotool key F9
+            grep -q '"HurdleComplete":"2"' '{{events}}' && { echo "the level went on without Enter" >&2; kill $pid; exit 5; }
+            xdotool key Return
+            for i in $(seq 1 1200); do grep -q '"HurdleComplete":"2"' '{{events}}' 2>/dev/null && break; sleep 0.1; done
+            grep -q '"HurdleComplete":"2"' '{{events}}' || { echo "hurdle 2 never finished after Enter" >&2; kill $pid; exit 6; }
+            kill -TERM $pid
+            wait $pid || true
+            """;
+        var r = ProbeProcess.RunScript(script, timeoutSeconds: 240);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Errors}");
+        Assert.Single(Directory.GetFiles(data, "screenshot-*.png")); // the popup with its focus, for a person to look at
+        Assert.DoesNotContain("ERROR", File.ReadAllText(Path.Combine(data, "game.log")));
+    }
+
+    [WindowFact]
+    public void TheFirstFrameIsNotBlackAndTheSoundLibrarysNoiseStaysOutOfTheConsole()
+    {
+        var shot = Path.Combine(dir, "first.png");
+        var script = $"$GAME --data-dir '{Path.Combine(dir, "data")}' --screenshot 0 '{shot}' --quit-after 1.5";
+        var r = ProbeProcess.RunScript(script);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Errors}");
+        var console = r.Output + r.Errors;
+        Assert.DoesNotContain("ALSA lib", console);
+        Assert.DoesNotContain("AUDIO:", console);
+        var img = PngImage.Load(shot);
+        var lit = 0;
+        for (var y = 0; y < img.Height; y += 8)
+        {
+            for (var x = 0; x < img.Width; x += 8)
+            {
+                var (red, green, blue) = img[x, y];
+                if (red + green + blue > 60) lit++;
+            }
+        }
+        Assert.True(lit > 20, $"the first frame is black ({lit} lit samples)");
+    }
+
+    [Fact]
+    public async Task ADisplayThatCannotBeOpenedIsRefusedWithExitTwoAndTheNoDisplayMessage()
+    {
+        var psi = new ProcessStartInfo(Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(ProbeProcess.GameDll);
+        foreach (var a in new[] { "--data-dir", Path.Combine(dir, "data"), "--quit-after", "1" }) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = ":55";
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        using var proc = Process.Start(psi)!;
+        var errors = proc.StandardError.ReadToEndAsync();
+        _ = proc.StandardOutput.ReadToEndAsync();
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await proc.WaitForExitAsync(limit.Token);
+        Assert.Equal(2, proc.ExitCode);
+        var text = (await errors).Trim();
+        Assert.StartsWith("HurdleDrive: this game needs a graphical display", text, StringComparison.Ordinal);
+        Assert.Single(text.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+}
