@@ -86,6 +86,93 @@ public static class Scenery
         Flush(woods, ref grove, ref groves);
     }
 
+    /// <summary>
+    /// Along a course's straights: post-and-rail fences a few metres off the road in runs, and rocks scattered over the
+    /// land, all kept off the ground the course stands on, merged like the woods.
+    /// </summary>
+    public static void Roadside(SceneObject root, Levels.CourseTrack track, int seed, Func<float, float, float>? groundAt = null)
+    {
+        var side = new SceneObject("Roadside", root);
+        var rng = new Random(seed);
+        var pile = new MeshBuilder();
+        var piles = 0;
+        var rocks = new[] { Rock(1), Rock(2), Rock(3) };
+        var points = track.Points;
+        float Ground(Vector3 p) => groundAt?.Invoke(p.X, p.Z) ?? 0f;
+        for (var i = 0; i + 1 < points.Count; i++)
+        {
+            var a = points[i].At with { Y = 0f };
+            var b = points[i + 1].At with { Y = 0f };
+            var length = Vector3.Distance(a, b);
+            if (length < 1f) continue;
+            var along = (b - a) / length;
+            var left = new Vector3(along.Z, 0f, -along.X);
+            // A fence run on every other long stretch, on both sides.
+            if (length > 30f && i % 2 == 0)
+            {
+                foreach (var s in new[] { 1f, -1f })
+                {
+                    for (var d = 6f; d + 3f < length - 6f; d += 3f)
+                    {
+                        var p0 = a + along * d + left * (s * 10.5f);
+                        var p1 = p0 + along * 3f;
+                        if (track.IsTaken(p0, 1f) || track.IsTaken(p1, 1f)) continue;
+                        p0.Y = Ground(p0);
+                        p1.Y = Ground(p1);
+                        FencePanel(pile, p0, p1);
+                    }
+                }
+            }
+            for (var d = rng.NextSingle() * 20f; d < length; d += 14f + rng.NextSingle() * 18f)
+            {
+                var s = rng.Next(2) == 0 ? 1f : -1f;
+                var spot = a + along * d + left * (s * (9f + MathF.Pow(rng.NextSingle(), 1.5f) * 60f));
+                if (track.IsTaken(spot, 2f)) continue;
+                var size = 0.5f + MathF.Pow(rng.NextSingle(), 2f) * 2.2f;
+                spot.Y = Ground(spot) - size * 0.15f;
+                var look = Matrix4x4.CreateScale(size * 1.3f, size * 0.8f, size) * Matrix4x4.CreateRotationY(rng.NextSingle() * MathF.Tau) *
+                           Matrix4x4.CreateTranslation(spot);
+                pile.AddMesh(rocks[rng.Next(rocks.Length)], look, Color.FromArgb(134 + rng.Next(20), 130 + rng.Next(16), 122 + rng.Next(12)));
+            }
+            if (pile.VertexCount > 40000) Flush(side, ref pile, ref piles);
+        }
+        Flush(side, ref pile, ref piles);
+    }
+
+    // Two posts and two rails from p0 to p1, of weathered wood.
+    private static void FencePanel(MeshBuilder pile, Vector3 p0, Vector3 p1)
+    {
+        var box = Primitives.Get(PrimitiveType.Box);
+        var wood = Color.FromArgb(150, 116, 80);
+        pile.AddMesh(box, Matrix4x4.CreateScale(0.14f, 1.2f, 0.14f) * Matrix4x4.CreateTranslation(p0 + new Vector3(0f, 0.6f, 0f)), ColorMath.Lerp(wood, Color.Black, 0.15f));
+        var run = p1 - p0;
+        var yaw = MathF.Atan2(run.X, run.Z);
+        var pitch = -MathF.Asin(Math.Clamp(run.Y / run.Length(), -1f, 1f));
+        foreach (var h in new[] { 0.55f, 0.98f })
+        {
+            var mid = (p0 + p1) / 2f + new Vector3(0f, h, 0f);
+            pile.AddMesh(box, Matrix4x4.CreateScale(0.06f, 0.12f, run.Length()) * Matrix4x4.CreateRotationX(pitch) * Matrix4x4.CreateRotationY(yaw) *
+                              Matrix4x4.CreateTranslation(mid), wood);
+        }
+    }
+
+    // A lumpy stone: a ball pushed in and out by a hash of each corner's direction (the same for corners on a seam, so it stays closed).
+    private static Mesh Rock(int seed)
+    {
+        var ball = Primitives.Get(PrimitiveType.Sphere);
+        var v = new Vector3[ball.VertexCount];
+        for (var i = 0; i < v.Length; i++)
+        {
+            var dir = ball.Vertices[i];
+            var q = Vector3.Round(Vector3.Normalize(dir) * 3f);
+            var h = (uint)((int)q.X * 73856093 ^ (int)q.Y * 19349663 ^ (int)q.Z * 83492791 ^ seed * 2654435761u);
+            h = (h ^ (h >> 13)) * 1274126177u;
+            var lump = 0.8f + 0.35f * ((h ^ (h >> 16)) / (float)uint.MaxValue);
+            v[i] = (dir * lump) with { Y = dir.Y * lump * (dir.Y < 0f ? 0.5f : 1f) };
+        }
+        return new Mesh("Rock" + seed, v, ball.Triangles);
+    }
+
     private static void Flush(SceneObject woods, ref MeshBuilder grove, ref int groves)
     {
         if (grove.VertexCount == 0) return;

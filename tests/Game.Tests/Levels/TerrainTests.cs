@@ -62,5 +62,46 @@ public sealed class TerrainTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(2, "Woods")]
+    [InlineData(2, "Roadside")]
+    [InlineData(4, "Woods")]
+    [InlineData(4, "Roadside")]
+    public void Trees_fences_and_rocks_keep_off_the_road_and_stand_on_the_land(int level, string what)
+    {
+        var root = Game_Controller.Static!.lPlay[level - 1]!;
+        var track = root.GetComponent<CourseRoute>()!.Track!;
+        var meshes = root.FindChild(what)!.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        Assert.NotEmpty(meshes);
+        var road = track.Points.Select(p => new Vector2(p.At.X, p.At.Z)).ToList();
+        var count = 0;
+        foreach (var r in meshes)
+        {
+            Assert.InRange(r.Mesh!.VertexCount, 1, Mesh.MaxVertices);
+            foreach (var v in r.Mesh.Vertices)
+            {
+                count++;
+                var near = Near(road, new Vector2(v.X, v.Z));
+                Assert.True(near > CourseKitHalfRoad + 1f, $"{what} reach onto the road at {v}");
+            }
+        }
+        Assert.True(count > 1000, $"{what} hold only {count} corners");
+    }
+
+    private const float CourseKitHalfRoad = HurdleDrive.Content.Hurdles.CourseKit.RoadWidth / 2f;
+
+    // Distance to the centre line through the track's points.
+    private static float Near(List<Vector2> line, Vector2 p)
+    {
+        var best = float.MaxValue;
+        for (var i = 0; i + 1 < line.Count; i++)
+        {
+            var ab = line[i + 1] - line[i];
+            var t = ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector2.Dot(p - line[i], ab) / ab.LengthSquared(), 0f, 1f);
+            best = MathF.Min(best, Vector2.Distance(p, line[i] + ab * t));
+        }
+        return best;
+    }
+
     private static float? CarBuilderFarClip() => Game_Controller.Static!.mainCamera?.GetComponent<Camera>()?.FarClip;
 }

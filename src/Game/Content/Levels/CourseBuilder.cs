@@ -192,6 +192,7 @@ public sealed class CourseBuilder
         var land = new Terrain(track);
         land.Build(Root, Setting);
         Scenery.WoodsAlong(Root, track, Setting, seed: Root.Name.Length * 7 + route.Pieces.Count, land.HeightAt);
+        Scenery.Roadside(Root, track, seed: route.Pieces.Count + 11, land.HeightAt);
 
         route.Steps.Add(new ParkStep("through the exit gate", [at - fwd * 6f, exitAt + fwd * 30f], static () => false, 40f));
         Root.SetActive(false);
