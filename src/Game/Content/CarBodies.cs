@@ -82,7 +82,14 @@ public static class CarBodies
             sections.Add(new LoftSection(z, foot + e * 0.5f, top - e * 0.7f, s.X / 2f - e * 0.8f, s.X / 2f * 0.9f - e * 0.8f, shape.Squareness));
         }
         var cladding = bottom + s.Y * 0.2f;
-        var body = MeshShapes.Loft("Body", sections, Sides, shape.Cladding ? p => p.Y < cladding ? Trim : Color.White : null);
+        // Baked shade: the body darkens towards its underside and into the arches, where the sky's light does not reach.
+        Color Paint(Vector3 p)
+        {
+            var lit = 0.55f + 0.45f * Math.Clamp((p.Y - bottom) / (s.Y * 0.55f), 0f, 1f);
+            var c = shape.Cladding && p.Y < cladding ? Trim : Color.White;
+            return Color.FromArgb((int)(c.R * lit), (int)(c.G * lit), (int)(c.B * lit));
+        }
+        var body = MeshShapes.Loft("Body", sections, Sides, Paint);
 
         var b = new MeshBuilder();
         b.AddMesh(body, Matrix4x4.Identity, Color.White);
