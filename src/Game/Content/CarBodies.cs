@@ -130,6 +130,16 @@ public static class CarBodies
                 new(-half + 0.09f, bodyTop - 0.05f)], _ => s.X / 2f * 0.9f);
             b.AddMesh(gate, Matrix4x4.Identity, Color.White);
         }
+        // Pillars along the glass house's edges and between its doors, in the paint.
+        var glass = GlassOutline(d);
+        foreach (var side in new[] { 1f, -1f })
+        {
+            Vector3 Edge(Vector2 p) => new(side * (glass.HalfWidth(p) + 0.012f), p.Y, p.X);
+            var door = new Vector2((shape.RoofFront + shape.RoofBack) / 2f * s.Z, bodyTop);
+            b.AddBeam(Edge(glass.Points[4]), Edge(glass.Points[3]), 0.06f, 0.09f, Color.White);
+            b.AddBeam(Edge(glass.Points[0]), Edge(glass.Points[1]), 0.06f, 0.12f, Color.White);
+            if (!shape.CargoBox) b.AddBeam(Edge(door), Edge(door with { Y = roofY }), 0.05f, 0.1f, Color.White);
+        }
         // Door mirrors at the screen's foot.
         foreach (var side in new[] { 1f, -1f })
         {
@@ -141,6 +151,13 @@ public static class CarBodies
     }
 
     private static Mesh BuildGlass(CarDesign d)
+    {
+        var (points, halfWidth) = GlassOutline(d);
+        return MeshShapes.Prism("Glass " + d.Name, points, halfWidth);
+    }
+
+    // The glass house's side outline, (Z, Y) from its tail round over the roof to the screen's foot, and its half width at each point.
+    private static (Vector2[] Points, Func<Vector2, float> HalfWidth) GlassOutline(CarDesign d)
     {
         var shape = CarShape.For(d.Name);
         var s = d.BodySize;
@@ -154,7 +171,7 @@ public static class CarBodies
         var crown = (fore + aft) / 2f;
         var wide = s.X / 2f * 0.86f;
         var narrow = s.X / 2f * 0.72f;
-        return MeshShapes.Prism("Glass " + d.Name, [new(tail, baseY), new(aft, roofY), new(crown, roofY + 0.02f), new(fore, roofY), new(foot, baseY)],
+        return ([new(tail, baseY), new(aft, roofY), new(crown, roofY + 0.02f), new(fore, roofY), new(foot, baseY)],
             p => wide + (narrow - wide) * Math.Clamp((p.Y - baseY) / (roofY - baseY), 0f, 1f));
     }
 

@@ -145,15 +145,7 @@ public static class Scenery
         var box = Primitives.Get(PrimitiveType.Box);
         var wood = Color.FromArgb(150, 116, 80);
         pile.AddMesh(box, Matrix4x4.CreateScale(0.14f, 1.2f, 0.14f) * Matrix4x4.CreateTranslation(p0 + new Vector3(0f, 0.6f, 0f)), ColorMath.Lerp(wood, Color.Black, 0.15f));
-        var run = p1 - p0;
-        var yaw = MathF.Atan2(run.X, run.Z);
-        var pitch = -MathF.Asin(Math.Clamp(run.Y / run.Length(), -1f, 1f));
-        foreach (var h in new[] { 0.55f, 0.98f })
-        {
-            var mid = (p0 + p1) / 2f + new Vector3(0f, h, 0f);
-            pile.AddMesh(box, Matrix4x4.CreateScale(0.06f, 0.12f, run.Length()) * Matrix4x4.CreateRotationX(pitch) * Matrix4x4.CreateRotationY(yaw) *
-                              Matrix4x4.CreateTranslation(mid), wood);
-        }
+        foreach (var h in new[] { 0.55f, 0.98f }) pile.AddBeam(p0 + new Vector3(0f, h, 0f), p1 + new Vector3(0f, h, 0f), 0.06f, 0.12f, wood);
     }
 
     // A lumpy stone: a ball pushed in and out by a hash of each corner's direction (the same for corners on a seam, so it stays closed).
