@@ -87,8 +87,8 @@ public static class Scenery
     }
 
     /// <summary>
-    /// Along a course's straights: post-and-rail fences a few metres off the road in runs, and rocks scattered over the
-    /// land, all kept off the ground the course stands on, merged like the woods.
+    /// Along a course: striped kerbs round its bends, post-and-rail fences a few metres off the road on the straights in
+    /// runs, and rocks scattered over the land, the last two kept off the ground the course stands on; merged like the woods.
     /// </summary>
     public static void Roadside(SceneObject root, Levels.CourseTrack track, int seed, Func<float, float, float>? groundAt = null)
     {
@@ -97,6 +97,9 @@ public static class Scenery
         var pile = new MeshBuilder();
         var piles = 0;
         var rocks = new[] { Rock(1), Rock(2), Rock(3) };
+        var kerbs = new SceneObject("Kerbs", root);
+        var kerb = new MeshBuilder();
+        var kerbMeshes = 0;
         var points = track.Points;
         float Ground(Vector3 p) => groundAt?.Invoke(p.X, p.Z) ?? 0f;
         for (var i = 0; i + 1 < points.Count; i++)
@@ -123,6 +126,23 @@ public static class Scenery
                     }
                 }
             }
+            // Striped kerbs round the bends, over the edge lines, as a circuit has them.
+            var turn = points[i + 1].Yaw - points[i].Yaw;
+            if (MathF.Abs(turn) > 1f && MathF.Abs(turn) < 90f)
+            {
+                var pieces = Math.Max(1, (int)MathF.Round(length / 1.5f));
+                for (var k = 0; k < pieces; k++)
+                {
+                    var t0 = k / (float)pieces;
+                    var t1 = (k + 1) / (float)pieces;
+                    foreach (var s in new[] { 1f, -1f })
+                    {
+                        Vector3 At(float t) => Vector3.Lerp(points[i].At, points[i + 1].At, t) + Levels.CourseTrack.Left(points[i].Yaw + turn * t) * (s * 6.5f) +
+                                               new Vector3(0f, 0.02f, 0f);
+                        kerb.AddBeam(At(t0), At(t1), 0.9f, 0.04f, (k + (int)(i * 1.7f)) % 2 == 0 ? Color.FromArgb(214, 40, 36) : Color.FromArgb(240, 240, 236));
+                    }
+                }
+            }
             for (var d = rng.NextSingle() * 20f; d < length; d += 14f + rng.NextSingle() * 18f)
             {
                 var s = rng.Next(2) == 0 ? 1f : -1f;
@@ -135,8 +155,10 @@ public static class Scenery
                 pile.AddMesh(rocks[rng.Next(rocks.Length)], look, Color.FromArgb(134 + rng.Next(20), 130 + rng.Next(16), 122 + rng.Next(12)));
             }
             if (pile.VertexCount > 40000) Flush(side, ref pile, ref piles);
+            if (kerb.VertexCount > 40000) Flush(kerbs, ref kerb, ref kerbMeshes);
         }
         Flush(side, ref pile, ref piles);
+        Flush(kerbs, ref kerb, ref kerbMeshes);
     }
 
     // Two posts and two rails from p0 to p1, of weathered wood.

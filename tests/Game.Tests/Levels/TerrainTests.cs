@@ -88,6 +88,43 @@ public sealed class TerrainTests : IDisposable
         Assert.True(count > 1000, $"{what} hold only {count} corners");
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void Kerbs_line_the_road_edges_round_the_bends(int level)
+    {
+        var root = Game_Controller.Static!.lPlay[level - 1]!;
+        var points = root.GetComponent<CourseRoute>()!.Track!.Points;
+        var kerbs = root.FindChild("Kerbs")!.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        Assert.NotEmpty(kerbs);
+        // The bends' pieces of centre line, as pairs of points.
+        var bends = new List<Vector2>();
+        for (var i = 0; i + 1 < points.Count; i++)
+        {
+            var turn = MathF.Abs(points[i + 1].Yaw - points[i].Yaw);
+            if (!(turn > 1f && turn < 90f)) continue;
+            bends.Add(new Vector2(points[i].At.X, points[i].At.Z));
+            bends.Add(new Vector2(points[i + 1].At.X, points[i + 1].At.Z));
+        }
+        Assert.NotEmpty(bends);
+        foreach (var r in kerbs)
+        {
+            foreach (var v in r.Mesh!.Vertices)
+            {
+                var off = NearPairs(bends, new Vector2(v.X, v.Z));
+                Assert.InRange(off, CourseKitHalfRoad - 1.3f, CourseKitHalfRoad + 0.2f);
+            }
+        }
+    }
+
+    // Distance to the nearest of the segments given as pairs of points.
+    private static float NearPairs(List<Vector2> pairs, Vector2 p)
+    {
+        var best = float.MaxValue;
+        for (var i = 0; i + 1 < pairs.Count; i += 2) best = MathF.Min(best, Near([pairs[i], pairs[i + 1]], p));
+        return best;
+    }
+
     private const float CourseKitHalfRoad = HurdleDrive.Content.Hurdles.CourseKit.RoadWidth / 2f;
 
     // Distance to the centre line through the track's points.
