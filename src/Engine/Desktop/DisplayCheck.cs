@@ -31,9 +31,14 @@ public static partial class DisplayCheck
         if (string.IsNullOrWhiteSpace(name)) return true;
         try
         {
+            // The window library's GL drivers use Xlib from several threads; Xlib wants this before any other call of it.
+            _ = XInitThreads();
             var display = XOpenDisplay(name);
             if (display == IntPtr.Zero) return false;
-            _ = XCloseDisplay(display);
+            // Held open until the window is made: an X server whose last client leaves resets itself, and a window
+            // library connecting during that reset fails and takes the process down with it.
+            ReleaseHeld();
+            held = display;
             return true;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
@@ -42,9 +47,22 @@ public static partial class DisplayCheck
         }
     }
 
+    private static IntPtr held;
+
+    /// <summary>Closes the connection the check kept open; the window host calls it once its window is made.</summary>
+    public static void ReleaseHeld()
+    {
+        if (held == IntPtr.Zero) return;
+        _ = XCloseDisplay(held);
+        held = IntPtr.Zero;
+    }
+
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string name);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XInitThreads();
 }

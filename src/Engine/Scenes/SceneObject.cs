@@ -93,6 +93,16 @@ public sealed class SceneObject
         return found;
     }
 
+    /// <summary>Adds this object's own components of type <typeparamref name="T"/> to <paramref name="into"/> (cleared first).</summary>
+    public void GetComponents<T>(List<T> into) where T : class
+    {
+        into.Clear();
+        foreach (var c in Components)
+        {
+            if (c is T t && !c.IsDestroyed) into.Add(t);
+        }
+    }
+
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();

@@ -78,7 +78,7 @@ public static class PanelsBuilder
         const float rowW = 590f, rowH = 66f, gap = 12f, top = -160f;
         foreach (var x in new[] { -rowW / 2f - 14f, rowW / 2f + 14f })
         {
-            Caption(panel, "TimeHeading", "TIME", 24f, TopCenter, new Vector2(x + 40f, -100f), new Vector2(150f, 30f));
+            Caption(panel, "TimeHeading", "TIME / BEST", 24f, TopCenter, new Vector2(x + 40f, -100f), new Vector2(190f, 30f));
             Caption(panel, "CoinsHeading", "COINS", 24f, TopCenter, new Vector2(x + rowW / 2f - 110f, -100f), new Vector2(190f, 30f),
                 alignment: TextAnchor.MiddleRight);
         }
@@ -90,8 +90,11 @@ public static class PanelsBuilder
             var row = TableRow(panel, "Row" + n, "HURDLE " + n, 0f, rowW, rowH, line % 2 == 1);
             stats.rows[n - 1] = row;
             row.GetComponent<Image>()!.RectTransform.AnchoredPosition = new Vector2(x, top - line * (rowH + gap));
-            stats.hurdlesTime[n - 1] = UiKit.Label(row, "Time", "00:00", 36f, Center, new Vector2(40f, 0f), new Vector2(150f, rowH),
+            stats.hurdlesTime[n - 1] = UiKit.Label(row, "Time", "00:00", 32f, Center, new Vector2(40f, 10f), new Vector2(150f, 40f),
                 Color.White, style: FontStyle.Bold);
+            // The hurdle's best beside its time, so a player sees where the time went.
+            stats.bestTimes[n - 1] = UiKit.Label(row, "Best", "", 20f, Center, new Vector2(40f, -19f), new Vector2(170f, 24f), UiKit.Gold,
+                style: FontStyle.Bold);
             stats.cashTexts[n - 1] = CoinAmount(row, "Cash", "0", 34f, new Vector2(1f, 0.5f), new Vector2(-110f, 0f), 190f);
         }
 

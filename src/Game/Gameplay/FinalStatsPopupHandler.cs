@@ -23,6 +23,9 @@ public sealed class FinalStatsPopupHandler : Behaviour
     /// <summary>Entry n−1 is the row of hurdle n.</summary>
     public SceneObject?[] rows = new SceneObject?[Hurdles];
 
+    /// <summary>Entry n−1 shows the best time ever driven on hurdle n of this level ("BEST 00:38"), empty before the first.</summary>
+    public Text?[] bestTimes = new Text?[Hurdles];
+
     public Text? totalTime;
 
     public override void OnEnable()
@@ -36,6 +39,11 @@ public sealed class FinalStatsPopupHandler : Behaviour
             var (time, cash) = Stored(n);
             FormatTime(time, Entry(hurdlesTime, n, nameof(hurdlesTime)));
             if (Entry(cashTexts, n, nameof(cashTexts)) is { } cashText) cashText.Content = cash.ToString(CultureInfo.InvariantCulture);
+            if (n - 1 < bestTimes.Length && bestTimes[n - 1] is { } best)
+            {
+                var record = Records.RecordBook.Current.BestSplit(Math.Max(GamePrefs.GetCurrentLevelNumber(), 1), n);
+                best.Content = record is { } b ? "BEST " + TimeHandler.FormatTime(b, null) : "";
+            }
         }
         GamePrefs.SetTotalTime(GameManager.Instance.TotalTimeCounter);
         FormatTime(GamePrefs.GetTotalTime(), totalTime);

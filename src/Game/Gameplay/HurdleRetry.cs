@@ -20,7 +20,8 @@ public sealed class HurdleRetry : Behaviour
     /// <summary>The display's button, shown while a retry is possible.</summary>
     public SceneObject? button;
 
-    private HurdleSnapshot? snapshot;
+    private readonly HurdleSnapshot snapshot = new();
+    private bool taken;
 
     /// <summary>How many retries were made in this scene.</summary>
     public int Count { get; private set; }
@@ -38,9 +39,10 @@ public sealed class HurdleRetry : Behaviour
 
     private void Take(HurdleChase.Hurdle hurdle)
     {
-        snapshot = Game_Controller.Static?.Vehicle is { } car && hurdle.Gate.Owner.Transform.Parent?.Owner is { } root
-            ? HurdleSnapshot.Take(root, car)
-            : null;
+        taken = false;
+        if (Game_Controller.Static?.Vehicle is not { } car || hurdle.Gate.Owner.Transform.Parent?.Owner is not { } root) return;
+        snapshot.Take(root, car);
+        taken = true;
     }
 
     /// <summary>Why a retry cannot be made now, or null when it can.</summary>
@@ -49,7 +51,7 @@ public sealed class HurdleRetry : Behaviour
         get
         {
             var gm = GameManager.Instance;
-            if (snapshot is null || chase?.Driving is not { } h) return "no hurdle is being driven";
+            if (!taken || chase?.Driving is not { } h) return "no hurdle is being driven";
             if (gm.gameover || gm.win || gm.timeover || HealthController.Static is { value: <= 0f }) return "the car is wrecked or the level is over";
             if (h.Popup.Owner.ActiveInHierarchy || EventSystem.Current.ActiveFocusPanel is not null) return "a popup is open";
             if (Time.TimeScale <= 0f) return "the game is paused";
@@ -72,7 +74,7 @@ public sealed class HurdleRetry : Behaviour
             Log.Debug($"Retry refused: {why}");
             return false;
         }
-        snapshot!.Restore();
+        snapshot.Restore();
         chase!.Restart();
         Count++;
         return true;

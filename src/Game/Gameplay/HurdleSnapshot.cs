@@ -17,7 +17,7 @@ namespace HurdleDrive.Gameplay;
 /// </summary>
 public sealed class HurdleSnapshot
 {
-    private sealed record Pose(Transform Transform, bool Active, Vector3 Position, Quaternion Rotation, Vector3 Scale);
+    private readonly record struct Pose(Transform Transform, bool Active, Vector3 Position, Quaternion Rotation, Vector3 Scale);
 
     private readonly List<Pose> poses = new();
     private readonly List<(Behaviour Behaviour, bool Enabled)> switches = new();
@@ -25,38 +25,44 @@ public sealed class HurdleSnapshot
     private readonly List<(Rigidbody Body, Vector3 Velocity, Vector3 Spin)> bodies = new();
     private readonly List<(object Owner, FieldInfo Field, object? Value)> fields = new();
     private readonly HashSet<SceneObject> covered = new();
-    private readonly SceneObject root;
-    private readonly PlayerVehicle car;
-    private readonly Vector3 carPosition;
-    private readonly Quaternion carRotation;
-    private readonly long mark;
+    private readonly List<Behaviour> found = new();
 
-    private HurdleSnapshot(SceneObject root, PlayerVehicle car)
+    // The plain-value fields of each of the game's types, looked up once.
+    private static readonly Dictionary<Type, FieldInfo[]> ValueFields = new();
+    private SceneObject? root;
+    private PlayerVehicle? car;
+    private Vector3 carPosition;
+    private Quaternion carRotation;
+    private long mark;
+
+    /// <summary>Takes the hurdle under <paramref name="hurdle"/> and the car as they are now, in place of what it held (its lists are kept for the next hurdle).</summary>
+    public void Take(SceneObject hurdle, PlayerVehicle player)
     {
-        this.root = root;
-        this.car = car;
-        carPosition = car.Transform.Position;
-        carRotation = car.Transform.Rotation;
+        poses.Clear();
+        switches.Clear();
+        looks.Clear();
+        bodies.Clear();
+        fields.Clear();
+        covered.Clear();
+        root = hurdle;
+        car = player;
+        carPosition = player.Transform.Position;
+        carRotation = player.Transform.Rotation;
         mark = TimedWork.Mark();
+        Objects(hurdle, poses: true);
+        Objects(player.Owner, poses: false);
+        Fields(GameManager.Instance);
+        if (HealthController.Static is { } health) Behaviours(health.Owner);
+        if (TimeHandler.Static is { } timer) Behaviours(timer.Owner);
     }
 
-    /// <summary>Takes the hurdle under <paramref name="root"/> and the car as they are now.</summary>
-    public static HurdleSnapshot Take(SceneObject root, PlayerVehicle car)
-    {
-        var s = new HurdleSnapshot(root, car);
-        s.Objects(root, poses: true);
-        s.Objects(car.Owner, poses: false);
-        s.Fields(GameManager.Instance);
-        if (HealthController.Static is { } health) s.Behaviours(health.Owner);
-        if (TimeHandler.Static is { } timer) s.Behaviours(timer.Owner);
-        return s;
-    }
-
-    public SceneObject Root => root;
+    /// <summary>The hurdle taken, or null before the first.</summary>
+    public SceneObject? Root => root;
 
     /// <summary>Puts it all back; the car stands still where it passed the gate.</summary>
     public void Restore()
     {
+        if (root is null || car is null) return;
         TimedWork.CancelSince(mark, covered.Contains);
         car.Transform.SetParent(null, keepWorldPose: true);
         foreach (var p in poses)
@@ -106,7 +112,8 @@ public sealed class HurdleSnapshot
             return;
         }
         covered.Add(o);
-        foreach (var b in o.GetComponents<Behaviour>())
+        o.GetComponents(found);
+        foreach (var b in found)
         {
             switches.Add((b, b.Enabled));
             if (b is MeshRenderer r) looks.Add((r, r.SharedMaterial));
@@ -119,14 +126,21 @@ public sealed class HurdleSnapshot
     // Flags, counters and times: plain values, never references, which stay as they are.
     private void Fields(object owner)
     {
-        for (var t = owner.GetType(); t is not null && t.Assembly == typeof(HurdleSnapshot).Assembly; t = t.BaseType)
+        foreach (var f in FieldsOf(owner.GetType())) fields.Add((owner, f, f.GetValue(owner)));
+    }
+
+    private static FieldInfo[] FieldsOf(Type type)
+    {
+        if (ValueFields.TryGetValue(type, out var known)) return known;
+        var list = new List<FieldInfo>();
+        for (var t = type; t is not null && t.Assembly == typeof(HurdleSnapshot).Assembly; t = t.BaseType)
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.IsInitOnly || !f.FieldType.IsValueType) continue;
-                fields.Add((owner, f, f.GetValue(owner)));
+                if (!f.IsInitOnly && f.FieldType.IsValueType) list.Add(f);
             }
         }
+        return ValueFields[type] = list.ToArray();
     }
 
     private static void Walk(SceneObject o, Action<SceneObject> visit)

@@ -54,6 +54,9 @@ public sealed class StatsPopupHandler : Behaviour
 
     private int tempCash;
     private readonly char[] cashChars = new char[12];
+    private int titlesOf = int.MinValue;
+    private string clearedTitle = "";
+    private string missedTitle = "";
 
     /// <summary>The coins this popup paid.</summary>
     public int Cash => tempCash;
@@ -174,7 +177,15 @@ public sealed class StatsPopupHandler : Behaviour
     private void Banner(bool cleared)
     {
         if (banner is not null) banner.Color = cleared ? ClearedColor : MissedColor;
-        if (bannerText is not null) bannerText.Content = cleared ? $"HURDLE {number} CLEARED" : $"HURDLE {number}: TASK MISSED";
+        if (bannerText is null) return;
+        if (titlesOf != number)
+        {
+            // Made once per number, so opening the popup allocates nothing.
+            titlesOf = number;
+            clearedTitle = $"HURDLE {number} CLEARED";
+            missedTitle = $"HURDLE {number}: TASK MISSED";
+        }
+        bannerText.Content = cleared ? clearedTitle : missedTitle;
     }
 
     private void ShowPenalty(bool shown)

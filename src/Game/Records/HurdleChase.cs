@@ -25,7 +25,7 @@ public sealed class HurdleChase : Behaviour
     private readonly Dictionary<StatsPopupHandler, Text> splitLines = new();
     private Hurdle? driving;
     private bool popupSeen;
-    private GhostTrack? recording;
+    private GhostTrack? recording, run;
     private Wheel? steerWheel, spinWheel;
     private PlayerVehicle? car;
     private GhostCar? ghost;
@@ -116,7 +116,10 @@ public sealed class HurdleChase : Behaviour
         driving = h;
         popupSeen = false;
         car = Game_Controller.Static?.Vehicle;
-        recording = car is null ? null : new GhostTrack(Time.FixedDeltaTime, 1024);
+        // One run's samples are kept for the next hurdle's too, so a long level does not build a track per hurdle.
+        run ??= new GhostTrack(Time.FixedDeltaTime, 4096);
+        run.Clear();
+        recording = car is null ? null : run;
         steerWheel = spinWheel = null;
         if (car is not null)
         {
@@ -157,7 +160,7 @@ public sealed class HurdleChase : Behaviour
         var earned = h.Popup.Cash > 0;
         var best = book.BestSplit(Level, number);
         var isNewBest = earned && book.OfferSplit(Level, number, seconds);
-        if (earned && recording is { Count: > 1 } run) book.OfferGhost(Level, number, gm.Car, run);
+        if (earned && recording is { Count: > 1 } driven) book.OfferGhost(Level, number, gm.Car, driven);
         recording = null;
         var (text, color) = SplitText.For(seconds, best, isNewBest);
         LastSplit = text;

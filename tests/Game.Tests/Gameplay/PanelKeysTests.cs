@@ -1,8 +1,10 @@
 using HurdleDrive.Content;
 using HurdleDrive.Core;
 using HurdleDrive.Engine.Input;
+using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.Timing;
 using HurdleDrive.Engine.UI;
+using HurdleDrive.Gameplay;
 
 namespace HurdleDrive.Game.Tests.Gameplay;
 
@@ -165,5 +167,67 @@ public class PanelKeysTests
         var y = f.CarPosition.Y;
         f.Host.PressKey(resetKey);
         Assert.True(f.CarPosition.Y > y + 1f, "the reset lifts the car back onto its wheels");
+    }
+}
+
+/// <summary>The end panels and the rate-us prompt by keys: the focus starts on the panel's first choice and goes between them.</summary>
+public class EndPanelKeysTests
+{
+    private static string? Focused(GameplayFixture f) => EventSystem.For(f.Host.Runtime).FocusedButton?.Name;
+
+    [Theory]
+    [InlineData("failed", "LevelFailed", "FailReplay", "FailMenu")]
+    [InlineData("time over", "TimeOver", "TimeOverReplay", "TimeOverMenu")]
+    [InlineData("rate us", "RateUs", "BtnRateUs", "BtnNo")]
+    public void Each_end_panel_opens_with_its_first_choice_focused_and_the_arrows_reach_the_others(string end, string panel, string first, string other)
+    {
+        using var f = new GameplayFixture();
+        f.SkipIntro();
+        switch (end)
+        {
+            case "failed": f.Play.LevelFail(); break;
+            case "time over": f.Play.TimeOver(); break;
+            default:
+                Time.TimeScale = 0f; // the prompt comes with a won level, when time stands still
+                GamePrefs.SetRateUs(0);
+                f.Game.CountForRateUs = GamePlayScript.RateUsEvery - 1;
+                f.Play.CheckForRateUs();
+                break;
+        }
+        f.Host.StepFrames(2);
+        Assert.True(f.IsShown(panel));
+        Assert.Equal(first, Focused(f));
+
+        var seen = new HashSet<string?>();
+        for (var i = 0; i < 4; i++)
+        {
+            f.Host.PressKey(Key.Right);
+            seen.Add(Focused(f));
+        }
+        Assert.Contains(other, seen);
+        Assert.All(seen, name => Assert.True(f.Object(panel).FindChild(name!) is not null, $"{name} is not on {panel}"));
+    }
+
+    [Fact]
+    public void Retry_by_enter_on_the_failed_panel_plays_the_level_again_and_later_on_rate_us_closes_it()
+    {
+        using var f = new GameplayFixture();
+        f.SkipIntro();
+        Time.TimeScale = 0f; // the prompt comes with a won level, when time stands still
+        GamePrefs.SetRateUs(0);
+        f.Game.CountForRateUs = GamePlayScript.RateUsEvery - 1;
+        f.Play.CheckForRateUs();
+        f.Host.StepFrames(2);
+        f.Host.PressKey(Key.Escape); // its way back is "later"
+        Assert.False(f.IsShown("RateUs"));
+        Assert.Equal(0, GamePrefs.GetRateUs());
+
+        f.Play.LevelFail();
+        f.Host.StepFrames(2);
+        f.Host.PressKey(Key.Enter);
+        f.Host.StepFrames(2);
+        Assert.False(f.IsShown("LevelFailed"));
+        Assert.False(Scenes.FindObjectOfType<StartScene>()!.CountingDown); // the level starts again from its intro
+        Assert.Equal(1f, Time.TimeScale);
     }
 }

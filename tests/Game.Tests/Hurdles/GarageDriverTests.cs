@@ -20,7 +20,11 @@ public sealed class GarageDriverTests
         var cars = Scenes.FindObjectsOfType<PlayerVehicle>(includeInactive: true);
         Assert.Equal(CarCatalog.Cars.Count, cars.Count);
         foreach (var car in cars)
+        {
             Assert.NotNull(car.Owner.FindChild(DriverFigure.FigureName)?.GetComponent<IKControl>());
+            // On show, the driver's head follows the pointer.
+            Assert.NotNull(car.Owner.FindChild(DriverFigure.FigureName)?.FindChild(DriverFigure.HeadName)?.GetComponent<MouseLookAt>());
+        }
         // The car on show has its hands on the wheel.
         var shown = cars.Single(c => c.Owner.ActiveInHierarchy).Owner.FindChild(DriverFigure.FigureName)!.GetComponent<IKControl>()!;
         var hand = shown.FigureAnimator!.GetLimb(AvatarIKGoal.LeftHand)!.End.Position;

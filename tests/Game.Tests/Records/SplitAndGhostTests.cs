@@ -5,6 +5,7 @@ using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Game.Tests.Gameplay;
 using HurdleDrive.Records;
 
+
 namespace HurdleDrive.Game.Tests.Records;
 
 /// <summary>The first hurdle of the short course driven again and again on one host: splits, bests and the ghost of the best run.</summary>
@@ -99,6 +100,20 @@ public sealed class SplitAndGhostTests
         var again = DriveFirstHurdle(f, 45f);
         Assert.False(again.GhostSeen);
         Assert.NotNull(RecordBook.Current.Ghost(1, 1, 1));
+    }
+
+    [Fact]
+    public void The_level_complete_panel_shows_each_hurdles_best_beside_its_time()
+    {
+        using var f = new GameplayFixture();
+        f.SkipIntro();
+        var first = DriveFirstHurdle(f, 45f);
+        f.Play.LevelWin();
+        f.Host.Step();
+        var panel = f.Object("LevelComplete");
+        string Best(int n) => panel.FindChild("Row" + n)!.FindChild("Best")!.GetComponent<Engine.UI.Text>()!.Content;
+        Assert.Equal("BEST " + global::HurdleDrive.Gameplay.TimeHandler.FormatTime(first.Time, null), Best(1));
+        Assert.Equal("", Best(2)); // never finished: no best yet
     }
 
     [Fact]

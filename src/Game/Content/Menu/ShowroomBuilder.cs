@@ -144,6 +144,7 @@ public static class ShowroomBuilder
         {
             var car = CarBuilder.Build(CarCatalog.Cars[i], new Vector3(0f, TableHeight, 0f), 30f, "Car" + (i + 1), table);
             CarDressing.Dress(car);
+            DriverFigure.LookAtPointer(car); // the driver on show follows the pointer with its eyes
             // Shown, not driven: it rides the table and nothing the player presses reaches it.
             if (car.GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
             if (car.GetComponent<PlayerVehicle>() is { } vehicle) vehicle.CanControl = false;
