@@ -25,13 +25,15 @@ public static class MenuMotion
         var root = menuCanvas.Owner;
         var play = root.FindChild("BtnPlay");
         // Among Play's own kin, so that it moves and shrinks with the menu's column in a small window.
-        var modes = UiKit.Button(play?.Transform.Parent?.Owner ?? root, ModesButton, "LEVELS", TopLeft, new Vector2(810f, -420f), new Vector2(300f, 150f), UiKit.Orange,
+        var modes = UiKit.Button(play?.Transform.Parent?.Owner ?? root, ModesButton, "LEVELS", TopLeft, new Vector2(830f, -420f), new Vector2(340f, 150f), UiKit.Orange,
             Sprites.Trophy, () =>
             {
                 click.Play();
                 Scenes.Load(GameScenes.ModeSelection);
             });
         modes.Owner.AddComponent<ArrowEffect>();
+        // A size below the one that fills the label box, so a gap stays between the trophy and the word.
+        if (modes.Owner.FindChild("Label")?.GetComponent<Text>() is { } word) word.FontSize = 46f;
         // Beside Play in the drawing order too, so the dialogs opened over the menu cover it.
         if (play is not null) modes.Owner.Transform.SetSiblingIndex(play.Transform.GetSiblingIndex() + 1);
         Pulse(play);

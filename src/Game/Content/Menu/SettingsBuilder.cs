@@ -94,7 +94,7 @@ public static class SettingsBuilder
             null, play.BtnPauseAway);
         play.pauseLabel = play.pauseAway.Owner.FindChild("Label")?.GetComponent<Text>();
         var keys = ControlsBuilder.Build(root, menu.click);
-        UiKit.Button(panel, "BtnKeys", "KEYS AND PAD", BottomCenter, new Vector2(460f, 90f), new Vector2(400f, 100f), UiKit.Blue, Sprites.Gear, keys.Open);
+        UiKit.Button(panel, "BtnKeys", "KEYS AND PAD", BottomCenter, new Vector2(480f, 90f), new Vector2(440f, 100f), UiKit.Blue, Sprites.Gear, keys.Open);
         UiKit.Button(panel, "BtnCross", "DONE", BottomCenter, new Vector2(0f, 90f), new Vector2(360f, 100f), UiKit.Green, Sprites.Check, menu.BtnCross);
         var focus = FocusPanel.Of(dialog);
         focus.Initial = menu.btnMusic.GetComponent<Button>();
