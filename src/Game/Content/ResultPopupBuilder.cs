@@ -47,7 +47,8 @@ public static class ResultPopupBuilder
         popup.targetTimeText = Value(target, "Target", UiKit.Gold);
 
         // Shown only when a hurdle that asks for a perfect pass was not passed perfectly: the seconds it adds, as "+ 01:40".
-        var penalty = UiKit.Picture(panel, "PenaltyRow", Sprites.Pill, TopCenter, new Vector2(0f, -486f), new Vector2(rowW, rowH),
+        // It comes last, so that while it is hidden the table has no gap.
+        var penalty = UiKit.Picture(panel, "PenaltyRow", Sprites.Pill, TopCenter, new Vector2(0f, -566f), new Vector2(rowW, rowH),
             Color.FromArgb(150, 235, 64, 52));
         penalty.RaycastTarget = false;
         var penaltyCaption = UiKit.Label(penalty.Owner, "Caption", "NOT PERFECT", rowH * 0.46f, Color.White, TextAnchor.MiddleLeft, FontStyle.Bold);
@@ -57,7 +58,7 @@ public static class ResultPopupBuilder
             TextAnchor.MiddleCenter, FontStyle.Bold);
         popup.plentyText = Value(penalty.Owner, "Penalty", Color.White);
 
-        var coins = TableRow(panel, "CoinsRow", "COINS", -566f, rowW, rowH, alternate: false);
+        var coins = TableRow(panel, "CoinsRow", "COINS", -486f, rowW, rowH, alternate: false);
         popup.cashText = CoinAmount(coins, "Cash", "0", 44f, new Vector2(1f, 0.5f), new Vector2(-150f, 0f), 260f);
 
         var next = UiKit.Button(panel, "BtnContinue" + number, "CONTINUE", BottomCenter, new Vector2(0f, 84f), new Vector2(420f, 108f), UiKit.Green,
