@@ -43,14 +43,15 @@ public static class PanelsBuilder
     private static SceneObject Pause(SceneObject canvas, GamePlayScript play)
     {
         // Short enough to stay whole in the smallest window, where the scale stops shrinking.
-        var (root, panel) = Dialog(canvas, "PausePanel", "PAUSED", new Vector2(880f, 640f), UiKit.Blue, Sprites.Pause);
+        // Wide enough for each line of the key hints at its foot.
+        var (root, panel) = Dialog(canvas, "PausePanel", "PAUSED", new Vector2(1260f, 640f), UiKit.Blue, Sprites.Pause);
         FadeIn(root);
         var size = new Vector2(460f, 96f);
         var resume = UiKit.Button(panel, "BtnResume", "RESUME", Center, new Vector2(0f, 185f), size, UiKit.Green, Sprites.Play, play.BtnResume);
         UiKit.Button(panel, "PauseReplay", "RESTART", Center, new Vector2(0f, 75f), size, UiKit.Orange, Sprites.Replay, play.BtnReplay);
         UiKit.Button(panel, "PauseMenu", "MAIN MENU", Center, new Vector2(0f, -35f), size, UiKit.Blue, Sprites.Home, play.BtnAskMenu);
         UiKit.Button(panel, "PauseQuit", "QUIT GAME", Center, new Vector2(0f, -145f), size, UiKit.Red, Sprites.Close, play.BtnAskQuit);
-        KeyHints(panel, new Vector2(0f, -250f));
+        KeyHints(panel, new Vector2(0f, -250f), 1200f).FontSize = Canvas.SmallestCaption; // each line whole
         Focus(root, resume, play.BtnResume);
         return root;
     }
