@@ -70,7 +70,11 @@ internal static class GameplayBench
             Print("governor", results[(q, true)]);
         }
         if (results.TryGetValue((2, false), out var q2) && results.TryGetValue((2, true), out var q2g))
-            Console.WriteLine(F($"  quality 2: governor {q2g.Within:P1} of frames within 16.7 ms against {q2.Within:P1} at fixed 100 % (ratio {q2g.Within / Math.Max(q2.Within, 1e-9):F2}); target >= 95 %"));
+        {
+            var shares = q2.Within > 0 ? F($"{q2g.Within / q2.Within:F2}x the share") : "none within at fixed 100 %";
+            Console.WriteLine(F($"  quality 2: governor {q2g.Within:P1} of frames within 16.7 ms against {q2.Within:P1} at fixed 100 % ({shares}); target >= 95 %"));
+            Console.WriteLine(F($"  quality 2: fixed 100 % / governor: median {q2.Median / q2g.Median:F2}x, p95 {q2.P95 / q2g.P95:F2}x, p99 {q2.P99 / q2g.P99:F2}x longer frames"));
+        }
         if (results.TryGetValue((4, false), out var q4) && results.TryGetValue((2, false), out var q2f))
         {
             Console.WriteLine(F($"  quality 4 / quality 2 at fixed 100 %: median {q4.Median / q2f.Median:F2}x, p95 {q4.P95 / q2f.P95:F2}x (target <= 1.3x)"));

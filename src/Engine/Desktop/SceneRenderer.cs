@@ -166,9 +166,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var drawDistance = MathF.Min(q.DrawDistance, cam.FarClip);
+        // Past where the fog leaves less than one step of 255 of a surface, drawing it changes no pixel: the sky
+        // behind shows the horizon colour, which is the fog's unless a scene chose another.
+        var reach = world.Lighting.FogColorOverride is null ? FogReach(frame.FogDensity, drawDistance) : drawDistance;
         var aspect = w / (float)h;
         var camPos = cam.ViewPosition;
-        Gl3D.Begin(Gl3D.View(cam), Gl3D.Projection(cam, aspect, drawDistance));
+        Gl3D.Begin(Gl3D.View(cam), Gl3D.Projection(cam, aspect, reach));
 
         frame.ViewPos = camPos;
         viewPos = camPos;
@@ -185,7 +188,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var r = renderers[i];
             if (!r.IsVisible || (mask & (1 << r.Owner.Layer)) == 0) continue;
             var (center, radius) = r.WorldSphere;
-            if (!cam.SphereVisible(center, radius, drawDistance)) continue;
+            if (!cam.SphereVisible(center, radius, reach)) continue;
             lists.Add(r, camPos, world, LightMask(center, radius));
         }
 
@@ -204,7 +207,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (effect is not null)
         {
             Rlgl.Viewport(0, 0, screenW, screenH);
-            effects.End(effect, new Rectangle(x, y, w, h), MathF.Max(cam.NearClip, 1e-3f), drawDistance, offscreen ? view : null);
+            effects.End(effect, new Rectangle(x, y, w, h), MathF.Max(cam.NearClip, 1e-3f), reach, offscreen ? view : null);
         }
         stats.DrawCalls += lists.DrawCalls;
     }
@@ -253,6 +256,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>How lit a soft particle is: the ambient light plus half the sun, capped at white.</summary>
     private Vector3 ParticleLight() =>
         Vector3.Min(Vector3.One, (frame.AmbientSky + frame.AmbientGround) * 0.5f + frame.SunColor * 0.5f);
+
+    /// <summary>
+    /// How far surfaces can still be seen through the fog: exp(-(density x d)^2) falls below 1/255 at
+    /// d = sqrt(ln 255) / density; never more than the draw distance.
+    /// </summary>
+    internal static float FogReach(float fogDensity, float drawDistance) =>
+        fogDensity > 0f ? MathF.Min(drawDistance, 2.354f / fogDensity) : drawDistance;
 
     /// <summary>The frame's lights whose range reaches a sphere, as bits.</summary>
     private int LightMask(Vector3 center, float radius)

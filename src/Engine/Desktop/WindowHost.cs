@@ -106,6 +106,7 @@ public sealed unsafe class WindowHost
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(flags);
         InitWindow(Math.Max(CommandLine.MinWindowWidth, Options.Width), Math.Max(CommandLine.MinWindowHeight, Options.Height), WindowOptions.Title);
+        DisplayCheck.ReleaseHeld(); // the window's own connection keeps the X server from resetting now
         if (!IsWindowReady())
         {
             runtime.Log.Error("The window could not be opened (no usable OpenGL 3.3 context).");
@@ -230,9 +231,10 @@ public sealed unsafe class WindowHost
             screenshotTaken = true;
         }
         if (screenshotKey) ScreenCapture.Save(ScreenshotPath(runtime.DataDirectory, DateTime.Now));
-        // The frame's work ends when its drawing is done; the swap and the limiter's wait are not work.
+        // The frame's work ends when its drawing is done; the swap and the limiter's wait are not work. Waiting
+        // for the drawing costs a hardware GPU its overlap with the next frame, so only the governor asks for it.
         Rlgl.DrawRenderBatchActive();
-        GlFinish.Run();
+        if (governor.Enabled) GlFinish.Run();
         LastWorkMs = System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
         if (governor.Record(LastWorkMs)) runtime.Log.Debug($"Frame governor: 3D view at {governor.Scale * 100f:0} % of the window after {LastWorkMs:0.0} ms frames.");
         EndDrawing();

@@ -31,6 +31,18 @@ public class ViewSizingTests
         Assert.Equal(expected, SceneRenderer.ShadowMapSize(preset, viewW, viewH));
     }
 
+    [Theory]
+    [InlineData(0f, 700f, 700f)] // no fog: the draw distance
+    [InlineData(0.0045f, 700f, 523.1f)] // thick enough to hide the far end
+    [InlineData(0.0045f, 250f, 250f)] // thin against a short draw distance
+    [InlineData(0.02f, 400f, 117.7f)]
+    public void Surfaces_are_drawn_only_as_far_as_the_fog_lets_them_show(float density, float drawDistance, float expected)
+    {
+        var reach = SceneRenderer.FogReach(density, drawDistance);
+        Assert.Equal(expected, reach, 0.1f);
+        if (density > 0f && reach < drawDistance) Assert.True(MathF.Exp(-MathF.Pow(density * reach, 2f)) <= 1f / 255f + 1e-5f);
+    }
+
     [Fact]
     public void Recorded_quads_hash_by_what_they_draw_and_report_their_bounds()
     {
