@@ -15,6 +15,9 @@ namespace HurdleDrive.Content;
 public static class MenuScreen
 {
     /// <summary>The backdrop and the screen's canvas with its title; returns the canvas and the click sound for the controller.</summary>
+    /// <summary>The holder of a menu screen's own titles, cards and buttons.</summary>
+    public const string FrontName = "ScreenFront";
+
     /// <summary>How far below the top the title row sits: clear of a banner ad across the top.</summary>
     public const float TitleRow = -AdOverlay.BannerHeight - 70f;
 
@@ -34,7 +37,16 @@ public static class MenuScreen
     /// <summary>The back button in the top left corner, and the focus panel whose back key does the same.</summary>
     public static void Finish(SceneObject canvas, Action back, Button initial)
     {
-        var button = UiKit.Button(canvas, "BtnBack", "BACK", TopLeft, new Vector2(200f, TitleRow), new Vector2(250f, 96f), UiKit.Grey,
+        // The screen built so far goes into one holder that keeps it whole, shrunk evenly, in a small window.
+        var front = new SceneObject(FrontName, canvas);
+        front.AddComponent<RectTransform>().Stretch();
+        foreach (var child in canvas.Transform.Children.ToArray())
+        {
+            if (child != front.Transform) child.SetParent(front.Transform, keepWorldPose: false);
+        }
+        front.AddComponent<UiFit>().Needed = new Vector2(1600f, Canvas.ReferenceHeight);
+
+        var button = UiKit.Button(front, "BtnBack", "BACK", TopLeft, new Vector2(200f, TitleRow), new Vector2(250f, 96f), UiKit.Grey,
             SpriteLibrary.ArrowLeft, back);
         button.Owner.FindChild("Icon")?.AddComponent<LeftArrowEffect>();
         var focus = FocusPanel.Of(canvas);

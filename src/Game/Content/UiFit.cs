@@ -1,4 +1,5 @@
 using System.Numerics;
+using HurdleDrive.Engine.Hosting;
 using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.UI;
 
@@ -32,7 +33,7 @@ public sealed class UiFit : Behaviour
         var rt = Owner.GetComponent<RectTransform>();
         var parent = Transform.Parent?.Owner.GetComponent<RectTransform>();
         if (rt is null || parent is null) return;
-        var size = parent.Size;
+        var size = Room(parent);
         if (size.X <= 0f || size.Y <= 0f || (size == room && laidOutInset == TopInset)) return;
         room = size;
         laidOutInset = TopInset;
@@ -44,5 +45,17 @@ public sealed class UiFit : Behaviour
         rt.SizeDelta = free / Scale - size;
         rt.AnchoredPosition = new Vector2(0f, -TopInset / 2f);
         Transform.LocalScale = new Vector3(Scale, Scale, 1f);
+    }
+
+    // Before the first layout (the scene is being built) an overlay canvas's size follows from the screen, as that layout will
+    // find it: fitting at once means effects that start from where their objects stand see them in place.
+    private static Vector2 Room(RectTransform parent)
+    {
+        var size = parent.Size;
+        if ((size.X > 0f && size.Y > 0f) || parent.Owner.GetComponent<Canvas>() is not { RenderMode: CanvasRenderMode.ScreenSpaceOverlay }
+            || Runtime.CurrentOrNull is not { } runtime || runtime.ScreenSize.Y <= 0f)
+            return size;
+        var screen = runtime.ScreenSize;
+        return screen / MathF.Max(screen.Y / Canvas.ReferenceHeight, Canvas.MinScaleFactor);
     }
 }

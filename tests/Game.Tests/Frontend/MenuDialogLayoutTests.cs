@@ -47,6 +47,84 @@ public sealed class MenuDialogLayoutTests
     }
 
     [Theory]
+    [InlineData(1280f, 720f)]
+    [InlineData(800f, 450f)]
+    [InlineData(640f, 360f)]
+    public void Every_button_of_the_main_menu_can_be_seen_and_clicked_in_a_small_window(float width, float height)
+    {
+        using var f = new MenuFixture();
+        f.Host.ScreenSize = new Vector2(width, height);
+        f.Host.Step();
+        f.Accept();
+        f.Host.Step();
+        var buttons = Scenes.Find(Content.Menu.MenuCanvasBuilder.FrontName)!.GetComponentsInChildren<Button>();
+        Assert.Contains(buttons, b => b.Owner.Name == "BtnQuit");
+        Assert.Contains(buttons, b => b.Owner.Name == Content.Menu.MenuMotion.ModesButton);
+        foreach (var button in buttons)
+        {
+            var r = f.Host.Runtime.ScreenRectOf!(button.Owner) ?? throw new InvalidOperationException(button.Owner.Name + " is not drawn");
+            Assert.True(r.Left >= 0f && r.Top >= 0f && r.Right <= width && r.Bottom <= height,
+                $"{button.Owner.Name} at {r} lies outside the {width}x{height} window");
+        }
+        // The quit button is reached by a click where it is drawn, and asks first.
+        f.Click("BtnQuit");
+        Assert.True(f.IsShown("QuitDialog"), "no quit dialog after a click on QUIT");
+    }
+
+    [Theory]
+    [InlineData(1280f, 720f)]
+    [InlineData(800f, 450f)]
+    [InlineData(640f, 360f)]
+    public void The_garage_is_whole_in_a_small_window_and_its_arrows_and_hint_clear_the_car_panel_and_drive(float width, float height)
+    {
+        using var f = new MenuFixture();
+        f.Host.ScreenSize = new Vector2(width, height);
+        f.Host.Step();
+        f.ToGarage();
+        f.Host.Step();
+        var front = Scenes.Find(Content.Menu.GarageCanvasBuilder.FrontName)!;
+        System.Drawing.RectangleF Rect(string name) => f.Host.Runtime.ScreenRectOf!(front.FindChild(name)!) ?? throw new InvalidOperationException(name + " is not drawn");
+        foreach (var button in front.GetComponentsInChildren<Button>())
+        {
+            var r = Rect(button.Owner.Name);
+            Assert.True(r.Left >= 0f && r.Top >= 0f && r.Right <= width && r.Bottom <= height,
+                $"{button.Owner.Name} at {r} lies outside the {width}x{height} window");
+        }
+        var panel = Rect("Stats1");
+        Assert.False(Rect("BtnLeft").IntersectsWith(panel), $"the left arrow {Rect("BtnLeft")} lies on the car's panel {panel}");
+        Assert.False(Rect("BtnSelect").IntersectsWith(panel), "DRIVE lies on the car's panel");
+        Assert.False(Rect("Hint").IntersectsWith(Rect("BtnSelect")), $"the hint {Rect("Hint")} runs under DRIVE {Rect("BtnSelect")}");
+    }
+
+    [Theory]
+    [InlineData(Content.ModeSelectionScene.SceneName, 1280f, 720f)]
+    [InlineData(Content.ModeSelectionScene.SceneName, 800f, 450f)]
+    [InlineData(Content.LevelSelectionScene.SceneName, 1280f, 720f)]
+    [InlineData(Content.LevelSelectionScene.SceneName, 800f, 450f)]
+    [InlineData(Content.LevelSelectionScene.SceneName, 640f, 360f)]
+    public void A_menu_screen_is_whole_in_a_small_window_with_its_back_button_clear_of_the_rest(string scene, float width, float height)
+    {
+        using var f = new MenuFixture();
+        f.Host.ScreenSize = new Vector2(width, height);
+        f.Host.LoadScene(scene);
+        f.Host.Advance(2f); // the cards and the title have glided in
+        var front = Scenes.Find(Content.MenuScreen.FrontName)!;
+        System.Drawing.RectangleF Rect(SceneObject o) => f.Host.Runtime.ScreenRectOf!(o) ?? throw new InvalidOperationException(o.Name + " is not drawn");
+        var buttons = front.GetComponentsInChildren<Button>();
+        var back = Rect(front.FindChild("BtnBack")!);
+        // Its bobbing arrow stays on it: the fit was in place before the bob took its starting point.
+        var arrow = Rect(front.FindChild("BtnBack")!.FindChild("Icon")!);
+        Assert.True(back.Contains(arrow.Left + arrow.Width / 2f, arrow.Top + arrow.Height / 2f), $"BACK's arrow {arrow} has wandered off BACK {back}");
+        foreach (var button in buttons)
+        {
+            var r = Rect(button.Owner);
+            Assert.True(r.Left >= 0f && r.Top >= 0f && r.Right <= width && r.Bottom <= height,
+                $"{button.Owner.Name} at {r} lies outside the {width}x{height} window");
+            if (button.Owner.Name != "BtnBack") Assert.False(r.IntersectsWith(back), $"BACK {back} lies on {button.Owner.Name} {r}");
+        }
+    }
+
+    [Theory]
     [InlineData("BtnGhosts")]
     [InlineData("BtnPauseAway")]
     public void An_on_off_switch_of_play_is_lit_while_on_like_vsync(string name)

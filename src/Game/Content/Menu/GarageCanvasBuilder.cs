@@ -16,6 +16,9 @@ namespace HurdleDrive.Content.Menu;
 /// </summary>
 public static class GarageCanvasBuilder
 {
+    /// <summary>The holder of the garage's own buttons and panels (the popups lie beside it).</summary>
+    public const string FrontName = "GarageFront";
+
     private static readonly Vector2 ActionButton = new(460f, 130f);
 
     public static CarSelection Build(Canvas canvas)
@@ -24,33 +27,38 @@ public static class GarageCanvasBuilder
         var garage = root.AddComponent<CarSelection>();
         garage.canvases[1] = canvas;
 
+        // The garage's buttons and panels, kept whole in a small window (the arrows then stay clear of the car's panel).
+        var front = new SceneObject(FrontName, root);
+        front.AddComponent<RectTransform>().Stretch();
+        front.AddComponent<UiFit>().Needed = new Vector2(1500f, 1040f);
+
         // The top row sits under the ad banner's strip.
         const float top = -80f - AdOverlay.BannerHeight;
-        UiKit.Button(root, "BtnBack", "BACK", TopLeft, new Vector2(170f, top), new Vector2(260f, 100f), UiKit.Grey, Sprites.ArrowLeft, garage.BtnBack);
-        var coins = HudChip(root, "CoinChip", TopRight, new Vector2(-330f, top), new Vector2(380f, 96f));
+        UiKit.Button(front, "BtnBack", "BACK", TopLeft, new Vector2(170f, top), new Vector2(260f, 100f), UiKit.Grey, Sprites.ArrowLeft, garage.BtnBack);
+        var coins = HudChip(front, "CoinChip", TopRight, new Vector2(-330f, top), new Vector2(380f, 96f));
         UiKit.Picture(coins.Owner, "Coin", Sprites.Coin, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(70f), UiKit.Gold);
         garage.currencyText = UiKit.Label(coins.Owner, "CoinText", "0", 52f, UiKit.Gold, TextAnchor.MiddleRight, FontStyle.Bold).WithShadow(2f);
         garage.currencyText.RectTransform.Stretch(left: 110f, right: 30f);
-        var ad = UiKit.Button(root, "BtnWatchAd", "+200", TopRight, new Vector2(-80f, top), new Vector2(120f, 96f), UiKit.Orange, null, garage.ConfirmAdPopup);
+        var ad = UiKit.Button(front, "BtnWatchAd", "+200", TopRight, new Vector2(-80f, top), new Vector2(120f, 96f), UiKit.Orange, null, garage.ConfirmAdPopup);
         // It hops down into place once, to catch the eye the first time the garage opens.
         ad.RectTransform.AnchoredPosition = new Vector2(-80f, top + 60f);
         ad.Owner.AddComponent<WatchAdEffect>().punchPosition = new Vector3(-80f, top, 0f);
 
-        garage.left = UiKit.IconButton(root, "BtnLeft", Sprites.ArrowLeft, new Vector2(0f, 0.5f), new Vector2(110f, 60f), 130f, UiKit.Blue, garage.BtnLeft).Owner;
+        garage.left = UiKit.IconButton(front, "BtnLeft", Sprites.ArrowLeft, new Vector2(0f, 0.5f), new Vector2(110f, 60f), 130f, UiKit.Blue, garage.BtnLeft).Owner;
         garage.left.GetComponent<Button>()!.Interactable = false; // the first car is an end
-        garage.right = UiKit.IconButton(root, "BtnRight", Sprites.ArrowRight, new Vector2(1f, 0.5f), new Vector2(-110f, 60f), 130f, UiKit.Blue, garage.BtnRight).Owner;
+        garage.right = UiKit.IconButton(front, "BtnRight", Sprites.ArrowRight, new Vector2(1f, 0.5f), new Vector2(-110f, 60f), 130f, UiKit.Blue, garage.BtnRight).Owner;
 
         var panels = new List<StatsHandler>(CarSelection.Cars);
         for (var i = 0; i < CarSelection.Cars; i++)
         {
             var car = i + 1;
-            garage.stats[i] = StatsPanel(root, car, panels);
-            garage.locks[i] = Lock(root, car);
-            garage.carPrices[i] = Price(root, car);
-            garage.btnUnlock[i] = UiKit.Button(root, "BtnUnlock" + car, "BUY CAR", BottomRight, new Vector2(-290f, 110f), ActionButton, UiKit.Orange,
+            garage.stats[i] = StatsPanel(front, car, panels);
+            garage.locks[i] = Lock(front, car);
+            garage.carPrices[i] = Price(front, car);
+            garage.btnUnlock[i] = UiKit.Button(front, "BtnUnlock" + car, "BUY CAR", BottomRight, new Vector2(-290f, 110f), ActionButton, UiKit.Orange,
                 Sprites.Coin, () => garage.UnlockCar(car)).Owner;
         }
-        garage.btnSelect = UiKit.Button(root, "BtnSelect", "DRIVE", BottomRight, new Vector2(-290f, 110f), ActionButton, UiKit.Green, Sprites.Play,
+        garage.btnSelect = UiKit.Button(front, "BtnSelect", "DRIVE", BottomRight, new Vector2(-290f, 110f), ActionButton, UiKit.Green, Sprites.Play,
             garage.BtnSelect).Owner;
         garage.btnSelect.AddComponent<UiPulse>().Scale = 1.04f;
         var focus = FocusPanel.Of(root);
@@ -58,7 +66,9 @@ public static class GarageCanvasBuilder
         focus.OnBack = garage.BackKey;
         focus.OnLeft = garage.BrowseLeft;
         focus.OnRight = garage.BrowseRight;
-        UiKit.Label(root, "Hint", "Drag the car to turn it  ·  Left and right browse", 26f, BottomCenter, new Vector2(120f, 30f), new Vector2(900f, 40f), Soft);
+        // Ends short of DRIVE's focus ring, and runs below the car's panel.
+        UiKit.Label(front, "Hint", "Drag the car to turn it  ·  Left and right browse", 26f, BottomRight, new Vector2(-930f, 26f), new Vector2(700f, 40f), Soft,
+            TextAnchor.MiddleRight);
 
         // Popups and the loading screens are built last, so they draw over everything above and take its clicks.
         var popups = GaragePopupsBuilder.Build(root, garage);

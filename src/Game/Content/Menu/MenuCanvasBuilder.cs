@@ -14,6 +14,9 @@ namespace HurdleDrive.Content.Menu;
 /// </summary>
 public static class MenuCanvasBuilder
 {
+    /// <summary>The holder of the menu's own titles and buttons (the dialogs lie beside it).</summary>
+    public const string FrontName = "MenuFront";
+
     private static readonly Vector2 ColumnButton = new(520f, 112f);
     private static readonly Vector2 DialogButton = new(330f, 104f);
 
@@ -28,24 +31,29 @@ public static class MenuCanvasBuilder
         menu.vibration = [Sprites.VibrationOff, Sprites.VibrationOn];
         menu.vibrationPressed = [Sprites.VibrationOff, Sprites.VibrationOn];
 
-        var title = UiKit.Label(root, "Title", "HURDLE DRIVE", 118f, TopLeft, new Vector2(480f, -200f), new Vector2(880f, 150f), Color.White,
+        // The menu's titles and buttons, kept whole in a small window (the corners' buttons then come closer together).
+        var front = new SceneObject(FrontName, root);
+        front.AddComponent<RectTransform>().Stretch();
+        front.AddComponent<UiFit>().Needed = new Vector2(1240f, 1060f);
+
+        var title = UiKit.Label(front, "Title", "HURDLE DRIVE", 118f, TopLeft, new Vector2(480f, -200f), new Vector2(880f, 150f), Color.White,
             TextAnchor.MiddleLeft, FontStyle.Bold).WithShadow(6f);
         title.Wrap = false;
-        UiKit.Label(root, "Tagline", "EIGHT CARS. NINE HURDLES. ONE CLOCK.", 34f, TopLeft, new Vector2(480f, -295f), new Vector2(880f, 50f),
+        UiKit.Label(front, "Tagline", "EIGHT CARS. NINE HURDLES. ONE CLOCK.", 34f, TopLeft, new Vector2(480f, -295f), new Vector2(880f, 50f),
             UiKit.Gold, TextAnchor.MiddleLeft, FontStyle.Bold).WithShadow(2f);
 
         var x = 380f;
-        var play = UiKit.Button(root, "BtnPlay", "PLAY", TopLeft, new Vector2(x - 10f, -420f), new Vector2(500f, 150f), UiKit.Green, Sprites.Play, menu.BtnPlay);
+        var play = UiKit.Button(front, "BtnPlay", "PLAY", TopLeft, new Vector2(x - 10f, -420f), new Vector2(500f, 150f), UiKit.Green, Sprites.Play, menu.BtnPlay);
         play.Owner.AddComponent<UiPulse>().Scale = 1.04f;
         var focus = FocusPanel.Of(root);
         focus.Initial = play;
         focus.OnBack = menu.BtnExit; // the back key asks before quitting
-        UiKit.Button(root, "BtnSetting", "SETTINGS", TopLeft, new Vector2(x, -570f), ColumnButton, UiKit.Blue, Sprites.Gear, menu.BtnSetting);
-        UiKit.Button(root, "BtnRateUs", "RATE US", TopLeft, new Vector2(x, -700f), ColumnButton, UiKit.Gold, Sprites.StarFilled, menu.RateUs);
-        UiKit.Button(root, "BtnPrivacyPolicy", "PRIVACY", TopLeft, new Vector2(x, -830f), ColumnButton, UiKit.Grey, Sprites.Check, menu.BtnPrivacyPolicy);
-        UiKit.Button(root, "BtnQuit", "QUIT", TopLeft, new Vector2(x, -960f), ColumnButton, UiKit.Red, Sprites.Close, menu.BtnExit);
-        MoreGamesPanel.Build(MoreGamesPanel.Button(root, BottomRight, new Vector2(-300f, 140f)));
-        UiKit.Label(root, "Hint", "Arrows or pad to choose  ·  Enter to press  ·  Esc to go back", 26f, BottomRight, new Vector2(-520f, 40f),
+        UiKit.Button(front, "BtnSetting", "SETTINGS", TopLeft, new Vector2(x, -570f), ColumnButton, UiKit.Blue, Sprites.Gear, menu.BtnSetting);
+        UiKit.Button(front, "BtnRateUs", "RATE US", TopLeft, new Vector2(x, -700f), ColumnButton, UiKit.Gold, Sprites.StarFilled, menu.RateUs);
+        UiKit.Button(front, "BtnPrivacyPolicy", "PRIVACY", TopLeft, new Vector2(x, -830f), ColumnButton, UiKit.Grey, Sprites.Check, menu.BtnPrivacyPolicy);
+        UiKit.Button(front, "BtnQuit", "QUIT", TopLeft, new Vector2(x, -960f), ColumnButton, UiKit.Red, Sprites.Close, menu.BtnExit);
+        MoreGamesPanel.Build(MoreGamesPanel.Button(front, BottomRight, new Vector2(-300f, 140f)));
+        UiKit.Label(front, "Hint", "Arrows or pad to choose  ·  Enter to press  ·  Esc to go back", 26f, BottomRight, new Vector2(-520f, 40f),
             new Vector2(980f, 40f), Soft, TextAnchor.MiddleRight);
 
         menu.policy = Consent(root, menu);

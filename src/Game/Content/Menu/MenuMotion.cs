@@ -23,14 +23,15 @@ public static class MenuMotion
     public static void Wire(MainMenu menu, Canvas menuCanvas, CarSelection garage, ShowroomBuilder.Showroom room, AudioSource click)
     {
         var root = menuCanvas.Owner;
-        var modes = UiKit.Button(root, ModesButton, "LEVELS", TopLeft, new Vector2(810f, -420f), new Vector2(300f, 150f), UiKit.Orange,
+        var play = root.FindChild("BtnPlay");
+        // Among Play's own kin, so that it moves and shrinks with the menu's column in a small window.
+        var modes = UiKit.Button(play?.Transform.Parent?.Owner ?? root, ModesButton, "LEVELS", TopLeft, new Vector2(810f, -420f), new Vector2(300f, 150f), UiKit.Orange,
             Sprites.Trophy, () =>
             {
                 click.Play();
                 Scenes.Load(GameScenes.ModeSelection);
             });
         modes.Owner.AddComponent<ArrowEffect>();
-        var play = root.FindChild("BtnPlay");
         // Beside Play in the drawing order too, so the dialogs opened over the menu cover it.
         if (play is not null) modes.Owner.Transform.SetSiblingIndex(play.Transform.GetSiblingIndex() + 1);
         Pulse(play);
