@@ -14,7 +14,7 @@ namespace HurdleDrive.Window.Tests;
 /// </summary>
 public sealed class FirstStartWindowTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "hurdledrive-game-window-" + Guid.NewGuid().ToString("N"));
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "hurdledrive-first-start-" + Guid.NewGuid().ToString("N"));
 
     public FirstStartWindowTests() => Directory.CreateDirectory(dir);
 
@@ -35,6 +35,13 @@ public sealed class FirstStartWindowTests : IDisposable
         host.Advance(Settle);
         foreach (var name in route)
         {
+            if (name.StartsWith(KeyStep, StringComparison.Ordinal))
+            {
+                places.Add((name, Vector2.Zero));
+                host.PressKey(Enum.Parse<HurdleDrive.Engine.Input.Key>(name[KeyStep.Length..]));
+                host.Advance(Settle);
+                continue;
+            }
             var obj = Scenes.Find(name) ?? throw new InvalidOperationException($"\"{name}\" is not on screen");
             var rect = host.Runtime.ScreenRectOf!(obj) ?? throw new InvalidOperationException($"\"{name}\" is not drawn");
             places.Add((name, new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f)));
@@ -47,15 +54,22 @@ public sealed class FirstStartWindowTests : IDisposable
     // Time for a panel to open or a camera to arrive after a click, in both the window and the headless copy.
     private const float Settle = 1.5f;
 
+    // A route step that is a key press, such as "key:Escape", rather than a button to click.
+    private const string KeyStep = "key:";
+
+    private static string Drive(List<(string Name, Vector2 At)> route) => string.Join("\n", route.Select(r => r.Name.StartsWith(KeyStep, StringComparison.Ordinal)
+        ? $"xdotool windowfocus --sync \"$wid\" || true; xdotool key {r.Name[KeyStep.Length..]}; sleep {Settle.ToString(CultureInfo.InvariantCulture)}"
+        : string.Create(CultureInfo.InvariantCulture,
+            $"xdotool mousemove --window \"$wid\" {(int)r.At.X} {(int)r.At.Y}; sleep 0.3; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1; sleep {Settle}")));
+
     [DriveFact]
-    public void A_first_start_takes_the_consent_and_a_setting_by_clicks_and_quits_through_the_dialog_with_both_saved()
+    public void A_first_start_takes_the_consent_and_a_setting_visits_the_garage_and_quits_through_the_dialog_with_all_saved()
     {
-        var route = Places("BtnAccept", "BtnSetting", "BtnMusic", "BtnCross", "BtnQuit", "BtnYes");
+        var route = Places("BtnAccept", "BtnSetting", "BtnMusic", "BtnCross", "BtnPlay", "BtnRight", "BtnRight", "key:Escape", "BtnQuit", "BtnYes");
         var data = Path.Combine(dir, "data");
         var game = Path.Combine(AppContext.BaseDirectory, "HurdleDrive.dll");
         var dotnet = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
-        var clicks = string.Join("\n", route.Select(r => string.Create(CultureInfo.InvariantCulture,
-            $"xdotool mousemove --window \"$wid\" {(int)r.At.X} {(int)r.At.Y}; sleep 0.3; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1; sleep {Settle}")));
+        var clicks = Drive(route);
         // --quit-after is only the safety net: the dialog must end the game long before it.
         var script = $$"""
             set -e
@@ -77,5 +91,7 @@ public sealed class FirstStartWindowTests : IDisposable
         Assert.Equal(1, store.GetInt("Policy"));
         Assert.Equal(1, store.GetInt("Music")); // switched off in the settings
         Assert.Equal(2, store.GetInt("Vibration")); // the first start's default, left alone
+        Assert.Equal(1, store.GetInt("Car1")); // the garage's first start owns car 1
+        Assert.True(store.HasKey("Coins"));
     }
 }

@@ -59,7 +59,8 @@ public sealed class FrontDoorWindowTests : IDisposable
             click 640 483 0.8    # ok
             click 1087 647 4.5   # drive: an interstitial at 2 s, the level at 4 s
             xdotool key --window "$wid" F9; sleep 0.3
-            click 1187 53 1      # close the interstitial
+            # close the interstitial: its button wakes 2 s after it opens, counted in frames, and the level's load is a long one
+            for i in $(seq 1 12); do click 1187 53 0.5; grep -q 'HandleInterstitialClosed' '{{data}}/game.log' && break; done
             wait $pid
             """;
         var r = ProbeProcess.RunScript(script, game: Game, timeoutSeconds: 120);

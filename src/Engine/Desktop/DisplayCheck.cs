@@ -35,13 +35,26 @@ public static partial class DisplayCheck
             _ = XInitThreads();
             var display = XOpenDisplay(name);
             if (display == IntPtr.Zero) return false;
-            _ = XCloseDisplay(display);
+            // Held open until the window is made: an X server whose last client leaves resets itself, and a window
+            // library connecting during that reset fails and takes the process down with it.
+            ReleaseHeld();
+            held = display;
             return true;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
             return true;
         }
+    }
+
+    private static IntPtr held;
+
+    /// <summary>Closes the connection the check kept open; the window host calls it once its window is made.</summary>
+    public static void ReleaseHeld()
+    {
+        if (held == IntPtr.Zero) return;
+        _ = XCloseDisplay(held);
+        held = IntPtr.Zero;
     }
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]

@@ -106,6 +106,7 @@ public sealed unsafe class WindowHost
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(flags);
         InitWindow(Math.Max(CommandLine.MinWindowWidth, Options.Width), Math.Max(CommandLine.MinWindowHeight, Options.Height), WindowOptions.Title);
+        DisplayCheck.ReleaseHeld(); // the window's own connection keeps the X server from resetting now
         if (!IsWindowReady())
         {
             runtime.Log.Error("The window could not be opened (no usable OpenGL 3.3 context).");

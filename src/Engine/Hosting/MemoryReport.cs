@@ -40,8 +40,10 @@ public sealed class MemoryReport : Behaviour
 
     public static string Line(double playSeconds, int sceneLoads)
     {
+        // Steady play allocates nothing, so collections come only with scene loads: the heap as the last one left
+        // it is the figure to follow, and the count and the bytes in use now say how stale it is.
         var gc = GC.GetGCMemoryInfo();
         return string.Create(CultureInfo.InvariantCulture,
-            $"Memory at {playSeconds:0} s after {sceneLoads} scene loads: process {Environment.WorkingSet / 1048576.0:0.0} MB, managed heap {gc.HeapSizeBytes / 1048576.0:0.0} MB, GC committed {gc.TotalCommittedBytes / 1048576.0:0.0} MB");
+            $"Memory at {playSeconds:0} s after {sceneLoads} scene loads: process {Environment.WorkingSet / 1048576.0:0.0} MB, managed heap {gc.HeapSizeBytes / 1048576.0:0.0} MB after the last of {GC.CollectionCount(0)} collections ({GC.GetTotalMemory(false) / 1048576.0:0.0} MB in use now), GC committed {gc.TotalCommittedBytes / 1048576.0:0.0} MB");
     }
 }

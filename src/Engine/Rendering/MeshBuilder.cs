@@ -89,6 +89,19 @@ public sealed class MeshBuilder
         }
     }
 
+    /// <summary>A box of <paramref name="width"/> by <paramref name="height"/> running from <paramref name="from"/> to <paramref name="to"/> (posts, rails, pillars).</summary>
+    public void AddBeam(Vector3 from, Vector3 to, float width, float height, Color tint)
+    {
+        var run = to - from;
+        var length = run.Length();
+        if (length < 1e-5f) return;
+        var yaw = MathF.Atan2(run.X, run.Z);
+        var pitch = -MathF.Asin(Math.Clamp(run.Y / length, -1f, 1f));
+        AddMesh(Primitives.Get(PrimitiveType.Box),
+            Matrix4x4.CreateScale(width, height, length) * Matrix4x4.CreateRotationX(pitch) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation((from + to) / 2f),
+            tint);
+    }
+
     public Mesh Build(string name) =>
         new(name, positions.ToArray(), indices.ToArray(), normals.ToArray(), uvs.ToArray(), anyColor ? colors.ToArray() : null);
 

@@ -26,9 +26,10 @@ public sealed class GamesSignInDialog : Behaviour
         var card = UiKit.Panel(canvas, "SignInCard", new Vector2(0.5f, 0f), new Vector2(0f, 95f), new Vector2(1280f, 160f)).Owner;
         var left = new Vector2(0f, 0.5f);
         UiKit.Picture(card, "Icon", SpriteLibrary.Trophy, left, new Vector2(85f, 0f), new Vector2(90f), UiKit.Gold);
-        UiKit.Label(card, "Title", $"Sign in to Games as {account}?", 40f, left, new Vector2(450f, 26f), new Vector2(640f, 56f),
+        // The texts end short of the SIGN IN button (its left edge is 745 from the card's left; these boxes span 150 to 730).
+        UiKit.Label(card, "Title", $"Sign in to Games as {account}?", 40f, left, new Vector2(440f, 26f), new Vector2(580f, 56f),
             alignment: TextAnchor.MiddleLeft, style: FontStyle.Bold).BestFit = true;
-        UiKit.Label(card, "Message", "Your best level times go on the leaderboard.", 28f, left, new Vector2(450f, -30f), new Vector2(640f, 44f),
+        UiKit.Label(card, "Message", "Your best level times go on the leaderboard.", 28f, left, new Vector2(440f, -30f), new Vector2(580f, 44f),
             UiKit.Ink, TextAnchor.MiddleLeft).BestFit = true;
         var dialog = canvas.AddComponent<GamesSignInDialog>();
         var size = new Vector2(250f, 96f);

@@ -16,6 +16,7 @@ public sealed class PrimitiveVisual : Behaviour
     private Vector3 size = Vector3.One;
     private Color color = Color.Gray;
     private bool isGlass;
+    private Mesh? customMesh;
     private MeshRenderer? drawn;
 
     public PrimitiveShape Shape
@@ -44,6 +45,13 @@ public sealed class PrimitiveVisual : Behaviour
         set { isGlass = value; Refresh(); }
     }
 
+    /// <summary>A shape made for this part (in the part's own space, unscaled) drawn instead of the primitive; null for the primitive.</summary>
+    public Mesh? CustomMesh
+    {
+        get => customMesh;
+        set { customMesh = value; Refresh(); }
+    }
+
     /// <summary>The renderer that draws this part, once the part is live.</summary>
     public MeshRenderer? Renderer => drawn;
 
@@ -68,7 +76,13 @@ public sealed class PrimitiveVisual : Behaviour
     {
         if (drawn is null || drawn.IsDestroyed) return;
         var t = drawn.Transform;
-        if (shape == PrimitiveShape.Cylinder)
+        if (customMesh is not null)
+        {
+            drawn.Mesh = customMesh;
+            t.LocalRotation = Quaternion.Identity;
+            t.LocalScale = Vector3.One;
+        }
+        else if (shape == PrimitiveShape.Cylinder)
         {
             // The built-in cylinder stands along Y; a wheel's axle is the part's X.
             drawn.Mesh = Primitives.Get(PrimitiveType.Cylinder);

@@ -18,19 +18,27 @@ public static class CarDressing
         var rims = CarLooks.Rims(design.Name);
         CarLooks.AddPieces(car, design);
         if (car.FindChild(DriverFigure.FigureName) is null) DriverFigure.Seat(car, design);
-        // The parts draw themselves; the wheels get hub caps and the glass a little of the sky in its tint.
+        // The box parts give way to the car's own shapes; the glass takes a little of the sky in its tint.
         foreach (var piece in car.GetComponentsInChildren<PrimitiveVisual>(includeInactive: true))
         {
+            var local = piece.Owner.Transform.LocalPosition;
             if (piece.IsGlass)
             {
+                piece.CustomMesh = Moved(CarBodies.Glass(design), -local);
                 // See-through enough to show the driver at the wheel.
                 piece.Color = Color.FromArgb(150, ColorMath.Lerp(piece.Color, Color.FromArgb(130, 160, 190), 0.45f));
                 continue;
             }
-            if (piece.Shape != PrimitiveShape.Cylinder) continue;
-            var s = piece.Size;
-            WorldBlocks.Mesh(piece.Owner, PrimitiveType.Cylinder, Vector3.Zero, new Vector3(s.Y * 0.62f, s.X * 1.04f, s.Z * 0.62f),
-                rims, Palette.Finish.Gloss, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
+            if (piece.Shape == PrimitiveShape.Box)
+            {
+                piece.CustomMesh = Moved(CarBodies.Shell(design), -local);
+                continue;
+            }
+            piece.CustomMesh = CarBodies.Tyre(design);
+            var outwards = piece.Owner.Transform.Parent?.LocalPosition.X >= 0f ? 1f : -1f;
+            var rim = new SceneObject("Rim", piece.Owner).AddComponent<MeshRenderer>();
+            rim.Mesh = CarBodies.Rim(design, outwards);
+            rim.SharedMaterial = Palette.Current.Get(rims, Palette.Finish.Gloss);
         }
 
         foreach (var lamp in car.GetComponentsInChildren<CarLight>(includeInactive: true))
@@ -61,6 +69,20 @@ public static class CarDressing
             beam.BeamCone = true;
             beam.Shadows = false;
             glow.beam = beam;
+        }
+    }
+
+    private static readonly Dictionary<(Mesh, Vector3), Mesh> MovedMeshes = new();
+
+    // The car's shapes are made in the car's space; each part draws them from its own place.
+    private static Mesh Moved(Mesh mesh, Vector3 by)
+    {
+        lock (MovedMeshes)
+        {
+            if (MovedMeshes.TryGetValue((mesh, by), out var moved)) return moved;
+            var b = new MeshBuilder();
+            b.AddMesh(mesh, Matrix4x4.CreateTranslation(by), Color.White);
+            return MovedMeshes[(mesh, by)] = b.Build(mesh.Name);
         }
     }
 

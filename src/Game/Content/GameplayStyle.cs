@@ -36,6 +36,9 @@ public static class GameplayStyle
         Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter) =>
         UiKit.Label(parent, name, content, size, anchor, position, box, color ?? Soft, alignment, FontStyle.Bold);
 
+    /// <summary>The height of a dialog's title ribbon, half of it standing out over the panel's top edge.</summary>
+    public const float DialogRibbonHeight = 112f;
+
     /// <summary>
     /// A modal dialog: a full-screen shade that takes every click, a rounded panel in the middle and a coloured ribbon
     /// with the title across its top edge. Returned inactive; the panel is the parent for its content. Its root is a
@@ -46,11 +49,13 @@ public static class GameplayStyle
     {
         var root = new SceneObject(name, parent);
         root.AddComponent<RectTransform>().Stretch();
+        // The panel with the ribbon standing out over its top edge (and as much room below): whole even in the smallest window.
+        root.AddComponent<UiFit>().Needed = size + new Vector2(80f, DialogRibbonHeight);
         FocusPanel.Of(root);
         UiKit.Backdrop(root, "Shade", Color.FromArgb(165, 4, 8, 18));
         var panel = UiKit.Panel(root, "Panel", Center, Vector2.Zero, size).Owner;
         var ribbonWidth = MathF.Min(size.X - 120f, 640f);
-        var ribbon = UiKit.Picture(panel, "Ribbon", SpriteLibrary.ButtonBackground, TopCenter, new Vector2(0f, 0f), new Vector2(ribbonWidth, 112f), accent);
+        var ribbon = UiKit.Picture(panel, "Ribbon", SpriteLibrary.ButtonBackground, TopCenter, new Vector2(0f, 0f), new Vector2(ribbonWidth, DialogRibbonHeight), accent);
         var ribbonShadow = ribbon.Owner.AddComponent<Shadow>();
         ribbonShadow.Softness = 18f;
         if (icon is not null)

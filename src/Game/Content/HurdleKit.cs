@@ -37,6 +37,7 @@ public static class HurdleKit
             finish: Palette.Finish.Glow);
         check.lightMesh = light.GetComponentInChildren<MeshRenderer>();
         check.greenMat = Palette.Current.Get(GateGreen, Palette.Finish.Glow);
+        GateTrim(gate, width, side, frame);
         if (exit)
         {
             BlinkingLamp(gate, "LampL", new Vector3(side, GateHeight + 0.75f, 0f), GateRed);
@@ -48,6 +49,30 @@ public static class HurdleKit
             }
         }
         return check;
+    }
+
+    // Drawn only, in one mesh: concrete footings, caution bands round the posts, knee braces under the beam and its end caps.
+    private static void GateTrim(SceneObject gate, float width, float side, Color frame)
+    {
+        var b = new MeshBuilder();
+        var box = Primitives.Get(PrimitiveType.Box);
+        var ring = Primitives.Get(PrimitiveType.Cylinder);
+        var dark = ColorMath.Lerp(frame, Color.Black, 0.35f);
+        foreach (var x in new[] { side, -side })
+        {
+            b.AddMesh(box, Matrix4x4.CreateScale(1.3f, 0.45f, 1.3f) * Matrix4x4.CreateTranslation(x, 0.225f, 0f), Concrete);
+            for (var k = 0; k < 4; k++)
+                b.AddMesh(ring, Matrix4x4.CreateScale(0.76f, 0.28f, 0.76f) * Matrix4x4.CreateTranslation(x, 0.75f + k * 0.28f, 0f),
+                    k % 2 == 0 ? Caution : Color.FromArgb(30, 30, 32));
+            var inward = -MathF.Sign(x);
+            var brace = Matrix4x4.CreateScale(0.22f, 1.7f, 0.3f) * Matrix4x4.CreateRotationZ(inward * 0.8f) *
+                        Matrix4x4.CreateTranslation(x + inward * 0.62f, GateHeight - 0.95f, 0f);
+            b.AddMesh(box, brace, frame);
+            b.AddMesh(box, Matrix4x4.CreateScale(0.2f, 1.05f, 0.95f) * Matrix4x4.CreateTranslation(MathF.Sign(x) * (width / 2f + 1.3f), GateHeight, 0f), dark);
+        }
+        var trim = new SceneObject("Trim", gate).AddComponent<MeshRenderer>();
+        trim.Mesh = b.Build("GateTrim");
+        trim.SharedMaterial = Palette.Current.Get(Color.White);
     }
 
     /// <summary>The painted box a hurdle ends in, on the road at <paramref name="z"/>.</summary>

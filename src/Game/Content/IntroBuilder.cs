@@ -28,7 +28,9 @@ public static class IntroBuilder
         UiKit.Label(card, "Level", "LEVEL " + level, 72f, Center, new Vector2(0f, -16f), new Vector2(600f, 90f), Color.White,
             style: FontStyle.Bold).WithShadow(3f);
 
-        KeyHints(canvas, new Vector2(0f, 280f), 1000f, BottomCenter);
+        // Wide enough for each line of keys to stay on one line.
+        var hints = KeyHints(canvas, new Vector2(0f, 280f), 1300f, BottomCenter).WithShadow(2f);
+        hints.Color = System.Drawing.Color.FromArgb(235, 255, 255, 255); // light and shadowed, over the bright ground of the fly-over
         var skip = Caption(canvas, "SkipHint", "PRESS ANY KEY TO SKIP THE INTRO", 26f, TopCenter, new Vector2(0f, -60f), new Vector2(800f, 40f),
             System.Drawing.Color.FromArgb(220, 255, 255, 255)).WithShadow(2f);
         intro.skipHint = skip.Owner;

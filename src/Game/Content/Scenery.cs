@@ -48,15 +48,18 @@ public static class Scenery
 
     /// <summary>
     /// Trees on both sides all along a course's centre line, in the setting's colours, kept off the road and off the
-    /// ground any piece of the course stands on.
+    /// ground any piece of the course stands on, standing on the land <paramref name="groundAt"/> gives. Firs of
+    /// layered crowns and round-headed broadleaves, merged into a few meshes so hundreds cost a handful of draws.
     /// </summary>
-    public static void WoodsAlong(SceneObject root, Levels.CourseTrack track, Levels.LevelSetting setting, int seed)
+    public static void WoodsAlong(SceneObject root, Levels.CourseTrack track, Levels.LevelSetting setting, int seed, Func<float, float, float>? groundAt = null)
     {
         var woods = new SceneObject("Woods", root);
         var rng = new Random(seed);
         var points = track.Points;
         var n = 0;
         var carry = 0f;
+        var grove = new MeshBuilder();
+        var groves = 0;
         for (var i = 0; i + 1 < points.Count; i++)
         {
             var a = points[i];
@@ -72,21 +75,155 @@ public static class Scenery
                     var offset = 12f + MathF.Pow(rng.NextSingle(), 1.6f) * 80f;
                     var spot = at + left * (side * offset) + Levels.CourseTrack.Forward(a.Yaw) * (rng.NextSingle() * 4f - 2f);
                     if (track.IsTaken(spot, 3f)) continue;
-                    Tree(woods, "Tree" + n, spot, 4f + rng.NextSingle() * 4f, setting.Leaves[n % setting.Leaves.Length]);
+                    if (groundAt is not null) spot.Y = groundAt(spot.X, spot.Z) - 0.2f;
+                    Tree(grove, spot, 4f + rng.NextSingle() * 4f, setting.Leaves[n % setting.Leaves.Length], rng.Next(3) == 0, rng.NextSingle());
                     n++;
+                    if (grove.VertexCount > 40000) Flush(woods, ref grove, ref groves);
                 }
             }
             carry = MathF.Max(0f, carry + setting.TreeSpacing * MathF.Ceiling((length - carry) / setting.TreeSpacing) - length);
         }
+        Flush(woods, ref grove, ref groves);
     }
 
-    private static void Tree(SceneObject woods, string name, Vector3 at, float h, Color leaves)
+    /// <summary>
+    /// Along a course: striped kerbs round its bends, post-and-rail fences a few metres off the road on the straights in
+    /// runs, and rocks scattered over the land, the last two kept off the ground the course stands on; merged like the woods.
+    /// </summary>
+    public static void Roadside(SceneObject root, Levels.CourseTrack track, int seed, Func<float, float, float>? groundAt = null)
     {
-        var tree = new SceneObject(name, woods);
-        tree.Transform.LocalPosition = at;
-        Mesh(tree, PrimitiveType.Cylinder, new Vector3(0f, h * 0.2f, 0f), new Vector3(0.45f, h * 0.4f, 0.45f), Bark);
-        Mesh(tree, PrimitiveType.Cone, new Vector3(0f, h * 0.62f, 0f), new Vector3(h * 0.5f, h * 0.85f, h * 0.5f), leaves);
+        var side = new SceneObject("Roadside", root);
+        var rng = new Random(seed);
+        var pile = new MeshBuilder();
+        var piles = 0;
+        var rocks = new[] { Rock(1), Rock(2), Rock(3) };
+        var kerbs = new SceneObject("Kerbs", root);
+        var kerb = new MeshBuilder();
+        var kerbMeshes = 0;
+        var points = track.Points;
+        float Ground(Vector3 p) => groundAt?.Invoke(p.X, p.Z) ?? 0f;
+        for (var i = 0; i + 1 < points.Count; i++)
+        {
+            var a = points[i].At with { Y = 0f };
+            var b = points[i + 1].At with { Y = 0f };
+            var length = Vector3.Distance(a, b);
+            if (length < 1f) continue;
+            var along = (b - a) / length;
+            var left = new Vector3(along.Z, 0f, -along.X);
+            // A fence run on every other long stretch, on both sides.
+            if (length > 30f && i % 2 == 0)
+            {
+                foreach (var s in new[] { 1f, -1f })
+                {
+                    for (var d = 6f; d + 3f < length - 6f; d += 3f)
+                    {
+                        var p0 = a + along * d + left * (s * 10.5f);
+                        var p1 = p0 + along * 3f;
+                        if (track.IsTaken(p0, 1f) || track.IsTaken(p1, 1f)) continue;
+                        p0.Y = Ground(p0);
+                        p1.Y = Ground(p1);
+                        FencePanel(pile, p0, p1);
+                    }
+                }
+            }
+            // Striped kerbs round the bends, over the edge lines, as a circuit has them.
+            var turn = points[i + 1].Yaw - points[i].Yaw;
+            if (MathF.Abs(turn) > 1f && MathF.Abs(turn) < 90f)
+            {
+                var pieces = Math.Max(1, (int)MathF.Round(length / 1.5f));
+                for (var k = 0; k < pieces; k++)
+                {
+                    var t0 = k / (float)pieces;
+                    var t1 = (k + 1) / (float)pieces;
+                    foreach (var s in new[] { 1f, -1f })
+                    {
+                        Vector3 At(float t) => Vector3.Lerp(points[i].At, points[i + 1].At, t) + Levels.CourseTrack.Left(points[i].Yaw + turn * t) * (s * 6.5f) +
+                                               new Vector3(0f, 0.02f, 0f);
+                        kerb.AddBeam(At(t0), At(t1), 0.9f, 0.04f, (k + (int)(i * 1.7f)) % 2 == 0 ? Color.FromArgb(214, 40, 36) : Color.FromArgb(240, 240, 236));
+                    }
+                }
+            }
+            for (var d = rng.NextSingle() * 20f; d < length; d += 14f + rng.NextSingle() * 18f)
+            {
+                var s = rng.Next(2) == 0 ? 1f : -1f;
+                var spot = a + along * d + left * (s * (9f + MathF.Pow(rng.NextSingle(), 1.5f) * 60f));
+                if (track.IsTaken(spot, 2f)) continue;
+                var size = 0.5f + MathF.Pow(rng.NextSingle(), 2f) * 2.2f;
+                spot.Y = Ground(spot) - size * 0.15f;
+                var look = Matrix4x4.CreateScale(size * 1.3f, size * 0.8f, size) * Matrix4x4.CreateRotationY(rng.NextSingle() * MathF.Tau) *
+                           Matrix4x4.CreateTranslation(spot);
+                pile.AddMesh(rocks[rng.Next(rocks.Length)], look, Color.FromArgb(134 + rng.Next(20), 130 + rng.Next(16), 122 + rng.Next(12)));
+            }
+            if (pile.VertexCount > 40000) Flush(side, ref pile, ref piles);
+            if (kerb.VertexCount > 40000) Flush(kerbs, ref kerb, ref kerbMeshes);
+        }
+        Flush(side, ref pile, ref piles);
+        Flush(kerbs, ref kerb, ref kerbMeshes);
     }
+
+    // Two posts and two rails from p0 to p1, of weathered wood.
+    private static void FencePanel(MeshBuilder pile, Vector3 p0, Vector3 p1)
+    {
+        var box = Primitives.Get(PrimitiveType.Box);
+        var wood = Color.FromArgb(150, 116, 80);
+        pile.AddMesh(box, Matrix4x4.CreateScale(0.14f, 1.2f, 0.14f) * Matrix4x4.CreateTranslation(p0 + new Vector3(0f, 0.6f, 0f)), ColorMath.Lerp(wood, Color.Black, 0.15f));
+        foreach (var h in new[] { 0.55f, 0.98f }) pile.AddBeam(p0 + new Vector3(0f, h, 0f), p1 + new Vector3(0f, h, 0f), 0.06f, 0.12f, wood);
+    }
+
+    // A lumpy stone: a ball pushed in and out by a hash of each corner's direction (the same for corners on a seam, so it stays closed).
+    private static Mesh Rock(int seed)
+    {
+        var ball = Primitives.Get(PrimitiveType.Sphere);
+        var v = new Vector3[ball.VertexCount];
+        for (var i = 0; i < v.Length; i++)
+        {
+            var dir = ball.Vertices[i];
+            var q = Vector3.Round(Vector3.Normalize(dir) * 3f);
+            var h = (uint)((int)q.X * 73856093 ^ (int)q.Y * 19349663 ^ (int)q.Z * 83492791 ^ seed * 2654435761u);
+            h = (h ^ (h >> 13)) * 1274126177u;
+            var lump = 0.8f + 0.35f * ((h ^ (h >> 16)) / (float)uint.MaxValue);
+            v[i] = (dir * lump) with { Y = dir.Y * lump * (dir.Y < 0f ? 0.5f : 1f) };
+        }
+        return new Mesh("Rock" + seed, v, ball.Triangles);
+    }
+
+    private static void Flush(SceneObject woods, ref MeshBuilder grove, ref int groves)
+    {
+        if (grove.VertexCount == 0) return;
+        var o = new SceneObject("Grove" + groves++, woods);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = grove.Build("Grove");
+        r.SharedMaterial = Palette.Current.Get(Color.White);
+        grove = new MeshBuilder();
+    }
+
+    // A tree into the grove: a trunk, then either three stacked cones (a fir) or three overlapping balls (a broadleaf).
+    private static void Tree(MeshBuilder grove, Vector3 at, float h, Color leaves, bool broad, float turn)
+    {
+        var spin = Matrix4x4.CreateRotationY(turn * MathF.Tau);
+        Part(grove, PrimitiveType.Cylinder, new Vector3(0.42f, h * 0.45f, 0.42f), new Vector3(0f, h * 0.225f, 0f), spin, at, Bark);
+        var dark = ColorMath.Lerp(leaves, Color.Black, 0.22f);
+        var light = ColorMath.Lerp(leaves, Color.White, 0.12f);
+        if (broad)
+        {
+            Part(grove, PrimitiveType.Sphere, new Vector3(h * 0.55f, h * 0.48f, h * 0.55f), new Vector3(0f, h * 0.58f, 0f), spin, at, dark);
+            Part(grove, PrimitiveType.Sphere, new Vector3(h * 0.4f, h * 0.36f, h * 0.4f), new Vector3(h * 0.16f, h * 0.76f, h * 0.06f), spin, at, leaves);
+            Part(grove, PrimitiveType.Sphere, new Vector3(h * 0.34f, h * 0.3f, h * 0.34f), new Vector3(-h * 0.12f, h * 0.82f, -h * 0.1f), spin, at, light);
+            return;
+        }
+        // Each tier narrower and paler than the one under it, as the light falls on a fir.
+        for (var k = 0; k < 3; k++)
+        {
+            var width = h * (0.62f - k * 0.15f);
+            var tall = h * (0.42f - k * 0.06f);
+            var y = h * (0.36f + k * 0.2f) + tall / 2f;
+            Part(grove, PrimitiveType.Cone, new Vector3(width, tall, width), new Vector3(0f, y, 0f), spin, at,
+                ColorMath.Lerp(dark, light, k / 2f));
+        }
+    }
+
+    private static void Part(MeshBuilder grove, PrimitiveType type, Vector3 size, Vector3 local, Matrix4x4 spin, Vector3 at, Color color) =>
+        grove.AddMesh(Primitives.Get(type), Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(local) * spin * Matrix4x4.CreateTranslation(at), color);
 
     /// <summary>Hills in the setting's colour all round a course of <paramref name="radius"/> about <paramref name="centre"/>.</summary>
     public static void Hills(SceneObject root, Vector3 centre, float radius, Levels.LevelSetting setting)

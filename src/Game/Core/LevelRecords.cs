@@ -1,22 +1,22 @@
-using System.Globalization;
-using HurdleDrive.Engine.Storage;
+using HurdleDrive.Records;
 
 namespace HurdleDrive.Core;
 
 /// <summary>
 /// What a player has earned on each level: the best star rating and the fastest winning total, kept when a level is
-/// won and shown on the level-selection buttons. A slower or poorer run never overwrites a better one.
+/// won and shown on the level-selection buttons, kept with the other bests in the record book (not among the
+/// progress keys). A slower or poorer run never overwrites a better one.
 /// </summary>
 public static class LevelRecords
 {
     public const int MaxStars = 3;
 
-    public static int GetStars(int level) => Math.Clamp(Store.GetInt(StarsKey(level)), 0, MaxStars);
+    public static int GetStars(int level) => Math.Clamp(RecordBook.Current.Level(level).Stars, 0, MaxStars);
 
     /// <summary>Seconds of the fastest win, or 0 when the level was never won.</summary>
     public static float GetBestTime(int level)
     {
-        var t = Store.GetFloat(BestKey(level));
+        var t = RecordBook.Current.Level(level).Best;
         return float.IsFinite(t) && t > 0f ? t : 0f;
     }
 
@@ -34,12 +34,6 @@ public static class LevelRecords
     {
         if (level < 1) return;
         stars = Math.Clamp(stars, 0, MaxStars);
-        if (stars > GetStars(level)) Store.SetInt(StarsKey(level), stars);
-        var best = GetBestTime(level);
-        if (float.IsFinite(totalSeconds) && totalSeconds > 0f && (best == 0f || totalSeconds < best)) Store.SetFloat(BestKey(level), totalSeconds);
+        RecordBook.Current.OfferLevel(level, stars, float.IsFinite(totalSeconds) && totalSeconds > 0f ? totalSeconds : 0f);
     }
-
-    private static string StarsKey(int level) => PrefKeys.LevelStarsPrefix + level.ToString(CultureInfo.InvariantCulture);
-
-    private static string BestKey(int level) => PrefKeys.LevelBestPrefix + level.ToString(CultureInfo.InvariantCulture);
 }

@@ -120,12 +120,6 @@ public static class PrefKeys
     /// <summary>int, written by the leaderboard: 1 after a successful sign-in.</summary>
     public const string LoggedInToLeaderBoard = "LoggedInToLeaderBoard";
 
-    /// <summary>int, followed by the level number ("LevelStars1"): the best rating won on that level, 0 to 3 stars.</summary>
-    public const string LevelStarsPrefix = "LevelStars";
-
-    /// <summary>float seconds, followed by the level number ("LevelBest1"): the fastest total time that level was won in; 0 = never won.</summary>
-    public const string LevelBestPrefix = "LevelBest";
-
     /// <summary>int: on-screen driving controls, 0 = shown when the pointer is used, 1 = always, 2 = never.</summary>
     public const string OnScreenControls = "OnScreenControls";
 

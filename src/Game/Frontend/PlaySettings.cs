@@ -10,6 +10,8 @@ public sealed class PlaySettings : Behaviour
 {
     public Text? ghostsLabel;
     public Text? pauseLabel;
+    public Button? ghosts;
+    public Button? pauseAway;
     public AudioSource? click;
 
     public override void OnEnable() => Show();
@@ -32,5 +34,8 @@ public sealed class PlaySettings : Behaviour
     {
         if (ghostsLabel is not null) ghostsLabel.Content = GamePrefs.GhostsShown() ? "ON" : "OFF";
         if (pauseLabel is not null) pauseLabel.Content = GamePrefs.PausesOnFocusLoss() ? "ON" : "OFF";
+        // Lit like the dialog's other switches (vsync), so ON reads the same everywhere.
+        SettingsPanel.Tint(ghosts, GamePrefs.GhostsShown());
+        SettingsPanel.Tint(pauseAway, GamePrefs.PausesOnFocusLoss());
     }
 }

@@ -86,7 +86,8 @@ public sealed class SettingsPanel : Behaviour
         for (var i = 0; i < controls.Length; i++) Tint(controls[i], i == mode);
     }
 
-    private static void Tint(Button? button, bool chosen)
+    /// <summary>Colours a choice button as chosen or not.</summary>
+    public static void Tint(Button? button, bool chosen)
     {
         if (button?.GetComponent<Image>() is { } image) image.Color = chosen ? Chosen : Other;
     }

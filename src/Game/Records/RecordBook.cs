@@ -10,15 +10,17 @@ namespace HurdleDrive.Records;
 public sealed class RecordBook : IRuntimeSystem, IDisposable
 {
     public const string FileName = "records.db";
-    public const int Version = 1;
+    public const int Version = 2;
 
     private const string Layout =
         "CREATE TABLE IF NOT EXISTS splits(level INTEGER NOT NULL, hurdle INTEGER NOT NULL, best REAL NOT NULL, PRIMARY KEY(level, hurdle));"
         + "CREATE TABLE IF NOT EXISTS ghosts(level INTEGER NOT NULL, hurdle INTEGER NOT NULL, car INTEGER NOT NULL, seconds REAL NOT NULL, "
-        + "data BLOB NOT NULL, PRIMARY KEY(level, hurdle, car))";
+        + "data BLOB NOT NULL, PRIMARY KEY(level, hurdle, car));"
+        + "CREATE TABLE IF NOT EXISTS levels(level INTEGER PRIMARY KEY, stars INTEGER NOT NULL, best REAL NOT NULL)";
 
     private readonly RecordFile file;
     private readonly Dictionary<(int Level, int Hurdle), float> splits = new();
+    private readonly Dictionary<int, (int Stars, float Best)> levels = new();
     private readonly Logger log;
 
     public RecordBook(string dataDirectory, Logger log)
@@ -26,6 +28,7 @@ public sealed class RecordBook : IRuntimeSystem, IDisposable
         this.log = log;
         file = new RecordFile(dataDirectory, FileName, Version, Layout, log);
         file.Read("SELECT level, hurdle, best FROM splits", r => splits[(r.GetInt32(0), r.GetInt32(1))] = (float)r.GetDouble(2));
+        file.Read("SELECT level, stars, best FROM levels", r => levels[r.GetInt32(0)] = (r.GetInt32(1), (float)r.GetDouble(2)));
     }
 
     /// <summary>The running host's record book.</summary>
@@ -75,6 +78,20 @@ public sealed class RecordBook : IRuntimeSystem, IDisposable
             "INSERT INTO ghosts(level, hurdle, car, seconds, data) VALUES ($l, $h, $c, $s, $d) "
             + "ON CONFLICT(level, hurdle, car) DO UPDATE SET seconds = excluded.seconds, data = excluded.data",
             ("$l", level), ("$h", hurdle), ("$c", car), ("$s", (double)track.Seconds), ("$d", track.Encode()));
+    }
+
+    /// <summary>The best rating and fastest winning total of <paramref name="level"/>; (0, 0) before its first win.</summary>
+    public (int Stars, float Best) Level(int level) => levels.TryGetValue(level, out var l) ? l : (0, 0f);
+
+    /// <summary>Keeps what beats the level's record: more stars, a shorter total (each on its own).</summary>
+    public void OfferLevel(int level, int stars, float best)
+    {
+        var (oldStars, oldBest) = Level(level);
+        var keep = (Math.Max(stars, oldStars), oldBest > 0f && (best <= 0f || oldBest <= best) ? oldBest : best);
+        if (keep == (oldStars, oldBest)) return;
+        levels[level] = keep;
+        file.Execute("INSERT INTO levels(level, stars, best) VALUES ($l, $s, $b) ON CONFLICT(level) DO UPDATE SET stars = excluded.stars, best = excluded.best",
+            ("$l", level), ("$s", keep.Item1), ("$b", (double)keep.Item2));
     }
 
     public void Dispose() => file.Dispose();

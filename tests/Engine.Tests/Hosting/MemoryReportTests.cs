@@ -30,7 +30,7 @@ public sealed class MemoryReportTests
         host.Step();
         var lines = MemoryLines(host);
         Assert.Equal(3, lines.Length);
-        Assert.Matches(@"^Memory at 31 s after 1 scene loads: process \d+\.\d MB, managed heap \d+\.\d MB, GC committed \d+\.\d MB$", lines[^1]);
+        Assert.Matches(@"^Memory at 31 s after 1 scene loads: process \d+\.\d MB, managed heap \d+\.\d MB after the last of \d+ collections \(\d+\.\d MB in use now\), GC committed \d+\.\d MB$", lines[^1]);
         Assert.NotNull(Scenes.Scenes.Find(MemoryReport.ObjectName));
     }
 

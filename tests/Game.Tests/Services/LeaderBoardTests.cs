@@ -42,6 +42,19 @@ public class LeaderBoardTests
     private static GamesService Service => GamesService.Current;
 
     [Fact]
+    public void The_sign_in_card_texts_end_before_its_buttons()
+    {
+        using var host = Host(online: true);
+        var card = Scenes.Find("SignInCard")!;
+        var sign = host.Runtime.ScreenRectOf!(Scenes.Find(GamesSignInDialog.SignInButton)!)!.Value;
+        foreach (var name in new[] { "Title", "Message" })
+        {
+            var text = host.Runtime.ScreenRectOf!(card.FindChild(name)!)!.Value;
+            Assert.True(text.Right <= sign.Left, $"the card's {name} runs to x={text.Right:0}, under the SIGN IN button from x={sign.Left:0}");
+        }
+    }
+
+    [Fact]
     public void The_first_manager_of_a_run_signs_in_and_a_later_one_does_not_ask_again()
     {
         using var host = Host(online: true);

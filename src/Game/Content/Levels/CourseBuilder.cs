@@ -189,8 +189,10 @@ public sealed class CourseBuilder
         Ground(min, max);
         track.DrawRoad(Root, RoadMaterial(), Palette.Current.Get(Paint));
         Scenery.StartGantry(Root, 6f, CourseKit.RoadWidth, CountDownEnds);
-        Scenery.WoodsAlong(Root, track, Setting, seed: Root.Name.Length * 7 + route.Pieces.Count);
-        Scenery.Hills(Root, new Vector3((min.X + max.X) / 2f, 0f, (min.Y + max.Y) / 2f), Vector2.Distance(min, max) / 2f, Setting);
+        var land = new Terrain(track);
+        land.Build(Root, Setting);
+        Scenery.WoodsAlong(Root, track, Setting, seed: Root.Name.Length * 7 + route.Pieces.Count, land.HeightAt);
+        Scenery.Roadside(Root, track, seed: route.Pieces.Count + 11, land.HeightAt);
 
         route.Steps.Add(new ParkStep("through the exit gate", [at - fwd * 6f, exitAt + fwd * 30f], static () => false, 40f));
         Root.SetActive(false);
@@ -255,7 +257,10 @@ public sealed class CourseBuilder
         {
             Glossiness = 0.04f, MainTexture = SurfaceTextures.Grass(), MainTextureScale = new Vector2(span.X / 10f, span.Y / 10f),
         };
-        ground.GetComponentInChildren<MeshRenderer>()!.SharedMaterial = grass;
+        var drawn = ground.GetComponentInChildren<MeshRenderer>()!;
+        drawn.SharedMaterial = grass;
+        // The terrain draws the land; this box only carries the cars.
+        drawn.Enabled = false;
     }
 
     private static Material RoadMaterial() =>

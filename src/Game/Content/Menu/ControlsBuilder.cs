@@ -2,6 +2,7 @@ using System.Numerics;
 using HurdleDrive.Engine.Audio;
 using HurdleDrive.Engine.Input;
 using HurdleDrive.Engine.Scenes;
+using HurdleDrive.Engine.Services.Ads;
 using HurdleDrive.Engine.UI;
 using HurdleDrive.Frontend;
 using static HurdleDrive.Content.GameplayStyle;
@@ -15,6 +16,12 @@ public static class ControlsBuilder
     public static ControlsPanel Build(SceneObject root, AudioSource? click)
     {
         var (dialog, panel) = Dialog(root, "ControlsPanel", "KEYS AND PAD", new Vector2(1640f, 900f), UiKit.Blue, Sprites.Gear);
+        // Below the ad banner along the top, as the settings dialog is, and a little lower still so its ribbon clears it.
+        const float lower = 20f;
+        panel.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -lower);
+        var fit = dialog.GetComponent<UiFit>()!;
+        fit.TopInset = AdOverlay.BannerHeight;
+        fit.Needed = new Vector2(1640f + 80f, 900f + DialogRibbonHeight - 2f * lower);
         var controls = dialog.AddComponent<ControlsPanel>();
         controls.click = click;
         Button? first = null;

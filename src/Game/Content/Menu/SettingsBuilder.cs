@@ -26,7 +26,7 @@ public static class SettingsBuilder
     {
         var (dialog, panel) = Dialog(root, "SettingPanel", "SETTINGS", new Vector2(1640f, 860f), UiKit.Blue, Sprites.Gear);
         // Clear of the ad banner's strip along the top.
-        panel.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -AdOverlay.BannerHeight / 2f);
+        dialog.GetComponent<UiFit>()!.TopInset = AdOverlay.BannerHeight;
         var settings = dialog.AddComponent<SettingsPanel>();
         settings.click = menu.click;
         const float leftX = -420f, rightX = 400f;
@@ -85,12 +85,14 @@ public static class SettingsBuilder
         var play = dialog.AddComponent<PlaySettings>();
         play.click = menu.click;
         Caption(panel, "GhostsCaption", "GHOST CAR", 28f, Center, new Vector2(leftX - 220f, -320f), new Vector2(260f, 40f), alignment: TextAnchor.MiddleLeft);
-        play.ghostsLabel = UiKit.Button(panel, "BtnGhosts", "ON", Center, new Vector2(leftX + 60f, -320f), new Vector2(200f, 80f), SettingsPanel.Other,
-            null, play.BtnGhosts).Owner.FindChild("Label")?.GetComponent<Text>();
+        play.ghosts = UiKit.Button(panel, "BtnGhosts", "ON", Center, new Vector2(leftX + 60f, -320f), new Vector2(200f, 80f), SettingsPanel.Other,
+            null, play.BtnGhosts);
+        play.ghostsLabel = play.ghosts.Owner.FindChild("Label")?.GetComponent<Text>();
         Caption(panel, "PauseAwayCaption", "PAUSE WHEN AWAY", 28f, Center, new Vector2(rightX - 200f, -240f), new Vector2(300f, 40f),
             alignment: TextAnchor.MiddleLeft);
-        play.pauseLabel = UiKit.Button(panel, "BtnPauseAway", "ON", Center, new Vector2(rightX + 100f, -240f), new Vector2(200f, 80f), SettingsPanel.Other,
-            null, play.BtnPauseAway).Owner.FindChild("Label")?.GetComponent<Text>();
+        play.pauseAway = UiKit.Button(panel, "BtnPauseAway", "ON", Center, new Vector2(rightX + 100f, -240f), new Vector2(200f, 80f), SettingsPanel.Other,
+            null, play.BtnPauseAway);
+        play.pauseLabel = play.pauseAway.Owner.FindChild("Label")?.GetComponent<Text>();
         var keys = ControlsBuilder.Build(root, menu.click);
         UiKit.Button(panel, "BtnKeys", "KEYS AND PAD", BottomCenter, new Vector2(460f, 90f), new Vector2(400f, 100f), UiKit.Blue, Sprites.Gear, keys.Open);
         UiKit.Button(panel, "BtnCross", "DONE", BottomCenter, new Vector2(0f, 90f), new Vector2(360f, 100f), UiKit.Green, Sprites.Check, menu.BtnCross);

@@ -1,0 +1,144 @@
+using System.Numerics;
+using HurdleDrive.Content;
+using HurdleDrive.Content.Levels;
+using HurdleDrive.Core;
+using HurdleDrive.Engine.Hosting;
+using HurdleDrive.Engine.Rendering;
+using HurdleDrive.Gameplay;
+
+namespace HurdleDrive.Game.Tests.Levels;
+
+/// <summary>The land round each level: flat under its course and hurdles, hilly beyond, and reaching past what the car camera sees.</summary>
+public sealed class TerrainTests : IDisposable
+{
+    private readonly HeadlessHost host;
+
+    public TerrainTests()
+    {
+        host = new HeadlessHost(GameScenes.Create(), keepStoreInMemory: true);
+        GameManager.Instance.Car = 1;
+        GamePrefs.SetCurrentLevelNumber(1);
+        host.LoadScene(GameScenes.Gameplay);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void The_land_lies_under_the_road_rises_into_hills_and_reaches_past_the_far_clip(int level)
+    {
+        var root = Game_Controller.Static!.lPlay[level - 1]!;
+        var track = root.GetComponent<CourseRoute>()!.Track!;
+        var chunks = root.FindChild("Terrain")!.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        Assert.NotEmpty(chunks);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var high = 0f;
+        foreach (var c in chunks)
+        {
+            min = Vector3.Min(min, c.Mesh!.Bounds.Min);
+            max = Vector3.Max(max, c.Mesh.Bounds.Max);
+            Assert.InRange(c.Mesh.VertexCount, 4, Mesh.MaxVertices);
+        }
+        // Every vertex near the centre line is at or under the road, so the land never covers it.
+        var road = track.Points.Select(p => new Vector2(p.At.X, p.At.Z)).ToList();
+        foreach (var c in chunks)
+        {
+            foreach (var v in c.Mesh!.Vertices)
+            {
+                high = MathF.Max(high, v.Y);
+                var near = road.Min(p => Vector2.Distance(p, new Vector2(v.X, v.Z)));
+                if (near < 20f) Assert.True(v.Y <= 0.001f, $"the land stands {v.Y:0.00} m over the road at {v}");
+            }
+        }
+        Assert.True(high > 20f, $"the land never rises above {high:0.0} m");
+        var far = (CarBuilderFarClip() ?? 700f) * 0.95f;
+        foreach (var p in road)
+        {
+            Assert.True(p.X - min.X >= far && max.X - p.X >= far && p.Y - min.Z >= far && max.Z - p.Y >= far,
+                $"from {p} the land ends within the camera's {far:0} m");
+        }
+    }
+
+    [Theory]
+    [InlineData(2, "Woods")]
+    [InlineData(2, "Roadside")]
+    [InlineData(4, "Woods")]
+    [InlineData(4, "Roadside")]
+    public void Trees_fences_and_rocks_keep_off_the_road_and_stand_on_the_land(int level, string what)
+    {
+        var root = Game_Controller.Static!.lPlay[level - 1]!;
+        var track = root.GetComponent<CourseRoute>()!.Track!;
+        var meshes = root.FindChild(what)!.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        Assert.NotEmpty(meshes);
+        var road = track.Points.Select(p => new Vector2(p.At.X, p.At.Z)).ToList();
+        var count = 0;
+        foreach (var r in meshes)
+        {
+            Assert.InRange(r.Mesh!.VertexCount, 1, Mesh.MaxVertices);
+            foreach (var v in r.Mesh.Vertices)
+            {
+                count++;
+                var near = Near(road, new Vector2(v.X, v.Z));
+                Assert.True(near > CourseKitHalfRoad + 1f, $"{what} reach onto the road at {v}");
+            }
+        }
+        Assert.True(count > 1000, $"{what} hold only {count} corners");
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void Kerbs_line_the_road_edges_round_the_bends(int level)
+    {
+        var root = Game_Controller.Static!.lPlay[level - 1]!;
+        var points = root.GetComponent<CourseRoute>()!.Track!.Points;
+        var kerbs = root.FindChild("Kerbs")!.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        Assert.NotEmpty(kerbs);
+        // The bends' pieces of centre line, as pairs of points.
+        var bends = new List<Vector2>();
+        for (var i = 0; i + 1 < points.Count; i++)
+        {
+            var turn = MathF.Abs(points[i + 1].Yaw - points[i].Yaw);
+            if (!(turn > 1f && turn < 90f)) continue;
+            bends.Add(new Vector2(points[i].At.X, points[i].At.Z));
+            bends.Add(new Vector2(points[i + 1].At.X, points[i + 1].At.Z));
+        }
+        Assert.NotEmpty(bends);
+        foreach (var r in kerbs)
+        {
+            foreach (var v in r.Mesh!.Vertices)
+            {
+                var off = NearPairs(bends, new Vector2(v.X, v.Z));
+                Assert.InRange(off, CourseKitHalfRoad - 1.3f, CourseKitHalfRoad + 0.2f);
+            }
+        }
+    }
+
+    // Distance to the nearest of the segments given as pairs of points.
+    private static float NearPairs(List<Vector2> pairs, Vector2 p)
+    {
+        var best = float.MaxValue;
+        for (var i = 0; i + 1 < pairs.Count; i += 2) best = MathF.Min(best, Near([pairs[i], pairs[i + 1]], p));
+        return best;
+    }
+
+    private const float CourseKitHalfRoad = HurdleDrive.Content.Hurdles.CourseKit.RoadWidth / 2f;
+
+    // Distance to the centre line through the track's points.
+    private static float Near(List<Vector2> line, Vector2 p)
+    {
+        var best = float.MaxValue;
+        for (var i = 0; i + 1 < line.Count; i++)
+        {
+            var ab = line[i + 1] - line[i];
+            var t = ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector2.Dot(p - line[i], ab) / ab.LengthSquared(), 0f, 1f);
+            best = MathF.Min(best, Vector2.Distance(p, line[i] + ab * t));
+        }
+        return best;
+    }
+
+    private static float? CarBuilderFarClip() => Game_Controller.Static!.mainCamera?.GetComponent<Camera>()?.FarClip;
+}
