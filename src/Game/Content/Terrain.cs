@@ -18,6 +18,10 @@ public sealed class Terrain
 
     private const float Cell = 24f;
     private const int ChunkCells = 22;
+
+    // The land of a course in a setting, made once a run: a replay or the next level loads without making it again.
+    private static readonly Dictionary<(string Setting, int Course), Mesh[]> Made = new();
+    private static readonly object MadeGate = new();
     private readonly List<(Vector2 A, Vector2 B)> road = new();
     private readonly CourseTrack track;
     private readonly Vector2 min, max, centre;
@@ -58,6 +62,38 @@ public sealed class Terrain
     {
         var land = new SceneObject("Terrain", root);
         var material = new Material("Land", setting.Ground) { Glossiness = 0.03f, MainTexture = SurfaceTextures.Grass() };
+        var key = (setting.Name, CourseKey());
+        Mesh[]? chunks;
+        lock (MadeGate) Made.TryGetValue(key, out chunks);
+        if (chunks is null)
+        {
+            chunks = Make(setting);
+            lock (MadeGate) Made[key] = chunks;
+        }
+        for (var i = 0; i < chunks.Length; i++)
+        {
+            var o = new SceneObject("Land" + i, land);
+            var r = o.AddComponent<MeshRenderer>();
+            r.Mesh = chunks[i];
+            r.SharedMaterial = material;
+            r.CastShadows = false;
+        }
+    }
+
+    // The course's shape, as far as the land follows it.
+    private int CourseKey()
+    {
+        var h = new HashCode();
+        foreach (var (a, b) in road)
+        {
+            h.Add(a);
+            h.Add(b);
+        }
+        return h.ToHashCode();
+    }
+
+    private Mesh[] Make(LevelSetting setting)
+    {
         var from = min - new Vector2(Reach);
         var cells = (int)MathF.Ceiling((max.X - min.X + 2f * Reach) / Cell);
         var rows = (int)MathF.Ceiling((max.Y - min.Y + 2f * Reach) / Cell);
@@ -67,19 +103,13 @@ public sealed class Terrain
         {
             for (var i = 0; i < cells + 3; i++) heights[i, j] = HeightAt(from.X + (i - 1) * Cell, from.Y + (j - 1) * Cell);
         }
-        var chunk = 0;
+        var chunks = new List<Mesh>();
         for (var cz = 0; cz < rows; cz += ChunkCells)
         {
             for (var cx = 0; cx < cells; cx += ChunkCells)
-            {
-                var mesh = Chunk(from, heights, cx, cz, Math.Min(ChunkCells, cells - cx), Math.Min(ChunkCells, rows - cz), setting);
-                var o = new SceneObject("Land" + chunk++, land);
-                var r = o.AddComponent<MeshRenderer>();
-                r.Mesh = mesh;
-                r.SharedMaterial = material;
-                r.CastShadows = false;
-            }
+                chunks.Add(Chunk(from, heights, cx, cz, Math.Min(ChunkCells, cells - cx), Math.Min(ChunkCells, rows - cz), setting));
         }
+        return [.. chunks];
     }
 
     private static Mesh Chunk(Vector2 from, float[,] heights, int cx, int cz, int w, int h, LevelSetting setting)
