@@ -20,7 +20,7 @@ internal static class GameplayBench
 {
     private const double Budget = 1000.0 / 60.0;
 
-    private readonly record struct Result(double Median, double P95, double P99, double Within, double MeanScale, int Frames, double BytesPerFrame, double DrawBytesPerFrame);
+    private readonly record struct Result(double Median, double P95, double P99, double Within, double MeanScale, int Frames, double BytesPerFrame, double DrawBytesPerFrame, string Drawn);
 
     public static int Run(string[] args)
     {
@@ -86,7 +86,7 @@ internal static class GameplayBench
     }
 
     private static void Print(string name, Result r) => Console.WriteLine(F(
-        $"    {name,-12} median {r.Median:F2} ms  p95 {r.P95:F2}  p99 {r.P99:F2}  within 16.7 ms {r.Within:P1}  mean scale {r.MeanScale * 100:F0} %  {r.BytesPerFrame:F0} B/frame ({r.DrawBytesPerFrame:F0} in drawing)  ({r.Frames} frames)"));
+        $"    {name,-12} median {r.Median:F2} ms  p95 {r.P95:F2}  p99 {r.P99:F2}  within 16.7 ms {r.Within:P1}  mean scale {r.MeanScale * 100:F0} %  {r.BytesPerFrame:F0} B/frame ({r.DrawBytesPerFrame:F0} in drawing)  ({r.Frames} frames){Environment.NewLine}                 {r.Drawn}"));
 
     private static string F(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
 
@@ -107,6 +107,7 @@ internal static class GameplayBench
         var times = new List<double>(16384);
         double scaleSum = 0;
         long allocStart = 0, bytes = 0, drawStart = 0, drawBytes = 0;
+        var drawn = "";
         try
         {
             if (!host.Open()) throw new InvalidOperationException("The window did not open.");
@@ -125,6 +126,10 @@ internal static class GameplayBench
             }
             bytes = GC.GetAllocatedBytesForCurrentThread() - allocStart;
             drawBytes = host.RenderAllocated + host.UiAllocated - drawStart;
+            var st = host.Stats;
+            var ui = UiPainter.Cache;
+            drawn = $"last frame: {st.DrawCalls} draw calls ({st.Instances} instanced), {st.ShadowDraws} shadow draws on a {st.ShadowMapSize} map, " +
+                    $"view {st.ViewWidth}x{st.ViewHeight}, UI {ui.CopiedRuns} cached layers + {ui.LiveQuads} live quads";
         }
         finally
         {
@@ -133,6 +138,6 @@ internal static class GameplayBench
         }
         var a = times.ToArray();
         var within = a.Count(t => t <= Budget) / (double)Math.Max(1, a.Length);
-        return new Result(Stats.Median(a), Stats.Percentile(a, 0.95), Stats.Percentile(a, 0.99), within, scaleSum / Math.Max(1, a.Length), a.Length, bytes / (double)Math.Max(1, a.Length), drawBytes / (double)Math.Max(1, a.Length));
+        return new Result(Stats.Median(a), Stats.Percentile(a, 0.95), Stats.Percentile(a, 0.99), within, scaleSum / Math.Max(1, a.Length), a.Length, bytes / (double)Math.Max(1, a.Length), drawBytes / (double)Math.Max(1, a.Length), drawn);
     }
 }

@@ -20,7 +20,8 @@ internal sealed class UiLayerCache : IDisposable
     /// <summary>Runs with fewer quads are cheaper to draw than to copy.</summary>
     public const int MinQuads = 12;
 
-    private const int Slots = 6;
+    // Layers are sized to their runs, so there can be one for every label and panel on screen.
+    private const int Slots = 24;
     private const int GlSrcAlpha = 0x0302;
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlOne = 1;
@@ -176,8 +177,8 @@ internal sealed class UiLayerCache : IDisposable
         if (s.W <= 0 || s.H <= 0) return true;
         Rlgl.DrawRenderBatchActive();
         BeginBlendMode(BlendMode.AlphaPremultiply);
-        // The layer is stored bottom-up: a negative source height turns it the right way.
-        var src = new Rectangle(s.X, height - s.Y - s.H, s.W, -s.H);
+        // The layer is stored bottom-up, its run in the top-left corner: a negative source height turns it the right way.
+        var src = new Rectangle(0, s.Target.Texture.Height - s.H, s.W, -s.H);
         DrawTexturePro(s.Target.Texture, src, new Rectangle(s.X, s.Y, s.W, s.H), Vector2.Zero, 0f, Raylib_cs.Color.White);
         EndBlendMode();
         return true;
@@ -198,11 +199,6 @@ internal sealed class UiLayerCache : IDisposable
 
     private void Render(ref Slot s, UiRecorder recorder, int key, int from, int to)
     {
-        if (s.Target.Id == 0)
-        {
-            s.Target = LoadRenderTexture(width, height);
-            SetTextureFilter(s.Target.Texture, TextureFilter.Point);
-        }
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         recorder.Bounds(from, to, ref min, ref max);
@@ -212,6 +208,16 @@ internal sealed class UiLayerCache : IDisposable
         s.H = Math.Clamp((int)MathF.Ceiling(max.Y), 0, height) - s.Y;
         s.Key = key;
         s.Valid = true;
+        if (s.W <= 0 || s.H <= 0) return;
+        if (s.Target.Id == 0 || s.Target.Texture.Width < s.W || s.Target.Texture.Height < s.H)
+        {
+            // Grown in steps of 64 pixels, so a run that changes size a little keeps its layer.
+            var w = Math.Max(s.Target.Texture.Width, (s.W + 63) / 64 * 64);
+            var h = Math.Max(s.Target.Texture.Height, (s.H + 63) / 64 * 64);
+            if (s.Target.Id != 0) UnloadRenderTexture(s.Target);
+            s.Target = LoadRenderTexture(w, h);
+            SetTextureFilter(s.Target.Texture, TextureFilter.Point);
+        }
 
         Rlgl.DrawRenderBatchActive();
         BeginTextureMode(s.Target);
@@ -220,7 +226,11 @@ internal sealed class UiLayerCache : IDisposable
         // Colour blends as usual while alpha adds up coverage: the layer holds premultiplied colour.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         BeginBlendMode(BlendMode.CustomSeparate);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(-s.X, -s.Y, 0f);
         recorder.Replay(from, to);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
         EndBlendMode();
         EndTextureMode();
         Rlgl.DisableBackfaceCulling();

@@ -31,7 +31,7 @@ public static class CarLooks
         var s = d.BodySize;
         var bottom = d.WheelRadius * 0.85f;
         var top = bottom + s.Y;
-        var roof = top + s.Y * 0.7f;
+        var roof = CarBodies.RoofY(d); // the drawn roof, which stands higher on the taller shapes
         var back = -s.Z / 2f;
         var front = s.Z / 2f;
         var white = Color.FromArgb(245, 245, 245);

@@ -18,6 +18,10 @@ public sealed class Terrain
 
     private const float Cell = 24f;
     private const int ChunkCells = 22;
+
+    // The land of a course in a setting, made once a run: a replay or the next level loads without making it again.
+    private static readonly Dictionary<(string Setting, int Course), Mesh[]> Made = new();
+    private static readonly object MadeGate = new();
     private readonly List<(Vector2 A, Vector2 B)> road = new();
     private readonly CourseTrack track;
     private readonly Vector2 min, max, centre;
@@ -38,7 +42,13 @@ public sealed class Terrain
     {
         var p = new Vector2(x, z);
         var d = float.MaxValue;
-        foreach (var (a, b) in road) d = MathF.Min(d, Distance(p, a, b));
+        foreach (var (a, b) in road)
+        {
+            // A segment whose box is farther off than the nearest so far cannot be nearer.
+            var gap = Vector2.Max(Vector2.Max(Vector2.Min(a, b) - p, p - Vector2.Max(a, b)), Vector2.Zero);
+            if (MathF.Max(gap.X, gap.Y) >= d) continue;
+            d = MathF.Min(d, Distance(p, a, b));
+        }
         if (d < 60f && track.IsTaken(new Vector3(x, 0f, z), 30f)) return 0f;
         var rise = SmoothStep(45f, 190f, d);
         if (rise <= 0f) return 0f;
@@ -52,42 +62,74 @@ public sealed class Terrain
     {
         var land = new SceneObject("Terrain", root);
         var material = new Material("Land", setting.Ground) { Glossiness = 0.03f, MainTexture = SurfaceTextures.Grass() };
-        var from = min - new Vector2(Reach);
-        var cells = (int)MathF.Ceiling((max.X - min.X + 2f * Reach) / Cell);
-        var rows = (int)MathF.Ceiling((max.Y - min.Y + 2f * Reach) / Cell);
-        var chunk = 0;
-        for (var cz = 0; cz < rows; cz += ChunkCells)
+        var key = (setting.Name, CourseKey());
+        Mesh[]? chunks;
+        lock (MadeGate) Made.TryGetValue(key, out chunks);
+        if (chunks is null)
         {
-            for (var cx = 0; cx < cells; cx += ChunkCells)
-            {
-                var mesh = Chunk(from, cx, cz, Math.Min(ChunkCells, cells - cx), Math.Min(ChunkCells, rows - cz), setting);
-                var o = new SceneObject("Land" + chunk++, land);
-                var r = o.AddComponent<MeshRenderer>();
-                r.Mesh = mesh;
-                r.SharedMaterial = material;
-                r.CastShadows = false;
-            }
+            chunks = Make(setting);
+            lock (MadeGate) Made[key] = chunks;
+        }
+        for (var i = 0; i < chunks.Length; i++)
+        {
+            var o = new SceneObject("Land" + i, land);
+            var r = o.AddComponent<MeshRenderer>();
+            r.Mesh = chunks[i];
+            r.SharedMaterial = material;
+            r.CastShadows = false;
         }
     }
 
-    private Mesh Chunk(Vector2 from, int cx, int cz, int w, int h, LevelSetting setting)
+    // The course's shape, as far as the land follows it.
+    private int CourseKey()
+    {
+        var h = new HashCode();
+        foreach (var (a, b) in road)
+        {
+            h.Add(a);
+            h.Add(b);
+        }
+        return h.ToHashCode();
+    }
+
+    private Mesh[] Make(LevelSetting setting)
+    {
+        var from = min - new Vector2(Reach);
+        var cells = (int)MathF.Ceiling((max.X - min.X + 2f * Reach) / Cell);
+        var rows = (int)MathF.Ceiling((max.Y - min.Y + 2f * Reach) / Cell);
+        // Heights once per grid corner, with a border of one for the slopes at the edge.
+        var heights = new float[cells + 3, rows + 3];
+        for (var j = 0; j < rows + 3; j++)
+        {
+            for (var i = 0; i < cells + 3; i++) heights[i, j] = HeightAt(from.X + (i - 1) * Cell, from.Y + (j - 1) * Cell);
+        }
+        var chunks = new List<Mesh>();
+        for (var cz = 0; cz < rows; cz += ChunkCells)
+        {
+            for (var cx = 0; cx < cells; cx += ChunkCells)
+                chunks.Add(Chunk(from, heights, cx, cz, Math.Min(ChunkCells, cells - cx), Math.Min(ChunkCells, rows - cz), setting));
+        }
+        return [.. chunks];
+    }
+
+    private static Mesh Chunk(Vector2 from, float[,] heights, int cx, int cz, int w, int h, LevelSetting setting)
     {
         var b = new MeshBuilder();
-        var first = b.VertexCount;
+        var tintTop = Ratio(setting.Hill, setting.Ground);
         for (var j = 0; j <= h; j++)
         {
             for (var i = 0; i <= w; i++)
             {
+                var (gx, gz) = (cx + i + 1, cz + j + 1);
                 var x = from.X + (cx + i) * Cell;
                 var z = from.Y + (cz + j) * Cell;
-                var y = HeightAt(x, z);
-                var dx = HeightAt(x + 2f, z) - HeightAt(x - 2f, z);
-                var dz = HeightAt(x, z + 2f) - HeightAt(x, z - 2f);
-                var normal = Vector3.Normalize(new Vector3(-dx, 4f, -dz));
+                var y = heights[gx, gz];
+                var dx = heights[gx + 1, gz] - heights[gx - 1, gz];
+                var dz = heights[gx, gz + 1] - heights[gx, gz - 1];
+                var normal = Vector3.Normalize(new Vector3(-dx, 2f * Cell, -dz));
                 // Slopes and hollows a little darker, high ground towards the setting's hill colour: light that seats the land.
                 var shade = 0.78f + 0.22f * normal.Y;
-                var toward = Math.Clamp(y / 40f, 0f, 1f);
-                var tint = ColorMath.Lerp(Color.White, Ratio(setting.Hill, setting.Ground), toward);
+                var tint = ColorMath.Lerp(Color.White, tintTop, Math.Clamp(y / 40f, 0f, 1f));
                 b.VertexColor = Color.FromArgb(Byte(tint.R * shade), Byte(tint.G * shade), Byte(tint.B * shade));
                 b.AddVertex(new Vector3(x, y - 0.02f, z), normal, new Vector2(x / 10f, z / 10f));
             }
@@ -97,7 +139,7 @@ public sealed class Terrain
         {
             for (var i = 0; i < w; i++)
             {
-                var a = first + j * stride + i;
+                var a = j * stride + i;
                 b.AddTriangleIndices(a, a + stride, a + stride + 1, Vector3.UnitY);
                 b.AddTriangleIndices(a, a + stride + 1, a + 1, Vector3.UnitY);
             }
