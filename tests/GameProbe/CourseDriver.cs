@@ -9,12 +9,14 @@ namespace HurdleDrive.GameProbe;
 
 /// <summary>
 /// Drives the short course as a steady player would: down the middle of the road at a moderate speed, and presses
-/// each hurdle result's continue button two seconds after it opens. The level's own gates hold and release the car.
+/// each hurdle result's continue button two seconds after it opens, unless HURDLEDRIVE_PROBE_PLAYER_CONTINUES=1 leaves
+/// the popups to the player (a window test presses Enter). The level's own gates hold and release the car.
 /// </summary>
 public sealed class CourseDriver : Behaviour
 {
     private const float Kmh = 42f;
     private float resultOpenFor;
+    private static readonly bool PlayerContinues = Environment.GetEnvironmentVariable("HURDLEDRIVE_PROBE_PLAYER_CONTINUES") == "1";
 
     // The menu initialises advertising before play; a run that starts at the level does it here.
     public override void OnStart() => MobAdsNetwork.instance?.InitializeAds();
@@ -25,6 +27,7 @@ public sealed class CourseDriver : Behaviour
         if (FindContinue() is { } next)
         {
             car.ExternalInput = null;
+            if (PlayerContinues) return;
             resultOpenFor += Time.UnscaledDeltaTime;
             if (resultOpenFor < 2f) return;
             resultOpenFor = 0f;
