@@ -19,21 +19,13 @@ public sealed class FrontDoorWindowTests : IDisposable
     // The built game beside this test assembly.
     private static string Game => Path.Combine(AppContext.BaseDirectory, "HurdleDrive.dll");
 
-    private static void WithStore(string data, Action<KeyValueStore> use)
-    {
-        using var log = new Logger { WriteToConsole = false };
-        using var store = KeyValueStore.Open(data, log);
-        use(store);
-        store.Commit();
-    }
-
     [DriveFact]
     public void First_start_consent_settings_garage_buy_and_drive_by_clicks_saves_every_choice()
     {
         var data = Path.Combine(dir, "data");
         var end = Path.Combine(dir, "level.png");
         // A first start, with the price of the second car saved up.
-        WithStore(data, s => s.SetInt(PrefKeys.Coins, 1000));
+        SaveFolder.With(data, s => s.SetInt(PrefKeys.Coins, 1000));
 
         // Places at 1280x720: the reference layout (1920x1080) scaled by 2/3.
         var script = $$"""
@@ -70,7 +62,7 @@ public sealed class FrontDoorWindowTests : IDisposable
         Assert.Contains("Driving car 2 (Car2)", log);
         Assert.Contains("\"CarSelected\":\"2\"", File.ReadAllText(Path.Combine(data, "analytics.ndjson")));
         Assert.Equal(4, Directory.GetFiles(data, "screenshot-*.png").Length);
-        WithStore(data, s =>
+        SaveFolder.With(data, s =>
         {
             Assert.Equal(1, s.GetInt(PrefKeys.Policy));
             Assert.Equal(1, s.GetInt(PrefKeys.ConsentSet));
@@ -103,7 +95,7 @@ public sealed class FrontDoorWindowTests : IDisposable
     public void The_quit_dialog_by_keys_ends_the_game_long_before_its_time_and_keeps_the_save()
     {
         var data = Path.Combine(dir, "data");
-        WithStore(data, s => s.SetInt(PrefKeys.Policy, 1));
+        SaveFolder.With(data, s => s.SetInt(PrefKeys.Policy, 1));
         var script = $$"""
             set -e
             $PROBE --data-dir '{{data}}' --quit-after 60 &
@@ -124,6 +116,6 @@ public sealed class FrontDoorWindowTests : IDisposable
         var log = File.ReadAllText(Path.Combine(data, "game.log"));
         Assert.Contains("Closing: the player quit.", log);
         Assert.DoesNotContain("--quit-after", log);
-        WithStore(data, s => Assert.Equal(2, s.GetInt(PrefKeys.Music))); // the first start's settings were saved on the way out
+        SaveFolder.With(data, s => Assert.Equal(2, s.GetInt(PrefKeys.Music))); // the first start's settings were saved on the way out
     }
 }

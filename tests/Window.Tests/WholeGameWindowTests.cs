@@ -22,14 +22,6 @@ public sealed class WholeGameWindowTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    private static void WithStore(string data, Action<KeyValueStore> use)
-    {
-        using var log = new Logger { WriteToConsole = false };
-        using var store = KeyValueStore.Open(data, log);
-        use(store);
-        store.Commit();
-    }
-
     [DriveFact]
     public void First_start_to_the_leaderboard_and_quit_plays_through_and_keeps_everything()
     {
@@ -37,7 +29,7 @@ public sealed class WholeGameWindowTests : IDisposable
         var events = Path.Combine(data, "analytics.ndjson");
         var log = Path.Combine(data, "game.log");
         // A first start with the second car's price saved up.
-        WithStore(data, s => s.SetInt(PrefKeys.Coins, 1000));
+        SaveFolder.With(data, s => s.SetInt(PrefKeys.Coins, 1000));
 
         // Places at 1280x720: the reference layout (1920x1080) scaled by 2/3.
         var script = $$"""
@@ -101,7 +93,7 @@ public sealed class WholeGameWindowTests : IDisposable
         Assert.Equal(3, Directory.GetFiles(data, "screenshot-*.png").Length);
         Assert.True(File.Exists(Path.Combine(data, "records.db")), "the hurdles' bests were not kept");
         Assert.True(File.Exists(Path.Combine(data, "leaderboard.db")), "the board kept no time");
-        WithStore(data, s =>
+        SaveFolder.With(data, s =>
         {
             Assert.Equal(1, s.GetInt(PrefKeys.Policy));
             Assert.Equal(1, s.GetInt(PrefKeys.Music)); // switched off

@@ -82,17 +82,6 @@ public sealed class SceneObject
     }
 
     /// <summary>Components of type T on this object and its descendants, depth first.</summary>
-    /// <summary>This object's own components of type <typeparamref name="T"/>, in the order they were added.</summary>
-    public List<T> GetComponents<T>() where T : class
-    {
-        var found = new List<T>();
-        foreach (var c in Components)
-        {
-            if (c is T t && !c.IsDestroyed) found.Add(t);
-        }
-        return found;
-    }
-
     /// <summary>Adds this object's own components of type <typeparamref name="T"/> to <paramref name="into"/> (cleared first).</summary>
     public void GetComponents<T>(List<T> into) where T : class
     {

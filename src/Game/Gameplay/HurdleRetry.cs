@@ -77,6 +77,7 @@ public sealed class HurdleRetry : Behaviour
         snapshot.Restore();
         chase!.Restart();
         Count++;
+        Log.Info($"Hurdle {chase.Driving?.Popup.number} retried from its gate.");
         return true;
     }
 }

@@ -56,9 +56,6 @@ public sealed class HurdleSnapshot
         if (TimeHandler.Static is { } timer) Behaviours(timer.Owner);
     }
 
-    /// <summary>The hurdle taken, or null before the first.</summary>
-    public SceneObject? Root => root;
-
     /// <summary>Puts it all back; the car stands still where it passed the gate.</summary>
     public void Restore()
     {
