@@ -4,6 +4,7 @@ using HurdleDrive.Content.Levels;
 using HurdleDrive.Core;
 using HurdleDrive.Engine.Hosting;
 using HurdleDrive.Engine.Rendering;
+using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Gameplay;
 
 namespace HurdleDrive.Game.Tests.Levels;
@@ -17,8 +18,14 @@ public sealed class TerrainTests : IDisposable
     {
         host = new HeadlessHost(GameScenes.Create(), keepStoreInMemory: true);
         GameManager.Instance.Car = 1;
-        GamePrefs.SetCurrentLevelNumber(1);
+    }
+
+    // The scene builds the level played only: the test plays the one it looks at.
+    private SceneObject Play(int level)
+    {
+        GamePrefs.SetCurrentLevelNumber(level);
         host.LoadScene(GameScenes.Gameplay);
+        return Game_Controller.Static!.lPlay[level - 1]!;
     }
 
     public void Dispose() => host.Dispose();
@@ -29,7 +36,7 @@ public sealed class TerrainTests : IDisposable
     [InlineData(5)]
     public void The_land_lies_under_the_road_rises_into_hills_and_reaches_past_the_far_clip(int level)
     {
-        var root = Game_Controller.Static!.lPlay[level - 1]!;
+        var root = Play(level);
         var track = root.GetComponent<CourseRoute>()!.Track!;
         var chunks = root.FindChild("Terrain")!.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         Assert.NotEmpty(chunks);
@@ -69,7 +76,7 @@ public sealed class TerrainTests : IDisposable
     [InlineData(4, "Roadside")]
     public void Trees_fences_and_rocks_keep_off_the_road_and_stand_on_the_land(int level, string what)
     {
-        var root = Game_Controller.Static!.lPlay[level - 1]!;
+        var root = Play(level);
         var track = root.GetComponent<CourseRoute>()!.Track!;
         var meshes = root.FindChild(what)!.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         Assert.NotEmpty(meshes);
@@ -93,7 +100,7 @@ public sealed class TerrainTests : IDisposable
     [InlineData(5)]
     public void Kerbs_line_the_road_edges_round_the_bends(int level)
     {
-        var root = Game_Controller.Static!.lPlay[level - 1]!;
+        var root = Play(level);
         var points = root.GetComponent<CourseRoute>()!.Track!.Points;
         var kerbs = root.FindChild("Kerbs")!.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         Assert.NotEmpty(kerbs);

@@ -1,0 +1,139 @@
+using System.Diagnostics;
+using HurdleDrive.Content;
+using HurdleDrive.Content.Levels;
+using HurdleDrive.Core;
+using HurdleDrive.Engine.Hosting;
+using HurdleDrive.Engine.Scenes;
+
+namespace HurdleDrive.Bench;
+
+/// <summary>
+/// The two waits a player sits through: the gameplay scene's load on the headless host (its build and first frame,
+/// per level, cold and then warm over rounds in alternating order), and start-up of the built program in a window
+/// to the first frame of the first scene (started N times; needs a display, e.g. under xvfb-run).
+/// Options: --rounds R (headless loads per level), --starts N (program starts; 0 skips them), --game PATH (the
+/// built HurdleDrive.dll).
+/// </summary>
+internal static class LoadBench
+{
+    private const string ShownLine = "first shown ";
+
+    public static int Run(string[] args)
+    {
+        var rounds = Math.Max(1, Option(args, "--rounds", 9));
+        var starts = Math.Max(0, Option(args, "--starts", 9));
+        Console.WriteLine($"load average {LoadAverage.Read()}");
+        SceneLoads(rounds);
+        if (starts > 0 && !StartUps(starts, GamePath(args))) return 1;
+        Console.WriteLine($"load average {LoadAverage.Read()}");
+        return 0;
+    }
+
+    private static void SceneLoads(int rounds)
+    {
+        var count = GameLevels.Builds.Count;
+        var cold = Load(1);
+        Console.WriteLine($"gameplay scene load, first in the process (level 1): {cold:F0} ms");
+        for (var level = 2; level <= count; level++) Load(level); // every level's first build out of the way
+        var samples = new double[count][];
+        for (var i = 0; i < count; i++) samples[i] = new double[rounds];
+        for (var round = 0; round < rounds; round++)
+        {
+            for (var k = 0; k < count; k++)
+            {
+                var index = round % 2 == 0 ? k : count - 1 - k;
+                samples[index][round] = Load(index + 1);
+            }
+        }
+        for (var i = 0; i < count; i++)
+        {
+            Console.WriteLine($"gameplay scene load, level {i + 1}, warm: median {Stats.Median(samples[i]):F0} ms, "
+                + $"max {samples[i].Max():F0} ms over {rounds} loads");
+        }
+    }
+
+    // The load a player waits for: the scene's build and its first frame (where its objects wake).
+    private static double Load(int level)
+    {
+        using var host = new HeadlessHost(GameScenes.Create(), keepStoreInMemory: true);
+        host.Log.MinimumLevel = LogLevel.Warn;
+        GamePrefs.SetCurrentLevelNumber(level);
+        GamePrefs.SetLevelNumber(level);
+        GameManager.Instance.Car = 1;
+        var clock = Stopwatch.StartNew();
+        host.LoadScene(GameScenes.Gameplay);
+        return clock.Elapsed.TotalMilliseconds;
+    }
+
+    private static bool StartUps(int starts, string game)
+    {
+        if (!File.Exists(game))
+        {
+            Console.Error.WriteLine($"no built game at {game}; build it with `dotnet build HurdleDrive.sln -c Release` or give --game");
+            return false;
+        }
+        var data = Directory.CreateTempSubdirectory("hurdledrive-start-");
+        try
+        {
+            // The first start makes the save; the rest start as a returning player does.
+            var first = Start(game, data.FullName);
+            if (first is null) return false;
+            var outside = new double[starts];
+            var inside = new double[starts];
+            for (var i = 0; i < starts; i++)
+            {
+                if (Start(game, data.FullName) is not { } run) return false;
+                (outside[i], inside[i]) = run;
+            }
+            Console.WriteLine($"start-up to the first menu frame, first start (new save): {first.Value.Outside * 1000:F0} ms");
+            Console.WriteLine($"start-up to the first menu frame over {starts} starts: median {Stats.Median(outside) * 1000:F0} ms "
+                + $"from launching the process (max {outside.Max() * 1000:F0}), median {Stats.Median(inside) * 1000:F0} ms by the game's own clock");
+            return true;
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    // Seconds from launch to the line saying the first scene was shown: as the bench saw it, and as the game logged it.
+    private static (double Outside, double Inside)? Start(string game, string data)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { game, "--data-dir", data, "--windowed", "--size", "1280x720" }) info.ArgumentList.Add(a);
+        var clock = Stopwatch.StartNew();
+        using var process = Process.Start(info)!;
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        (double, double)? result = null;
+        while (process.StandardOutput.ReadLine() is { } line)
+        {
+            var at = line.IndexOf(ShownLine, StringComparison.Ordinal);
+            if (at < 0) continue;
+            var outside = clock.Elapsed.TotalSeconds;
+            var rest = line[(at + ShownLine.Length)..];
+            var inside = double.Parse(rest[..rest.IndexOf(' ')], System.Globalization.CultureInfo.InvariantCulture);
+            result = (outside, inside);
+            break;
+        }
+        if (!process.HasExited) process.Kill();
+        process.WaitForExit();
+        if (result is null) Console.Error.WriteLine($"the game never said its first scene was shown (exit {process.ExitCode})");
+        return result;
+    }
+
+    private static string GamePath(string[] args)
+    {
+        var i = Array.IndexOf(args, "--game");
+        if (i >= 0 && i + 1 < args.Length) return Path.GetFullPath(args[i + 1]);
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "HurdleDrive.sln"))) dir = dir.Parent;
+        return Path.Combine(dir?.FullName ?? ".", "src/Game/bin/Release/net10.0/HurdleDrive.dll");
+    }
+
+    private static int Option(string[] args, string name, int fallback)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out var v) ? v : fallback;
+    }
+}
