@@ -20,10 +20,10 @@ internal static class LoadBench
 
     public static int Run(string[] args)
     {
-        var rounds = Math.Max(1, Option(args, "--rounds", 9));
+        var rounds = Math.Max(0, Option(args, "--rounds", 9));
         var starts = Math.Max(0, Option(args, "--starts", 9));
         Console.WriteLine($"load average {LoadAverage.Read()}");
-        SceneLoads(rounds);
+        if (rounds > 0) SceneLoads(rounds);
         if (starts > 0 && !StartUps(starts, GamePath(args))) return 1;
         Console.WriteLine($"load average {LoadAverage.Read()}");
         return 0;
@@ -75,19 +75,24 @@ internal static class LoadBench
         var data = Directory.CreateTempSubdirectory("hurdledrive-start-");
         try
         {
-            // The first start makes the save; the rest start as a returning player does.
-            var first = Start(game, data.FullName);
-            if (first is null) return false;
-            var outside = new double[starts];
-            var inside = new double[starts];
+            // The first start makes the save; the rest start as a returning player does, the menu and a level alternately.
+            if (Start(game, data.FullName, []) is not { } first) return false;
+            string[] level = ["--scene", GameScenes.Gameplay, "--level", "2"];
+            var menu = new StartUp[starts];
+            var play = new StartUp[starts];
             for (var i = 0; i < starts; i++)
             {
-                if (Start(game, data.FullName) is not { } run) return false;
-                (outside[i], inside[i]) = run;
+                var menuFirst = i % 2 == 0;
+                if (Start(game, data.FullName, menuFirst ? [] : level) is not { } a) return false;
+                if (Start(game, data.FullName, menuFirst ? level : []) is not { } b) return false;
+                (menu[i], play[i]) = menuFirst ? (a, b) : (b, a);
             }
-            Console.WriteLine($"start-up to the first menu frame, first start (new save): {first.Value.Outside * 1000:F0} ms");
-            Console.WriteLine($"start-up to the first menu frame over {starts} starts: median {Stats.Median(outside) * 1000:F0} ms "
-                + $"from launching the process (max {outside.Max() * 1000:F0}), median {Stats.Median(inside) * 1000:F0} ms by the game's own clock");
+            Console.WriteLine($"start-up to the first menu frame, first start (new save): {first.Outside * 1000:F0} ms, its frame {first.FrameMs:F0} ms");
+            Console.WriteLine($"start-up to the first menu frame over {starts} starts: median {Median(menu, r => r.Outside) * 1000:F0} ms from launching "
+                + $"the process (max {menu.Max(r => r.Outside) * 1000:F0}), median {Median(menu, r => r.Inside) * 1000:F0} ms by the game's own clock; "
+                + $"the first frame {Median(menu, r => r.FrameMs):F0} ms");
+            Console.WriteLine($"start-up straight into level 2 over {starts} starts: median {Median(play, r => r.Outside) * 1000:F0} ms; "
+                + $"the frame that loaded the gameplay scene (build, first upload and draw) {Median(play, r => r.FrameMs):F0} ms");
             return true;
         }
         finally
@@ -96,24 +101,26 @@ internal static class LoadBench
         }
     }
 
-    // Seconds from launch to the line saying the first scene was shown: as the bench saw it, and as the game logged it.
-    private static (double Outside, double Inside)? Start(string game, string data)
+    private static double Median(StartUp[] runs, Func<StartUp, double> figure) => Stats.Median(runs.Select(figure).ToArray());
+
+    /// <summary>Seconds from launch to the line saying the first scene was shown, as the bench saw it and as the game logged it; that frame's length.</summary>
+    private readonly record struct StartUp(double Outside, double Inside, double FrameMs);
+
+    private static StartUp? Start(string game, string data, string[] extra)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { game, "--data-dir", data, "--windowed", "--size", "1280x720" }) info.ArgumentList.Add(a);
+        foreach (var a in new[] { game, "--data-dir", data, "--windowed", "--size", "1280x720" }.Concat(extra)) info.ArgumentList.Add(a);
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(info)!;
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
-        (double, double)? result = null;
+        StartUp? result = null;
         while (process.StandardOutput.ReadLine() is { } line)
         {
             var at = line.IndexOf(ShownLine, StringComparison.Ordinal);
             if (at < 0) continue;
             var outside = clock.Elapsed.TotalSeconds;
-            var rest = line[(at + ShownLine.Length)..];
-            var inside = double.Parse(rest[..rest.IndexOf(' ')], System.Globalization.CultureInfo.InvariantCulture);
-            result = (outside, inside);
+            result = new StartUp(outside, Number(line[(at + ShownLine.Length)..]), Number(line[(line.IndexOf(FrameWords, StringComparison.Ordinal) + FrameWords.Length)..]));
             break;
         }
         if (!process.HasExited) process.Kill();
@@ -121,6 +128,10 @@ internal static class LoadBench
         if (result is null) Console.Error.WriteLine($"the game never said its first scene was shown (exit {process.ExitCode})");
         return result;
     }
+
+    private const string FrameWords = "its frame took ";
+
+    private static double Number(string text) => double.Parse(text[..text.IndexOf(' ')], System.Globalization.CultureInfo.InvariantCulture);
 
     private static string GamePath(string[] args)
     {
