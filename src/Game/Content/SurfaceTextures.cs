@@ -5,7 +5,17 @@ namespace HurdleDrive.Content;
 /// <summary>Surface pictures for the courses, drawn by code: mottled grass and fine-grained asphalt, both tiling.</summary>
 public static class SurfaceTextures
 {
-    public static Image32 Grass()
+    // Drawn once a run and shared: every level's ground and land use one picture, uploaded once.
+    private static readonly Lazy<Image32> GrassMade = new(MakeGrass);
+    private static readonly Lazy<Image32> AsphaltMade = new(MakeAsphalt);
+
+    /// <summary>The grass picture, the same one every call (not to be drawn on).</summary>
+    public static Image32 Grass() => GrassMade.Value;
+
+    /// <summary>The asphalt picture, the same one every call (not to be drawn on).</summary>
+    public static Image32 Asphalt() => AsphaltMade.Value;
+
+    private static Image32 MakeGrass()
     {
         const int n = 128, cells = 8;
         var rng = new Random(21);
@@ -24,7 +34,7 @@ public static class SurfaceTextures
         return img;
     }
 
-    public static Image32 Asphalt()
+    private static Image32 MakeAsphalt()
     {
         const int n = 64;
         var rng = new Random(5);

@@ -69,6 +69,21 @@ public sealed class TerrainTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Every_level_shares_the_surface_pictures_drawn_once_a_run_so_a_load_uploads_nothing_new()
+    {
+        HashSet<Image32> Pictures() => Scenes.FindObjectsOfType<MeshRenderer>(includeInactive: true)
+            .Select(r => r.SharedMaterial?.MainTexture).OfType<Image32>().ToHashSet<Image32>(ReferenceEqualityComparer.Instance);
+        Play(2);
+        var first = Pictures();
+        Assert.NotEmpty(first);
+        Play(4);
+        var next = Pictures();
+        Play(2); // a replay
+        Assert.True(next.SetEquals(first), "the second level drew pictures of its own");
+        Assert.True(Pictures().SetEquals(first), "the replay drew its pictures again");
+    }
+
     [Theory]
     [InlineData(2, "Woods")]
     [InlineData(2, "Roadside")]
@@ -102,7 +117,7 @@ public sealed class TerrainTests : IDisposable
     [InlineData(5, "Roadside")]
     public void Woods_fences_and_rocks_come_in_small_squares_each_with_a_coarse_copy_of_the_same_things(int level, string what)
     {
-        var root = Game_Controller.Static!.lPlay[level - 1]!;
+        var root = Play(level);
         var groves = root.FindChild(what)!.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         Assert.True(groves.Count > 4, $"only {groves.Count} squares of {what}");
         foreach (var r in groves)
