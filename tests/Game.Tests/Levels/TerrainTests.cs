@@ -102,7 +102,7 @@ public sealed class TerrainTests : IDisposable
     [InlineData(5, "Roadside")]
     public void Woods_fences_and_rocks_come_in_small_squares_each_with_a_coarse_copy_of_the_same_things(int level, string what)
     {
-        var root = Game_Controller.Static!.lPlay[level - 1]!;
+        var root = Play(level);
         var groves = root.FindChild(what)!.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         Assert.True(groves.Count > 4, $"only {groves.Count} squares of {what}");
         foreach (var r in groves)
