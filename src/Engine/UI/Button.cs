@@ -16,6 +16,11 @@ public sealed class Button : Behaviour
     private Vector4 tint = Vector4.One;
     private bool tintStarted;
     private float pressedScale = 1f;
+    private ColorBlock colors = ColorBlock.Default;
+    // The tint of the last state seen: a colour block is large to copy, and most frames the state is the same.
+    private bool lookKnown;
+    private SelectionState lookState;
+    private Vector4 lookTarget;
 
     /// <summary>False makes it ignore the pointer and show its disabled look; it still blocks what lies under it.</summary>
     public bool Interactable { get; set; } = true;
@@ -30,7 +35,15 @@ public sealed class Button : Behaviour
 
     public ButtonTransition Transition { get; set; } = ButtonTransition.ColorTint;
 
-    public ColorBlock Colors { get; set; } = ColorBlock.Default;
+    public ColorBlock Colors
+    {
+        get => colors;
+        set
+        {
+            colors = value;
+            lookKnown = false;
+        }
+    }
 
     /// <summary>The highlighted, pressed, selected and disabled pictures of a sprite-swap button.</summary>
     public SpriteState SpriteState { get; set; }
@@ -102,9 +115,15 @@ public sealed class Button : Behaviour
         var scaleStep = realDelta / 0.08f * MathF.Max(MathF.Abs(1f - pressedScale), 0.01f);
         VisualScale = VisualScale < scaleTarget ? MathF.Min(VisualScale + scaleStep, scaleTarget) : MathF.Max(VisualScale - scaleStep, scaleTarget);
 
-        var multiplier = Colors.ColorMultiplier > 0f ? Colors.ColorMultiplier : 1f;
-        var target = ToVector(Colors.For(state)) * new Vector4(multiplier, multiplier, multiplier, 1f);
-        var fade = Colors.FadeDuration;
+        if (!lookKnown || state != lookState)
+        {
+            var multiplier = colors.ColorMultiplier > 0f ? colors.ColorMultiplier : 1f;
+            lookTarget = ToVector(colors.For(state)) * new Vector4(multiplier, multiplier, multiplier, 1f);
+            lookState = state;
+            lookKnown = true;
+        }
+        var target = lookTarget;
+        var fade = colors.FadeDuration;
         if (!tintStarted || fade <= 0f)
         {
             tint = target;
