@@ -104,4 +104,26 @@ public class ButtonStateTests
         ui.Host.Advance(0.5f);
         Assert.Equal(Color.FromArgb(255, 100, 100, 100).ToArgb(), button.DisplayTint.ToArgb());
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void New_colours_given_while_the_state_stays_the_same_take_effect(bool hovered)
+    {
+        using var ui = new UiScene();
+        var canvas = ui.Canvas("Canvas");
+        var button = ui.Button("Go", canvas.Owner, Vector2.Zero, new Vector2(200, 200));
+        button.Colors = ColorBlock.Default with { FadeDuration = 0f };
+        var where = hovered ? ui.CentreOf(button) : new Vector2(5, 5);
+        ui.Host.Runtime.Input.SetPointer(where, false);
+        ui.Host.StepFrames(3);
+        var first = button.DisplayTint.ToArgb();
+
+        var red = Color.FromArgb(255, 200, 10, 10);
+        button.Colors = button.Colors with { NormalColor = red, HighlightedColor = red, ColorMultiplier = 1f };
+        ui.Host.Step();
+
+        Assert.NotEqual(first, button.DisplayTint.ToArgb());
+        Assert.Equal(red.ToArgb(), button.DisplayTint.ToArgb());
+    }
 }
