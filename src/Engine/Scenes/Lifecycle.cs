@@ -243,7 +243,7 @@ internal sealed class Lifecycle
                 for (; i < count; i++)
                 {
                     b = list[i];
-                    if (b is null || b.Owner.IsDestroyed) continue;
+                    if (b is null || b.OwnerDestroyed) continue;
                     TCall.Invoke(b);
                 }
             }
@@ -277,9 +277,15 @@ internal sealed class Lifecycle
         destroyQueue.Add(obj);
     }
 
-    private static void MarkTree(SceneObject obj)
+    private void MarkTree(SceneObject obj)
     {
         obj.IsDestroyed = true;
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Behaviour b) b.OwnerDestroyed = true;
+        }
+        runtime.Tweens.OwnerDestroyed(obj);
         foreach (var c in obj.Transform.Children) MarkTree(c.Owner);
     }
 
