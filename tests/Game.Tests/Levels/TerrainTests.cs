@@ -89,6 +89,33 @@ public sealed class TerrainTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1, "Woods")]
+    [InlineData(3, "Woods")]
+    [InlineData(1, "Roadside")]
+    [InlineData(5, "Roadside")]
+    public void Woods_fences_and_rocks_come_in_small_squares_each_with_a_coarse_copy_of_the_same_things(int level, string what)
+    {
+        var root = Game_Controller.Static!.lPlay[level - 1]!;
+        var groves = root.FindChild(what)!.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        Assert.True(groves.Count > 4, $"only {groves.Count} squares of {what}");
+        foreach (var r in groves)
+        {
+            var full = r.Mesh!;
+            var coarse = full.LowDetail;
+            Assert.NotNull(coarse);
+            Assert.True(coarse.TriangleCount * 3 <= full.TriangleCount, $"{r.Owner.Name}: coarse {coarse.TriangleCount} of {full.TriangleCount} triangles");
+            // A square of about 48 m, widened by the crowns of the trees on its edges.
+            Assert.True(full.Bounds.Size.X < 60f && full.Bounds.Size.Z < 60f, $"{r.Owner.Name} spans {full.Bounds.Size}");
+            // The same things in the same place: the coarse copy within the full one's box, over the same ground.
+            Assert.True(Vector3.Distance(full.Bounds.Center, coarse.Bounds.Center) < 3f, $"{r.Owner.Name}'s coarse copy stands elsewhere");
+            Assert.True(Vector3.Max(coarse.Bounds.Max - full.Bounds.Max, full.Bounds.Min - coarse.Bounds.Min).Length() < 1f,
+                $"{r.Owner.Name}'s coarse copy {coarse.Bounds} reaches out of {full.Bounds}");
+            Assert.True(coarse.Bounds.Size.X > full.Bounds.Size.X - 1f && coarse.Bounds.Size.Z > full.Bounds.Size.Z - 1f,
+                $"{r.Owner.Name}'s coarse copy {coarse.Bounds} covers less ground than {full.Bounds}");
+        }
+    }
+
+    [Theory]
     [InlineData(2)]
     [InlineData(5)]
     public void Kerbs_line_the_road_edges_round_the_bends(int level)
