@@ -21,6 +21,7 @@ public sealed class Button : Behaviour
     private bool lookKnown;
     private SelectionState lookState;
     private Vector4 lookTarget;
+    private bool restingHidden; // hidden with its look at rest, see AdvanceLook
 
     /// <summary>False makes it ignore the pointer and show its disabled look; it still blocks what lies under it.</summary>
     public bool Interactable { get; set; } = true;
@@ -42,6 +43,7 @@ public sealed class Button : Behaviour
         {
             colors = value;
             lookKnown = false;
+            restingHidden = false;
         }
     }
 
@@ -110,6 +112,8 @@ public sealed class Button : Behaviour
 
     internal void AdvanceLook(float realDelta)
     {
+        // Hidden, a button's state is Disabled: once its look has reached that, there is nothing to move until it shows.
+        if (restingHidden && !IsActiveAndEnabled) return;
         var state = CurrentState;
         var scaleTarget = state == SelectionState.Pressed ? pressedScale : 1f;
         var scaleStep = realDelta / 0.08f * MathF.Max(MathF.Abs(1f - pressedScale), 0.01f);
@@ -128,12 +132,15 @@ public sealed class Button : Behaviour
         {
             tint = target;
             tintStarted = true;
-            return;
         }
-        // Move at a steady rate so any change of look is over within the fade time.
-        var step = realDelta / fade;
-        var d = target - tint;
-        tint += Vector4.Clamp(d, new Vector4(-step), new Vector4(step));
+        else
+        {
+            // Move at a steady rate so any change of look is over within the fade time.
+            var step = realDelta / fade;
+            var d = target - tint;
+            tint += Vector4.Clamp(d, new Vector4(-step), new Vector4(step));
+        }
+        restingHidden = state == SelectionState.Disabled && tint == target && VisualScale == scaleTarget && !IsActiveAndEnabled;
     }
 
     private static Vector4 ToVector(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
