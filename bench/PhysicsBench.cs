@@ -4,7 +4,9 @@ namespace HurdleDrive.Bench;
 
 /// <summary>
 /// `bench physics`: cost per physics step of the car, 300 static and 30 dynamic bodies with triggers, in the engine and
-/// in bare Jitter2 side by side, their ratio, the bytes allocated per step, and the car's measured feel.
+/// in bare Jitter2 side by side, their ratio, the bytes allocated per step, and the car's measured feel. Both sides first run
+/// in turn until tiered compilation has settled; then each round gives each side a fresh world, alternating which goes
+/// first, and the ratio is the median of the per-round ratios of mean step times.
 /// </summary>
 public static class PhysicsBench
 {
