@@ -7,13 +7,24 @@ using static Raylib_cs.Raylib;
 namespace HurdleDrive.Engine.Desktop;
 
 /// <summary>
-/// Fills the parts of a camera's viewport that nothing covered with the sky gradient for its view direction.
-/// Drawn inside 3D mode after the solid objects, on the far plane with the depth test on and depth writes off.
+/// Fills the parts of a camera's viewport that nothing covered with the sky for its view direction: gradient, clouds,
+/// the sun's haze and disc, graded like the surfaces. Drawn inside 3D mode after the solid objects, on the far plane
+/// with the depth test on and depth writes off, so only uncovered pixels pay for it.
 /// </summary>
 internal sealed class SkyPass : IDisposable
 {
+    public const int NoiseSize = 128;
+
+    /// <summary>Metres up to the cloud layer: how fast the clouds slide past a moving camera.</summary>
+    public const float CloudHeight = 1200f;
+
+    private static readonly Vector2 WindSlow = new(0.0021f, 0.0009f);
+    private static readonly Vector2 WindFast = new(0.0034f, -0.0012f);
+
     private readonly Shader shader;
-    private readonly int locRect, locFwd, locRight, locUp, locTan, locZenith, locHorizon, locGround, locSun, locSunTint;
+    private readonly Texture2D noise;
+    private readonly GradeUniforms grade;
+    private readonly int locRect, locFwd, locRight, locUp, locTan, locZenith, locHorizon, locGround, locSun, locSunTint, locShift, locCover;
 
     public SkyPass()
     {
@@ -34,6 +45,10 @@ internal sealed class SkyPass : IDisposable
         locGround = GetShaderLocation(shader, "ground");
         locSun = GetShaderLocation(shader, "sunDirection");
         locSunTint = GetShaderLocation(shader, "sunTint");
+        locShift = GetShaderLocation(shader, "cloudShift");
+        locCover = GetShaderLocation(shader, "cloudCover");
+        grade = new GradeUniforms(shader);
+        noise = UploadNoise();
     }
 
     public bool Valid { get; }
@@ -43,12 +58,12 @@ internal sealed class SkyPass : IDisposable
     {
         var t = cam.Transform;
         var tanV = cam.Orthographic ? 0.02f : MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
-        Draw(t.Forward, t.Right, t.Up, tanV, glRect, lighting.SkyZenith, lighting.SkyHorizon, lighting.SkyGround, sunDir, sunTint);
+        Draw(t.Forward, t.Right, t.Up, t.Position, tanV, glRect, lighting, sunDir, sunTint);
     }
 
     /// <summary>Draws the sky; without a working shader the cleared horizon colour stays.</summary>
-    public void Draw(Vector3 forward, Vector3 right, Vector3 up, float tanHalfFov, Vector4 glRect,
-        System.Drawing.Color zenith, System.Drawing.Color horizon, System.Drawing.Color ground, Vector3 sunDir, Vector3 sunTint)
+    public void Draw(Vector3 forward, Vector3 right, Vector3 up, Vector3 eye, float tanHalfFov, Vector4 glRect,
+        SceneLighting lighting, Vector3 sunDir, Vector3 sunTint)
     {
         if (!Valid) return;
         var aspect = glRect.W <= 0 ? 1f : glRect.Z / glRect.W;
@@ -57,15 +72,19 @@ internal sealed class SkyPass : IDisposable
         SetShaderValue(shader, locRight, right, ShaderUniformDataType.Vec3);
         SetShaderValue(shader, locUp, up, ShaderUniformDataType.Vec3);
         SetShaderValue(shader, locTan, new Vector2(tanHalfFov * aspect, tanHalfFov), ShaderUniformDataType.Vec2);
-        SetShaderValue(shader, locZenith, zenith.ToVector3(), ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, locHorizon, horizon.ToVector3(), ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, locGround, ground.ToVector3(), ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locZenith, lighting.SkyZenith.ToVector3(), ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locHorizon, lighting.SkyHorizon.ToVector3(), ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locGround, lighting.SkyGround.ToVector3(), ShaderUniformDataType.Vec3);
         SetShaderValue(shader, locSun, sunDir, ShaderUniformDataType.Vec3);
         SetShaderValue(shader, locSunTint, sunTint, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locShift, CloudShift(new Vector2(eye.X, eye.Z), GetTime()), ShaderUniformDataType.Vec4);
+        SetShaderValue(shader, locCover, Math.Clamp(lighting.CloudCover, 0f, 1f), ShaderUniformDataType.Float);
+        grade.Set(shader, lighting.Grade);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         BeginShaderMode(shader);
+        Rlgl.SetTexture(noise.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
         Rlgl.Vertex3f(-1f, -1f, 1f);
@@ -73,13 +92,46 @@ internal sealed class SkyPass : IDisposable
         Rlgl.Vertex3f(1f, 1f, 1f);
         Rlgl.Vertex3f(-1f, 1f, 1f);
         Rlgl.End();
+        Rlgl.SetTexture(0);
         EndShaderMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>
+    /// Where the two noise octaves are read from: the camera's ground position over the layer's height (the clouds
+    /// slide past as the car drives) plus the wind. Kept within one tile, since the noise repeats, so a long run
+    /// loses no precision.
+    /// </summary>
+    public static Vector4 CloudShift(Vector2 eyeXz, double seconds)
+    {
+        var layer = eyeXz / CloudHeight;
+        static float Wrap(double v) => (float)(v - Math.Floor(v));
+        return new Vector4(
+            Wrap(layer.X * 0.16 + WindSlow.X * seconds), Wrap(layer.Y * 0.16 + WindSlow.Y * seconds),
+            Wrap(layer.X * 0.47 + WindFast.X * seconds), Wrap(layer.Y * 0.47 + WindFast.Y * seconds));
+    }
+
+    private static unsafe Texture2D UploadNoise()
+    {
+        var grey = CloudNoise.Generate(NoiseSize, 20261);
+        Texture2D tex;
+        fixed (byte* p = grey)
+        {
+            var img = new Image { Data = p, Width = NoiseSize, Height = NoiseSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            tex = LoadTextureFromImage(img);
+        }
+        // Toward the horizon many texels fall in one pixel; the mipmaps keep the clouds from sparkling there.
+        GenTextureMipmaps(ref tex);
+        SetTextureFilter(tex, TextureFilter.Trilinear);
+        SetTextureWrap(tex, TextureWrap.Repeat);
+        return tex;
+    }
+
     public void Dispose()
     {
-        if (Valid) UnloadShader(shader);
+        if (!Valid) return;
+        UnloadTexture(noise);
+        UnloadShader(shader);
     }
 }
