@@ -70,7 +70,7 @@ internal static class ShaderSources
         {
             c = clamp(c, 0.0, 1.0);
             c = c * gradeGain + gradeLift * (1.0 - c);
-            c = pow(max(c, vec3(0.0)), gradeExponent);
+            c = pow(clamp(c, 0.0, 1.0), gradeExponent);
             float l = dot(c, vec3(0.2126, 0.7152, 0.0722));
             return clamp(mix(vec3(l), c, gradeSaturation), 0.0, 1.0);
         }

@@ -24,7 +24,7 @@ public readonly record struct ColorGrade(Vector3 Lift, Vector3 Gamma, Vector3 Ga
         c = Vector3.Clamp(c, Vector3.Zero, Vector3.One);
         c = c * Gain + Lift * (Vector3.One - c);
         var e = Exponent;
-        c = Vector3.Max(c, Vector3.Zero);
+        c = Vector3.Clamp(c, Vector3.Zero, Vector3.One);
         c = new Vector3(MathF.Pow(c.X, e.X), MathF.Pow(c.Y, e.Y), MathF.Pow(c.Z, e.Z));
         var luma = Vector3.Dot(c, LumaWeights);
         return Vector3.Clamp(Vector3.Lerp(new Vector3(luma), c, Saturation), Vector3.Zero, Vector3.One);

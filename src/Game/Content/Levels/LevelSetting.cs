@@ -75,7 +75,7 @@ public sealed record LevelSetting(string Name)
         FogPass = Color.FromArgb(150, 204, 212, 220),
         FogPassDensity = 0.011f,
         CloudCover = 0.8f,
-        Grade = new ColorGrade(new Vector3(0.02f, 0.03f, 0.04f), new Vector3(1.04f), new Vector3(0.96f, 1.0f, 1.03f), 0.82f),
+        Grade = new ColorGrade(new Vector3(0.012f, 0.018f, 0.026f), new Vector3(1.04f), new Vector3(0.96f, 1.0f, 1.03f), 0.85f),
     };
 
     /// <summary>A bright winter day: snow on the ground, dark pines, a pale sky.</summary>
