@@ -91,6 +91,51 @@ public sealed class DemoSceneWindowTests : IDisposable
         Assert.True(near.R > 2 * near.G, $"the near crate {near} should stay clear of the fog");
     }
 
+    /// <summary>Mean luminance step between pixels 8 apart along a few rows: near zero for a smooth gradient.</summary>
+    private static double Roughness(PngImage img)
+    {
+        double sum = 0;
+        var n = 0;
+        foreach (var y in new[] { 120, 240, 560, 660 })
+        {
+            for (var x = 40; x + 8 < img.Width - 40; x += 8)
+            {
+                sum += Math.Abs(Luma(img.Average(x + 8, y, 1)) - Luma(img.Average(x, y, 1)));
+                n++;
+            }
+        }
+        return sum / n;
+    }
+
+    [WindowFact]
+    public void LookingAtTheSunShowsItsDiscBrightestWithCloudsAroundThatAClearSkyHasNot()
+    {
+        var cloudy = Shoot("sun", "--sun-view");
+        var sun = cloudy.Average(640, 360, 2);
+        var corner = cloudy.Average(60, 60);
+        Assert.True(Luma(sun) > 240, $"the sun's disc is {sun}");
+        Assert.True(Luma(sun) > Luma(corner) + 35, $"the sun {sun} is not brighter than the sky away from it {corner}");
+        // The haze: nearer the sun the clear sky is lighter.
+        var clear = Shoot("clear", "--sun-view", "--clear-sky");
+        Assert.True(Luma(clear.Average(640, 290, 1)) > Luma(clear.Average(640, 60, 1)) + 10, "no haze around the sun in the clear sky");
+        var rough = Roughness(cloudy);
+        var smooth = Roughness(clear);
+        Assert.True(smooth < 2.5, $"the clear sky is not smooth ({smooth:F2})");
+        Assert.True(rough > 2 * smooth + 1.5, $"no clouds to see: roughness {rough:F2} against a clear sky's {smooth:F2}");
+    }
+
+    [WindowFact]
+    public void AGreyGradeTakesTheColourOutOfTheSkyAndTheGround()
+    {
+        var img = Shoot("grey", "--grey-grade");
+        var at = DemoProbePoints.For(1280, 720);
+        foreach (var (name, p) in new[] { ("sky", new Vector2(640, 15)), ("lit grass", at["lit"]), ("crate", at["crate"]) })
+        {
+            var c = img.Average((int)p.X, (int)p.Y, 2);
+            Assert.True(Math.Abs(c.R - c.B) < 6 && Math.Abs(c.G - c.B) < 6 && Math.Abs(c.R - c.G) < 6, $"the {name} keeps its colour under a grey grade: {c}");
+        }
+    }
+
     [WindowFact]
     public void AScreenshotThatCannotBeWrittenIsLoggedAndTheGameGoesOn()
     {

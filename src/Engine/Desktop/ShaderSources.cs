@@ -63,14 +63,13 @@ internal static class ShaderSources
     /// </summary>
     public const string LookGlsl = """
         uniform vec3 gradeLift;
-        uniform vec3 gradeGain;
-        uniform vec3 gradeExponent;
+        uniform vec3 gradeRange;
+        uniform vec3 gradeBend;
         uniform float gradeSaturation;
         vec3 grade(vec3 c)
         {
-            c = clamp(c, 0.0, 1.0);
-            c = c * gradeGain + gradeLift * (1.0 - c);
-            c = pow(clamp(c, 0.0, 1.0), gradeExponent);
+            c = clamp(gradeLift + clamp(c, 0.0, 1.0) * gradeRange, 0.0, 1.0);
+            c += gradeBend * c * (1.0 - c);
             float l = dot(c, vec3(0.2126, 0.7152, 0.0722));
             return clamp(mix(vec3(l), c, gradeSaturation), 0.0, 1.0);
         }
@@ -272,7 +271,7 @@ internal static class ShaderSources
             {
                 // A flat layer seen from below: texture space grows toward the horizon as the layer does.
                 vec2 p = ray.xz / (ray.y + 0.12);
-                float n = texture(texture0, p * 0.16 + cloudShift.xy).r * 0.68 + texture(texture0, p * 0.47 + cloudShift.zw).r * 0.32;
+                float n = texture(texture0, p * 0.16 + cloudShift.xy).r;
                 float edge = mix(0.78, 0.30, cloudCover);
                 cover = smoothstep(edge - 0.06, edge + 0.16, n) * smoothstep(0.015, 0.22, ray.y);
                 // Thin edges take the sun's colour; thick middles are a little darker underneath.

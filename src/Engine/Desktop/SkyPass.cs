@@ -123,7 +123,7 @@ internal sealed class SkyPass : IDisposable
         }
         // Toward the horizon many texels fall in one pixel; the mipmaps keep the clouds from sparkling there.
         GenTextureMipmaps(ref tex);
-        SetTextureFilter(tex, TextureFilter.Trilinear);
+        SetTextureFilter(tex, TextureFilter.Bilinear);
         SetTextureWrap(tex, TextureWrap.Repeat);
         return tex;
     }

@@ -38,14 +38,14 @@ public sealed class ColorGradeTests
     }
 
     [Theory]
-    [InlineData(1.2f, true)]
-    [InlineData(0.8f, false)]
-    public void Gamma_above_one_brightens_the_mid_tones_and_below_one_darkens_them_leaving_the_ends(float gamma, bool brighter)
+    [InlineData(0.3f, true)]
+    [InlineData(-0.3f, false)]
+    public void Midtones_above_zero_brighten_the_middle_and_below_zero_darken_it_leaving_the_ends(float bend, bool brighter)
     {
-        var g = ColorGrade.Neutral with { Gamma = new Vector3(gamma) };
+        var g = ColorGrade.Neutral with { Midtones = new Vector3(bend) };
         var mid = g.Apply(new Vector3(0.5f)).X;
         Assert.Equal(brighter, mid > 0.5f);
-        Assert.NotEqual(0.5f, mid, 0.01f);
+        Assert.NotEqual(0.5f, mid, 0.05f);
         Assert.Equal(Vector3.Zero, g.Apply(Vector3.Zero), Close);
         Assert.Equal(Vector3.One, g.Apply(Vector3.One), Close);
     }
@@ -61,13 +61,21 @@ public sealed class ColorGradeTests
         Assert.Equal(luma, Vector3.Dot(vivid, ColorGrade.LumaWeights), 4);
     }
 
-    [Fact]
-    public void Colours_out_of_range_and_a_zero_gamma_still_give_colours_in_range()
+    [Theory]
+    [InlineData(5f)]
+    [InlineData(-5f)]
+    public void Out_of_range_colours_and_midtones_still_give_colours_in_range_that_rise_with_the_input(float bend)
     {
-        var g = new ColorGrade(new Vector3(0.1f), Vector3.Zero, new Vector3(2f), 2f);
+        var g = new ColorGrade(new Vector3(0.1f), new Vector3(bend), new Vector3(2f), 2f);
         var c = g.Apply(new Vector3(-1f, 0.4f, 7f));
         Assert.All(new[] { c.X, c.Y, c.Z }, v => Assert.InRange(v, 0f, 1f));
-        Assert.True(float.IsFinite(g.Exponent.X));
+        var previous = -1f;
+        for (var i = 0; i <= 20; i++)
+        {
+            var v = (g with { Saturation = 1f }).Apply(new Vector3(i / 20f)).X;
+            Assert.True(v >= previous, $"the curve falls at {i / 20f}: {v} after {previous}");
+            previous = v;
+        }
     }
 
     [Fact]

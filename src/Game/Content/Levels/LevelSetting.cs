@@ -41,7 +41,7 @@ public sealed record LevelSetting(string Name)
     public static LevelSetting Day { get; } = new("Summer noon")
     {
         CloudCover = 0.4f,
-        Grade = new ColorGrade(new Vector3(0f, 0.004f, 0.012f), new Vector3(1.03f), new Vector3(1.02f, 1.0f, 0.97f), 1.08f),
+        Grade = new ColorGrade(new Vector3(0f, 0.004f, 0.012f), new Vector3(0.05f), new Vector3(1.02f, 1.0f, 0.97f), 1.08f),
     };
 
     /// <summary>Late afternoon in autumn: a low warm sun over ochre fields and copper woods.</summary>
@@ -57,7 +57,7 @@ public sealed record LevelSetting(string Name)
         Leaves = [Color.FromArgb(196, 98, 30), Color.FromArgb(170, 60, 28), Color.FromArgb(210, 160, 40)],
         Hill = Color.FromArgb(140, 110, 70),
         CloudCover = 0.35f,
-        Grade = new ColorGrade(new Vector3(0.025f, 0.012f, 0f), new Vector3(0.97f), new Vector3(1.05f, 0.98f, 0.88f), 1.1f),
+        Grade = new ColorGrade(new Vector3(0.025f, 0.012f, 0f), new Vector3(-0.05f), new Vector3(1.05f, 0.98f, 0.88f), 1.1f),
     };
 
     /// <summary>A misty morning by the lakes: grey-blue light, wet green ground, the fog pass on.</summary>
@@ -75,7 +75,7 @@ public sealed record LevelSetting(string Name)
         FogPass = Color.FromArgb(150, 204, 212, 220),
         FogPassDensity = 0.011f,
         CloudCover = 0.8f,
-        Grade = new ColorGrade(new Vector3(0.012f, 0.018f, 0.026f), new Vector3(1.04f), new Vector3(0.96f, 1.0f, 1.03f), 0.85f),
+        Grade = new ColorGrade(new Vector3(0.012f, 0.018f, 0.026f), new Vector3(0.06f), new Vector3(0.96f, 1.0f, 1.03f), 0.85f),
     };
 
     /// <summary>A bright winter day: snow on the ground, dark pines, a pale sky.</summary>
@@ -92,7 +92,7 @@ public sealed record LevelSetting(string Name)
         Hill = Color.FromArgb(214, 222, 232),
         TreeSpacing = 6f,
         CloudCover = 0.3f,
-        Grade = new ColorGrade(new Vector3(0f, 0.006f, 0.018f), new Vector3(1.0f), new Vector3(0.97f, 1.0f, 1.04f), 0.92f),
+        Grade = new ColorGrade(new Vector3(0f, 0.006f, 0.018f), new Vector3(0f), new Vector3(0.97f, 1.0f, 1.04f), 0.92f),
     };
 
     /// <summary>Dusk in the highlands: a violet sky, the last red light and a thick fog rolling in.</summary>
@@ -112,6 +112,6 @@ public sealed record LevelSetting(string Name)
         FogPassDensity = 0.013f,
         TreeSpacing = 8f,
         CloudCover = 0.55f,
-        Grade = new ColorGrade(new Vector3(0.03f, 0.008f, 0.045f), new Vector3(0.95f), new Vector3(1.05f, 0.94f, 0.98f), 0.9f),
+        Grade = new ColorGrade(new Vector3(0.03f, 0.008f, 0.045f), new Vector3(-0.07f), new Vector3(1.05f, 0.94f, 0.98f), 0.9f),
     };
 }
