@@ -91,37 +91,36 @@ public sealed class DemoSceneWindowTests : IDisposable
         Assert.True(near.R > 2 * near.G, $"the near crate {near} should stay clear of the fog");
     }
 
-    /// <summary>Mean luminance step between pixels 8 apart along a few rows: near zero for a smooth gradient.</summary>
-    private static double Roughness(PngImage img)
+    /// <summary>Of a grid of points below the demo's panel, the share where <paramref name="a"/> is much lighter than <paramref name="b"/>.</summary>
+    private static double ShareLighter(PngImage a, PngImage b)
     {
-        double sum = 0;
+        var lighter = 0;
         var n = 0;
-        foreach (var y in new[] { 120, 240, 560, 660 })
+        for (var y = 320; y < a.Height - 20; y += 20)
         {
-            for (var x = 40; x + 8 < img.Width - 40; x += 8)
+            for (var x = 20; x < a.Width - 20; x += 20)
             {
-                sum += Math.Abs(Luma(img.Average(x + 8, y, 1)) - Luma(img.Average(x, y, 1)));
+                if (Luma(a.Average(x, y, 1)) > Luma(b.Average(x, y, 1)) + 25) lighter++;
                 n++;
             }
         }
-        return sum / n;
+        return lighter / (double)n;
     }
 
     [WindowFact]
     public void LookingAtTheSunShowsItsDiscBrightestWithCloudsAroundThatAClearSkyHasNot()
     {
-        var cloudy = Shoot("sun", "--sun-view");
-        var sun = cloudy.Average(640, 360, 2);
-        var corner = cloudy.Average(60, 60);
-        Assert.True(Luma(sun) > 240, $"the sun's disc is {sun}");
-        Assert.True(Luma(sun) > Luma(corner) + 35, $"the sun {sun} is not brighter than the sky away from it {corner}");
-        // The haze: nearer the sun the clear sky is lighter.
         var clear = Shoot("clear", "--sun-view", "--clear-sky");
-        Assert.True(Luma(clear.Average(640, 290, 1)) > Luma(clear.Average(640, 60, 1)) + 10, "no haze around the sun in the clear sky");
-        var rough = Roughness(cloudy);
-        var smooth = Roughness(clear);
-        Assert.True(smooth < 2.5, $"the clear sky is not smooth ({smooth:F2})");
-        Assert.True(rough > 2 * smooth + 1.5, $"no clouds to see: roughness {rough:F2} against a clear sky's {smooth:F2}");
+        var sun = clear.Average(640, 360, 2);
+        var away = clear.Average(1100, 650);
+        Assert.True(Luma(sun) > 240, $"the sun's disc is {sun}");
+        Assert.True(Luma(sun) > Luma(away) + 35, $"the sun {sun} is not brighter than the sky away from it {away}");
+        // The haze: nearer the sun the sky is lighter.
+        Assert.True(Luma(clear.Average(640, 290, 1)) > Luma(clear.Average(640, 660, 1)) + 10, "no haze around the sun");
+        var cloudy = Shoot("sun", "--sun-view");
+        // Clouds whiten part of the same view, not all of it.
+        var covered = ShareLighter(cloudy, clear);
+        Assert.InRange(covered, 0.1, 0.9);
     }
 
     [WindowFact]

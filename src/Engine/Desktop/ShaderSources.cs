@@ -240,7 +240,7 @@ internal static class ShaderSources
 
     /// <summary>
     /// Sky from the view ray through each pixel, so the horizon follows the camera's pitch: the gradient, clouds read
-    /// from a tiling noise texture projected on a dome (two reads, only above the horizon), the sun's haze and disc.
+    /// from a tiling noise texture projected on a dome (one read, only above the horizon), the sun's haze and disc.
     /// The haze is the fog's own (<see cref="LookGlsl"/>), so fogged ground meets the sky at the horizon.
     /// </summary>
     public const string SkyFragment = LookGlsl + """
@@ -255,7 +255,7 @@ internal static class ShaderSources
         uniform vec3 sunDirection;
         uniform vec3 sunTint;
         uniform sampler2D texture0;
-        uniform vec4 cloudShift;
+        uniform vec2 cloudShift;
         uniform float cloudCover;
         out vec4 finalColor;
         void main()
@@ -271,7 +271,7 @@ internal static class ShaderSources
             {
                 // A flat layer seen from below: texture space grows toward the horizon as the layer does.
                 vec2 p = ray.xz / (ray.y + 0.12);
-                float n = texture(texture0, p * 0.16 + cloudShift.xy).r;
+                float n = texture(texture0, p * 0.2 + cloudShift).r;
                 float edge = mix(0.78, 0.30, cloudCover);
                 cover = smoothstep(edge - 0.06, edge + 0.16, n) * smoothstep(0.015, 0.22, ray.y);
                 // Thin edges take the sun's colour; thick middles are a little darker underneath.

@@ -13,13 +13,16 @@ namespace HurdleDrive.Engine.Desktop;
 /// </summary>
 internal sealed class SkyPass : IDisposable
 {
-    public const int NoiseSize = 128;
+    public const int NoiseSize = 256;
 
     /// <summary>Metres up to the cloud layer: how fast the clouds slide past a moving camera.</summary>
     public const float CloudHeight = 1200f;
 
-    private static readonly Vector2 WindSlow = new(0.0021f, 0.0009f);
-    private static readonly Vector2 WindFast = new(0.0034f, -0.0012f);
+    /// <summary>Noise tiles a second the wind carries the clouds.</summary>
+    private static readonly Vector2 Wind = new(0.0021f, 0.0009f);
+
+    /// <summary>Noise tiles per unit of the dome's plane, as the shader reads it.</summary>
+    private const double CloudScale = 0.2;
 
     private readonly Shader shader;
     private readonly Texture2D noise;
@@ -77,7 +80,7 @@ internal sealed class SkyPass : IDisposable
         SetShaderValue(shader, locGround, lighting.SkyGround.ToVector3(), ShaderUniformDataType.Vec3);
         SetShaderValue(shader, locSun, sunDir, ShaderUniformDataType.Vec3);
         SetShaderValue(shader, locSunTint, sunTint, ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, locShift, CloudShift(new Vector2(eye.X, eye.Z), GetTime()), ShaderUniformDataType.Vec4);
+        SetShaderValue(shader, locShift, CloudShift(new Vector2(eye.X, eye.Z), GetTime()), ShaderUniformDataType.Vec2);
         SetShaderValue(shader, locCover, Math.Clamp(lighting.CloudCover, 0f, 1f), ShaderUniformDataType.Float);
         grade.Set(shader, lighting.Grade);
         Rlgl.DrawRenderBatchActive();
@@ -99,17 +102,15 @@ internal sealed class SkyPass : IDisposable
     }
 
     /// <summary>
-    /// Where the two noise octaves are read from: the camera's ground position over the layer's height (the clouds
-    /// slide past as the car drives) plus the wind. Kept within one tile, since the noise repeats, so a long run
-    /// loses no precision.
+    /// Where the cloud noise is read from: the camera's ground position over the layer's height (the clouds slide
+    /// past as the car drives) plus the wind. Kept within one tile, since the noise repeats, so a long run loses no
+    /// precision.
     /// </summary>
-    public static Vector4 CloudShift(Vector2 eyeXz, double seconds)
+    public static Vector2 CloudShift(Vector2 eyeXz, double seconds)
     {
         var layer = eyeXz / CloudHeight;
         static float Wrap(double v) => (float)(v - Math.Floor(v));
-        return new Vector4(
-            Wrap(layer.X * 0.16 + WindSlow.X * seconds), Wrap(layer.Y * 0.16 + WindSlow.Y * seconds),
-            Wrap(layer.X * 0.47 + WindFast.X * seconds), Wrap(layer.Y * 0.47 + WindFast.Y * seconds));
+        return new Vector2(Wrap(layer.X * CloudScale + Wind.X * seconds), Wrap(layer.Y * CloudScale + Wind.Y * seconds));
     }
 
     private static unsafe Texture2D UploadNoise()

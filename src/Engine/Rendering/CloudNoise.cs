@@ -7,14 +7,13 @@ namespace HurdleDrive.Engine.Rendering;
 public static class CloudNoise
 {
     /// <summary>Grey levels, row by row, stretched to use the full 0..255 range.</summary>
-    /// <param name="size">Side in texels; a multiple of 32 keeps every octave's lattice whole so the edges meet.</param>
+    /// <param name="size">Side in texels, at least one per cell of the finest octave (64 cells).</param>
     public static byte[] Generate(int size, int seed)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(size, 32);
-        if (size % 32 != 0) throw new ArgumentException("The side must be a multiple of 32 for the noise to tile.", nameof(size));
+        ArgumentOutOfRangeException.ThrowIfLessThan(size, 64);
         var values = new float[size * size];
         var amplitude = 1f;
-        for (var cells = 4; cells <= 32; cells *= 2, amplitude *= 0.5f)
+        for (var cells = 4; cells <= 64; cells *= 2, amplitude *= 0.5f)
         {
             var lattice = Lattice(cells, seed + cells * 7919);
             var step = (float)cells / size;

@@ -7,24 +7,25 @@ namespace HurdleDrive.Engine.Tests.Rendering;
 /// <summary>The sky's cloud noise: it must repeat without a seam (the shader wraps it), and have shapes to show.</summary>
 public sealed class CloudNoiseTests
 {
-    private const int Size = 128;
+    private const int Size = SkyPass.NoiseSize;
 
-    private static int At(byte[] n, int x, int y) => n[y * Size + x];
-
-    [Fact]
-    public void The_edges_meet_as_smoothly_as_neighbouring_texels_inside()
+    [Theory]
+    [InlineData(Size)]
+    [InlineData(200)]
+    public void The_edges_meet_as_smoothly_as_neighbouring_texels_inside(int size)
     {
-        var n = CloudNoise.Generate(Size, 5);
+        var n = CloudNoise.Generate(size, 5);
+        int At(int x, int y) => n[y * size + x];
         double inside = 0, acrossX = 0, acrossY = 0;
-        for (var i = 0; i < Size; i++)
+        for (var i = 0; i < size; i++)
         {
-            for (var j = 0; j < Size - 1; j++) inside += Math.Abs(At(n, j, i) - At(n, j + 1, i));
-            acrossX += Math.Abs(At(n, Size - 1, i) - At(n, 0, i));
-            acrossY += Math.Abs(At(n, i, Size - 1) - At(n, i, 0));
+            for (var j = 0; j < size - 1; j++) inside += Math.Abs(At(j, i) - At(j + 1, i));
+            acrossX += Math.Abs(At(size - 1, i) - At(0, i));
+            acrossY += Math.Abs(At(i, size - 1) - At(i, 0));
         }
-        inside /= Size * (Size - 1);
-        Assert.InRange(acrossX / Size, 0, inside * 2 + 1);
-        Assert.InRange(acrossY / Size, 0, inside * 2 + 1);
+        inside /= size * (size - 1);
+        Assert.InRange(acrossX / size, 0, inside * 2 + 1);
+        Assert.InRange(acrossY / size, 0, inside * 2 + 1);
     }
 
     [Fact]
@@ -40,9 +41,9 @@ public sealed class CloudNoiseTests
     }
 
     [Theory]
-    [InlineData(16)]
-    [InlineData(100)]
-    public void A_side_that_cannot_tile_is_refused(int size) =>
+    [InlineData(32)]
+    [InlineData(0)]
+    public void A_side_with_fewer_texels_than_the_finest_octave_has_cells_is_refused(int size) =>
         Assert.ThrowsAny<ArgumentException>(() => CloudNoise.Generate(size, 1));
 
     [Theory]
@@ -52,7 +53,7 @@ public sealed class CloudNoiseTests
     public void The_clouds_offset_stays_inside_one_tile_however_far_and_long_the_drive(float x, float z, double seconds)
     {
         var s = SkyPass.CloudShift(new Vector2(x, z), seconds);
-        Assert.All(new[] { s.X, s.Y, s.Z, s.W }, v => Assert.InRange(v, 0f, 1f));
+        Assert.All(new[] { s.X, s.Y }, v => Assert.InRange(v, 0f, 1f));
     }
 
     [Fact]
@@ -63,6 +64,6 @@ public sealed class CloudNoiseTests
         var later = SkyPass.CloudShift(new Vector2(40f, 60f), 101.0);
         Assert.NotEqual(at.X, driven.X);
         Assert.InRange(Math.Abs(driven.X - at.X), 1e-5f, 0.005f);
-        Assert.InRange(Vector4.Distance(at, later), 1e-5f, 0.01f);
+        Assert.InRange(Vector2.Distance(at, later), 1e-5f, 0.01f);
     }
 }
