@@ -8,7 +8,9 @@ namespace HurdleDrive.Engine.Desktop;
 
 /// <summary>
 /// Times the sky on its own for the bench: a whole view of sky drawn with <see cref="SkyPass"/> as it stands, against
-/// the plain gradient it replaced, in alternating rounds, each pass waited for with glFinish.
+/// the plain gradient it replaced; and a whole view of surface pixels with the surface program's end as it stands (sun
+/// haze in the fog, colour grade) against the same program ending in plain fog. Alternating rounds, each pass waited
+/// for with glFinish.
 /// </summary>
 internal static class SkyCost
 {
@@ -41,14 +43,25 @@ internal static class SkyCost
 
     private const int PassesPerRound = 12;
 
-    /// <returns>Milliseconds a frame of each, per round (the frame's clear and swap included on both sides).</returns>
-    public static (double[] SkyMs, double[] PlainMs) Measure(int width, int height, int rounds)
+    /// <summary>The surface program as it ended before the haze and the grade.</summary>
+    private static string PlainFogSurface() => ShaderSources.Program(ShaderSources.SurfaceFragment, false)
+        .Replace("vec3 haze = sunHaze(sunColor, max(dot(toEye, sunDir), 0.0) / max(dist, 1e-4));", "", StringComparison.Ordinal)
+        .Replace("c = mix(fogColor + haze, c, f);", "c = mix(fogColor, c, f);", StringComparison.Ordinal)
+        .Replace("finalColor = vec4(grade(c), base.a);", "finalColor = vec4(c, base.a);", StringComparison.Ordinal);
+
+    /// <returns>Milliseconds a frame of each, per round (the frame's clear and swap included on all sides).</returns>
+    public static (double[] SkyMs, double[] PlainMs, double[] SurfaceMs, double[] PlainSurfaceMs) Measure(int width, int height, int rounds)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(width, height, WindowOptions.Title + " sky bench");
         SetTargetFPS(0);
         var sky = new SkyPass();
         var plain = LoadShaderFromMemory(ShaderSources.Program(ShaderSources.SkyVertex, false), PlainSky);
+        var vs = ShaderSources.Program(ShaderSources.SurfaceVertex, false);
+        var surface = LoadShaderFromMemory(vs, ShaderSources.Program(ShaderSources.SurfaceFragment, false));
+        var plainSurface = LoadShaderFromMemory(vs, PlainFogSurface());
+        if (PlainFogSurface() == ShaderSources.Program(ShaderSources.SurfaceFragment, false))
+            throw new InvalidOperationException("The surface program's end changed; the plain-fog baseline no longer differs from it.");
         var lighting = new SceneLighting
         {
             CloudCover = 0.45f,
@@ -80,13 +93,34 @@ internal static class SkyCost
             return sw.Elapsed.TotalMilliseconds / PassesPerRound;
         }
 
+        double TimeSurface(Shader program)
+        {
+            SetSurface(program, lighting, sunDir, sunTint);
+            var sw = Stopwatch.StartNew();
+            for (var i = 0; i < PassesPerRound; i++)
+            {
+                BeginDrawing();
+                BeginShaderMode(program);
+                DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
+                EndShaderMode();
+                Rlgl.DrawRenderBatchActive();
+                GlFinish.Run();
+                EndDrawing();
+            }
+            return sw.Elapsed.TotalMilliseconds / PassesPerRound;
+        }
+
         for (var w = 0; w < 4; w++)
         {
             Time(true);
             Time(false);
+            TimeSurface(surface);
+            TimeSurface(plainSurface);
         }
         var skyMs = new double[rounds];
         var plainMs = new double[rounds];
+        var surfaceMs = new double[rounds];
+        var plainSurfaceMs = new double[rounds];
         for (var r = 0; r < rounds; r++)
         {
             // Alternate which goes first, so a drift in the machine's load falls on both.
@@ -94,17 +128,23 @@ internal static class SkyCost
             {
                 skyMs[r] = Time(true);
                 plainMs[r] = Time(false);
+                surfaceMs[r] = TimeSurface(surface);
+                plainSurfaceMs[r] = TimeSurface(plainSurface);
             }
             else
             {
+                plainSurfaceMs[r] = TimeSurface(plainSurface);
+                surfaceMs[r] = TimeSurface(surface);
                 plainMs[r] = Time(false);
                 skyMs[r] = Time(true);
             }
         }
         UnloadShader(plain);
+        UnloadShader(surface);
+        UnloadShader(plainSurface);
         sky.Dispose();
         CloseWindow();
-        return (skyMs, plainMs);
+        return (skyMs, plainMs, surfaceMs, plainSurfaceMs);
     }
 
     private static void DrawPlain(Shader s, Vector3 forward, Vector3 right, Vector3 up, float tan, Vector4 rect, SceneLighting l, Vector3 sunDir, Vector3 sunTint)
@@ -129,5 +169,29 @@ internal static class SkyCost
         Rlgl.Vertex3f(-1f, 1f, 1f);
         Rlgl.End();
         EndShaderMode();
+    }
+
+    /// <summary>Lit, fogged, no shadow map and no lamps: the cheapest path, so the end's share of it is the largest.</summary>
+    private static void SetSurface(Shader s, SceneLighting l, Vector3 sunDir, Vector3 sunTint)
+    {
+        void V3(string name, Vector3 v) => SetShaderValue(s, GetShaderLocation(s, name), v, ShaderUniformDataType.Vec3);
+        void F(string name, float v) => SetShaderValue(s, GetShaderLocation(s, name), v, ShaderUniformDataType.Float);
+        void I(string name, int v) => SetShaderValue(s, GetShaderLocation(s, name), v, ShaderUniformDataType.Int);
+        SetShaderValue(s, GetShaderLocation(s, "tintColor"), Vector4.One, ShaderUniformDataType.Vec4);
+        SetShaderValue(s, GetShaderLocation(s, "uvTransform"), new Vector4(1, 1, 0, 0), ShaderUniformDataType.Vec4);
+        V3("viewPos", new Vector3(0f, 0f, 120f));
+        V3("sunDir", sunDir);
+        V3("sunColor", sunTint);
+        V3("ambientSky", l.AmbientSky.ToVector3());
+        V3("ambientGround", l.AmbientGround.ToVector3());
+        V3("fogColor", l.FogColor.ToVector3());
+        F("fogDensity", l.FogDensity);
+        F("drawDistance", 400f);
+        F("gloss", 0.2f);
+        I("unlit", 0);
+        I("receiveShadows", 0);
+        I("shadowMode", 0);
+        I("lightCount", 0);
+        new GradeUniforms(s).Set(s, l.Grade);
     }
 }
