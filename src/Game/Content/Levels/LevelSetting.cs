@@ -112,6 +112,6 @@ public sealed record LevelSetting(string Name)
         FogPassDensity = 0.013f,
         TreeSpacing = 8f,
         CloudCover = 0.55f,
-        Grade = new ColorGrade(new Vector3(0.03f, 0.008f, 0.045f), new Vector3(-0.07f), new Vector3(1.05f, 0.94f, 0.98f), 0.9f),
+        Grade = new ColorGrade(new Vector3(0.004f, 0.006f, 0.04f), new Vector3(-0.05f), new Vector3(1.05f, 0.97f, 0.92f), 0.92f),
     };
 }
