@@ -25,7 +25,11 @@ internal sealed class SkyPass : IDisposable
     private const double CloudScale = 0.2;
 
     private readonly Shader shader;
-    private readonly Texture2D noise;
+    private Texture2D noise;
+    private bool noiseUploaded;
+
+    /// <summary>The cloud noise, made on a worker thread so start-up does not wait for it; null until it is done.</summary>
+    private byte[]? noisePixels;
     private readonly GradeUniforms grade;
     private readonly int locRect, locFwd, locRight, locUp, locTan, locZenith, locHorizon, locGround, locSun, locSunTint, locShift, locCover;
 
@@ -51,7 +55,7 @@ internal sealed class SkyPass : IDisposable
         locShift = GetShaderLocation(shader, "cloudShift");
         locCover = GetShaderLocation(shader, "cloudCover");
         grade = new GradeUniforms(shader);
-        noise = UploadNoise();
+        _ = Task.Run(() => Volatile.Write(ref noisePixels, CloudNoise.Generate(NoiseSize, 20261)));
     }
 
     public bool Valid { get; }
@@ -81,7 +85,9 @@ internal sealed class SkyPass : IDisposable
         SetShaderValue(shader, locSun, sunDir, ShaderUniformDataType.Vec3);
         SetShaderValue(shader, locSunTint, sunTint, ShaderUniformDataType.Vec3);
         SetShaderValue(shader, locShift, CloudShift(new Vector2(eye.X, eye.Z), GetTime()), ShaderUniformDataType.Vec2);
-        SetShaderValue(shader, locCover, Math.Clamp(lighting.CloudCover, 0f, 1f), ShaderUniformDataType.Float);
+        // Until the noise is ready (the first frames at most) the sky is drawn clear.
+        var cover = EnsureNoise() ? Math.Clamp(lighting.CloudCover, 0f, 1f) : 0f;
+        SetShaderValue(shader, locCover, cover, ShaderUniformDataType.Float);
         grade.Set(shader, lighting.Grade);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -113,26 +119,29 @@ internal sealed class SkyPass : IDisposable
         return new Vector2(Wrap(layer.X * CloudScale + Wind.X * seconds), Wrap(layer.Y * CloudScale + Wind.Y * seconds));
     }
 
-    private static unsafe Texture2D UploadNoise()
+    private unsafe bool EnsureNoise()
     {
-        var grey = CloudNoise.Generate(NoiseSize, 20261);
-        Texture2D tex;
+        if (noiseUploaded) return true;
+        var grey = Volatile.Read(ref noisePixels);
+        if (grey is null) return false;
         fixed (byte* p = grey)
         {
             var img = new Image { Data = p, Width = NoiseSize, Height = NoiseSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
-            tex = LoadTextureFromImage(img);
+            noise = LoadTextureFromImage(img);
         }
         // Toward the horizon many texels fall in one pixel; the mipmaps keep the clouds from sparkling there.
-        GenTextureMipmaps(ref tex);
-        SetTextureFilter(tex, TextureFilter.Bilinear);
-        SetTextureWrap(tex, TextureWrap.Repeat);
-        return tex;
+        GenTextureMipmaps(ref noise);
+        SetTextureFilter(noise, TextureFilter.Bilinear);
+        SetTextureWrap(noise, TextureWrap.Repeat);
+        noiseUploaded = true;
+        noisePixels = null;
+        return true;
     }
 
     public void Dispose()
     {
         if (!Valid) return;
-        UnloadTexture(noise);
+        if (noiseUploaded) UnloadTexture(noise);
         UnloadShader(shader);
     }
 }
