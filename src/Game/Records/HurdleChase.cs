@@ -23,6 +23,10 @@ public sealed class HurdleChase : Behaviour
 
     private readonly List<Hurdle> hurdles = new();
     private readonly Dictionary<StatsPopupHandler, Text> splitLines = new();
+    // The level's stored ghosts, read at the scene load so passing a gate reads nothing.
+    private readonly Dictionary<int, GhostTrack> storedGhosts = new();
+    private int storedFor = -1;
+    private readonly List<Wheel> wheels = new();
     private Hurdle? driving;
     private bool popupSeen;
     private GhostTrack? recording, run;
@@ -73,6 +77,13 @@ public sealed class HurdleChase : Behaviour
             hurdles.Add(new Hurdle(gate, popup));
         }
         if (banner is not null) banner.Owner.SetActive(false);
+        ReadGhosts();
+    }
+
+    private void ReadGhosts()
+    {
+        storedFor = GameManager.Instance.Car;
+        RecordBook.Current.Ghosts(Level, storedFor, storedGhosts);
     }
 
     public override void Update()
@@ -123,7 +134,9 @@ public sealed class HurdleChase : Behaviour
         steerWheel = spinWheel = null;
         if (car is not null)
         {
-            foreach (var w in car.Owner.GetComponentsInChildren<Wheel>())
+            wheels.Clear();
+            car.Owner.GetComponentsInChildren(wheels);
+            foreach (var w in wheels)
             {
                 if (w.IsSteered) steerWheel ??= w;
                 else spinWheel ??= w;
@@ -140,7 +153,8 @@ public sealed class HurdleChase : Behaviour
             ghost?.Stop();
             return;
         }
-        var track = RecordBook.Current.Ghost(Level, h.Popup.number, GameManager.Instance.Car);
+        if (storedFor != GameManager.Instance.Car) ReadGhosts();
+        var track = storedGhosts.GetValueOrDefault(h.Popup.number);
         if (ghost is null || ghostCar != GameManager.Instance.Car)
         {
             if (ghost is not null) ghost.Owner.Destroy();
