@@ -1,5 +1,5 @@
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace HurdleDrive.Gameplay;
 
@@ -20,19 +20,31 @@ public sealed class FieldCopier
     {
         Fields = fields;
         if (fields.Count == 0) return;
-        var owner = Expression.Parameter(typeof(object), "owner");
-        var tape = Expression.Parameter(typeof(ValueTape), "tape");
-        var typed = Expression.Variable(type, "typed");
-        var saves = new List<Expression> { Expression.Assign(typed, Expression.Convert(owner, type)) };
-        var restores = new List<Expression> { Expression.Assign(typed, Expression.Convert(owner, type)) };
+        // Two small methods written straight in IL: lighter to make than compiled expression trees.
+        var saver = new DynamicMethod("Save" + type.Name, null, [typeof(object), typeof(ValueTape)], typeof(FieldCopier).Module, skipVisibility: true);
+        var il = saver.GetILGenerator();
         foreach (var f in fields)
         {
-            var field = Expression.Field(typed, f);
-            saves.Add(Expression.Call(tape, PushMethod.MakeGenericMethod(f.FieldType), field));
-            restores.Add(Expression.Assign(field, Expression.Call(tape, PopMethod.MakeGenericMethod(f.FieldType))));
+            il.Emit(OpCodes.Ldarg_1);
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Ldfld, f);
+            il.Emit(OpCodes.Callvirt, PushMethod.MakeGenericMethod(f.FieldType));
         }
-        save = Expression.Lambda<Action<object, ValueTape>>(Expression.Block([typed], saves), owner, tape).Compile();
-        restore = Expression.Lambda<Action<object, ValueTape>>(Expression.Block([typed], restores), owner, tape).Compile();
+        il.Emit(OpCodes.Ret);
+        var restorer = new DynamicMethod("Restore" + type.Name, null, [typeof(object), typeof(ValueTape)], typeof(FieldCopier).Module, skipVisibility: true);
+        il = restorer.GetILGenerator();
+        foreach (var f in fields)
+        {
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Ldarg_1);
+            il.Emit(OpCodes.Callvirt, PopMethod.MakeGenericMethod(f.FieldType));
+            il.Emit(OpCodes.Stfld, f);
+        }
+        il.Emit(OpCodes.Ret);
+        save = saver.CreateDelegate<Action<object, ValueTape>>();
+        restore = restorer.CreateDelegate<Action<object, ValueTape>>();
     }
 
     /// <summary>The fields copied: flags, counters and times, never references (those stay as they are).</summary>

@@ -55,6 +55,14 @@ public sealed class HurdleSnapshot
         if (TimeHandler.Static is { } timer) Behaviours(timer.Owner);
     }
 
+    /// <summary>Takes each of <paramref name="hurdles"/> once and lets go, so the lists and the field copiers are ready before the first gate.</summary>
+    public void Prepare(IEnumerable<SceneObject> hurdles, PlayerVehicle player)
+    {
+        foreach (var h in hurdles) Take(h, player);
+        root = null;
+        car = null;
+    }
+
     /// <summary>Puts it all back; the car stands still where it passed the gate.</summary>
     public void Restore()
     {

@@ -18,6 +18,9 @@ public sealed class HurdleChase : Behaviour
 {
     public const float BannerSeconds = 3f;
 
+    // Steps a run's track holds before it grows: 80 s, longer than a hurdle takes.
+    private const int RunCapacity = 4096;
+
     /// <summary>One hurdle of the level: its gate and the popup that rates it.</summary>
     public sealed record Hurdle(CheckEntry Gate, StatsPopupHandler Popup);
 
@@ -78,6 +81,18 @@ public sealed class HurdleChase : Behaviour
         }
         if (banner is not null) banner.Owner.SetActive(false);
         ReadGhosts();
+        // One run's samples are kept for every hurdle, made with the scene so no gate makes a track.
+        run ??= new GhostTrack(Time.FixedDeltaTime, RunCapacity);
+        // The ghost car is made with the scene rather than at the first gate.
+        if (Game_Controller.Static?.Vehicle is { } v) UseGhostOf(v);
+    }
+
+    private void UseGhostOf(PlayerVehicle vehicle)
+    {
+        if (ghost is not null && ghostCar == GameManager.Instance.Car) return;
+        if (ghost is not null) ghost.Owner.Destroy();
+        ghost = GhostCar.Build(vehicle.Design);
+        ghostCar = GameManager.Instance.Car;
     }
 
     private void ReadGhosts()
@@ -127,8 +142,7 @@ public sealed class HurdleChase : Behaviour
         driving = h;
         popupSeen = false;
         car = Game_Controller.Static?.Vehicle;
-        // One run's samples are kept for the next hurdle's too, so a long level does not build a track per hurdle.
-        run ??= new GhostTrack(Time.FixedDeltaTime, 4096);
+        run ??= new GhostTrack(Time.FixedDeltaTime, RunCapacity);
         run.Clear();
         recording = car is null ? null : run;
         steerWheel = spinWheel = null;
@@ -155,13 +169,8 @@ public sealed class HurdleChase : Behaviour
         }
         if (storedFor != GameManager.Instance.Car) ReadGhosts();
         var track = storedGhosts.GetValueOrDefault(h.Popup.number);
-        if (ghost is null || ghostCar != GameManager.Instance.Car)
-        {
-            if (ghost is not null) ghost.Owner.Destroy();
-            ghost = GhostCar.Build(car.Design);
-            ghostCar = GameManager.Instance.Car;
-        }
-        ghost.Drive(track, Time.GameTime);
+        UseGhostOf(car);
+        ghost!.Drive(track, Time.GameTime);
     }
 
     private void Finish(Hurdle h)
