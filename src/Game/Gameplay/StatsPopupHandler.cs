@@ -54,9 +54,6 @@ public sealed class StatsPopupHandler : Behaviour
 
     private int tempCash;
     private readonly char[] cashChars = new char[12];
-    private int titlesOf = int.MinValue;
-    private string clearedTitle = "";
-    private string missedTitle = "";
 
     /// <summary>The coins this popup paid.</summary>
     public int Cash => tempCash;
@@ -178,14 +175,13 @@ public sealed class StatsPopupHandler : Behaviour
     {
         if (banner is not null) banner.Color = cleared ? ClearedColor : MissedColor;
         if (bannerText is null) return;
-        if (titlesOf != number)
-        {
-            // Made once per number, so opening the popup allocates nothing.
-            titlesOf = number;
-            clearedTitle = $"HURDLE {number} CLEARED";
-            missedTitle = $"HURDLE {number}: TASK MISSED";
-        }
-        bannerText.Content = cleared ? clearedTitle : missedTitle;
+        // Written into characters, so opening the popup makes no string.
+        Span<char> title = stackalloc char[40];
+        var written = 0;
+        _ = cleared
+            ? title.TryWrite(System.Globalization.CultureInfo.InvariantCulture, $"HURDLE {number} CLEARED", out written)
+            : title.TryWrite(System.Globalization.CultureInfo.InvariantCulture, $"HURDLE {number}: TASK MISSED", out written);
+        bannerText.SetCharacters(title[..written]);
     }
 
     private void ShowPenalty(bool shown)
@@ -214,7 +210,10 @@ public sealed class StatsPopupHandler : Behaviour
         }
     }
 
-    private static string FormatTime(float time, Text? text) => TimeHandler.FormatTime(time, text);
+    private static void FormatTime(float time, Text? text)
+    {
+        if (text is not null) TimeHandler.ShowTime(time, text);
+    }
 
     private IEnumerator ThreeStar() => ShowStars(3);
 

@@ -12,8 +12,19 @@ public sealed class DestroyObject : Behaviour
     public float time = 1.5f;
 
     private float removeAt;
+    private bool started;
 
-    public override void OnEnable() => removeAt = Time.GameTime + time;
+    // The first count starts with the object (its time is set after it is added); later ones at each switch-on.
+    public override void OnStart()
+    {
+        started = true;
+        removeAt = Time.GameTime + time;
+    }
+
+    public override void OnEnable()
+    {
+        if (started) removeAt = Time.GameTime + time;
+    }
 
     public override void Update()
     {

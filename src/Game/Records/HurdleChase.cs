@@ -44,8 +44,13 @@ public sealed class HurdleChase : Behaviour
     /// <summary>The short banner over the result popup; the three-star target on the display before a gate.</summary>
     public Text? banner, target;
 
-    /// <summary>The split shown for the last finished hurdle (tests read it).</summary>
-    public string LastSplit { get; private set; } = "";
+    // The split shown for the last finished hurdle, kept as characters so finishing a hurdle makes no string.
+    private readonly char[] split = new char[SplitText.MaxLength];
+    private int splitLength;
+    private readonly char[] targetChars = new char[64];
+
+    /// <summary>The split shown for the last finished hurdle.</summary>
+    public string LastSplit => new(split, 0, splitLength);
 
     /// <summary>The ghost on the course, if any.</summary>
     public GhostCar? Ghost => ghost;
@@ -185,16 +190,16 @@ public sealed class HurdleChase : Behaviour
         var isNewBest = earned && book.OfferSplit(Level, number, seconds);
         if (earned && recording is { Count: > 1 } driven) book.OfferGhost(Level, number, gm.Car, driven);
         recording = null;
-        var (text, color) = SplitText.For(seconds, best, isNewBest);
-        LastSplit = text;
+        splitLength = SplitText.Write(split, seconds, best, isNewBest, out var color);
+        var text = split.AsSpan(0, splitLength);
         if (splitLines.TryGetValue(h.Popup, out var line))
         {
-            line.Content = text;
+            line.SetCharacters(text);
             line.Color = color;
         }
         if (banner is not null && text.Length > 0)
         {
-            banner.Content = text;
+            banner.SetCharacters(text);
             banner.Color = color;
             banner.Owner.SetActive(true);
             bannerUntil = Time.UnscaledTime + BannerSeconds;
@@ -223,9 +228,18 @@ public sealed class HurdleChase : Behaviour
         if (goal == shownTarget && best == shownBest) return;
         shownTarget = goal;
         shownBest = best;
-        target.Content = best is { } b
-            ? $"3 STARS UNDER {TimeHandler.FormatTime(goal, null)}   BEST {TimeHandler.FormatTime(b, null)}"
-            : $"3 STARS UNDER {TimeHandler.FormatTime(goal, null)}";
+        var chars = targetChars.AsSpan();
+        const string under = "3 STARS UNDER ";
+        under.CopyTo(chars);
+        var n = under.Length + TimeHandler.WriteTime(goal, chars[under.Length..]);
+        if (best is { } b)
+        {
+            const string bestLabel = "   BEST ";
+            bestLabel.CopyTo(chars[n..]);
+            n += bestLabel.Length;
+            n += TimeHandler.WriteTime(b, chars[n..]);
+        }
+        target.SetCharacters(chars[..n]);
     }
 
     private static int Level => Math.Max(1, GamePrefs.GetCurrentLevelNumber());
