@@ -1,4 +1,3 @@
-using System.Collections;
 using HurdleDrive.Core;
 using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.Timing;
@@ -55,11 +54,18 @@ public sealed class StatsPopupHandler : Behaviour
     private int tempCash;
     private readonly char[] cashChars = new char[12];
 
+    // The stars still to show, one every StarInterval of game time: counted in Update rather than a routine, so
+    // opening the popup makes nothing new.
+    private int starsToShow;
+    private int starsShown;
+    private float nextStarAt;
+
     /// <summary>The coins this popup paid.</summary>
     public int Cash => tempCash;
 
     public override void OnEnable()
     {
+        starsToShow = starsShown = 0;
         var gm = GameManager.Instance;
         if (isNotPerfectTypeHurdle) gm.IsPerfect = true;
         if (gm.isVibrate) Vibration.Vibrate(Vibration.Hit);
@@ -149,12 +155,20 @@ public sealed class StatsPopupHandler : Behaviour
         tempCash = CashFor(stars);
         ShowCash();
         GamePrefs.AddCoins(tempCash);
-        StartRoutine(stars switch
+        starsToShow = stars;
+        starsShown = 0;
+        nextStarAt = Time.GameTime + StarInterval;
+    }
+
+    public override void Update()
+    {
+        while (starsShown < starsToShow && Time.GameTime >= nextStarAt)
         {
-            3 => ThreeStar(),
-            2 => TwoStar(),
-            _ => OneStar(),
-        });
+            if (GameManager.Instance.isVibrate) Vibration.Vibrate(Vibration.Star);
+            if (starsShown < stars.Length) stars[starsShown]?.SetActive(true);
+            starsShown++;
+            nextStarAt += StarInterval;
+        }
     }
 
     private void AwardNothing()
@@ -213,21 +227,5 @@ public sealed class StatsPopupHandler : Behaviour
     private static void FormatTime(float time, Text? text)
     {
         if (text is not null) TimeHandler.ShowTime(time, text);
-    }
-
-    private IEnumerator ThreeStar() => ShowStars(3);
-
-    private IEnumerator TwoStar() => ShowStars(2);
-
-    private IEnumerator OneStar() => ShowStars(1);
-
-    private IEnumerator ShowStars(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            yield return Wait.Seconds(StarInterval);
-            if (GameManager.Instance.isVibrate) Vibration.Vibrate(Vibration.Star);
-            if (i < stars.Length) stars[i]?.SetActive(true);
-        }
     }
 }

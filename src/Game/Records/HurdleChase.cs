@@ -27,7 +27,7 @@ public sealed class HurdleChase : Behaviour
     private readonly List<Hurdle> hurdles = new();
     private readonly Dictionary<StatsPopupHandler, Text> splitLines = new();
     // The level's stored ghosts, read at the scene load so passing a gate reads nothing.
-    private readonly Dictionary<int, GhostTrack> storedGhosts = new();
+    private readonly Dictionary<int, GhostTrack> storedGhosts = new(16);
     private int storedFor = -1;
     private readonly List<Wheel> wheels = new();
     private Hurdle? driving;
@@ -138,7 +138,7 @@ public sealed class HurdleChase : Behaviour
             recording = null; // far too long for a ghost
     }
 
-    private readonly HashSet<StatsPopupHandler> finished = new();
+    private readonly HashSet<StatsPopupHandler> finished = new(16);
 
     private bool WasFinished(Hurdle h) => finished.Contains(h.Popup);
 

@@ -21,9 +21,10 @@ public sealed class RecordBook : IRuntimeSystem, IDisposable
         + "CREATE TABLE IF NOT EXISTS levels(level INTEGER PRIMARY KEY, stars INTEGER NOT NULL, best REAL NOT NULL)";
 
     private readonly RecordFile file;
-    private readonly Dictionary<(int Level, int Hurdle), float> splits = new();
-    private readonly Dictionary<int, (int Stars, float Best)> levels = new();
-    private readonly Dictionary<(int Level, int Hurdle, int Car), float> ghostSeconds = new();
+    // Sized for every hurdle of every level, so a new best never grows a table in play.
+    private readonly Dictionary<(int Level, int Hurdle), float> splits = new(64);
+    private readonly Dictionary<int, (int Stars, float Best)> levels = new(8);
+    private readonly Dictionary<(int Level, int Hurdle, int Car), float> ghostSeconds = new(384);
     private readonly RecordWriter writer;
     private readonly Logger log;
 
