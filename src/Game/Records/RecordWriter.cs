@@ -37,8 +37,9 @@ internal sealed class RecordWriter : IDisposable
     {
         this.write = write;
         this.failed = failed;
-        // One track ready for the first ghost, so the first hurdle's copy needs no new list.
-        spare.Push(new GhostTrack(ghostStep, 4096));
+        // Tracks ready for the ghosts, so a hurdle's copy needs no new list; two, for a write still going when the
+        // next hurdle ends (fast headless runs end one every few hundredths of a second).
+        for (var i = 0; i < 2; i++) spare.Push(new GhostTrack(ghostStep, 4096));
         thread = new Thread(Run) { IsBackground = true, Name = "records" };
         thread.Start();
     }
