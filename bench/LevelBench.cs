@@ -55,13 +55,21 @@ internal static class LevelBench
         var frames = 0;
         var wall = Stopwatch.StartNew();
         var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var startBytes = bytes;
         var limit = (int)(MaxGameSeconds / host.FrameStep);
         long afterCountDown = -1;
         var countDownFrames = 0;
+        // Which frames allocate, and the last one (the level's end), so the reader sees where the bytes are.
+        var allocating = 0;
+        long largest = 0, lastFrame = 0;
         while (!game.win && !game.gameover && frames < limit)
         {
+            var frameStart = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             frames++;
+            lastFrame = GC.GetAllocatedBytesForCurrentThread() - frameStart;
+            if (lastFrame > 0) allocating++;
+            largest = Math.Max(largest, lastFrame);
             if (afterCountDown < 0 && host.Runtime.Clock.Time - startGame > CourseBuilder.CountDownEnds + 1f)
             {
                 afterCountDown = GC.GetAllocatedBytesForCurrentThread();
@@ -77,7 +85,10 @@ internal static class LevelBench
         var outcome = game.win ? "won" : game.gameover ? "FAILED (car destroyed)" : "NOT FINISHED";
         Console.WriteLine($"level {level}: {outcome} after {seconds:F0} game s in {wall.Elapsed.TotalSeconds:F2} wall s = "
             + $"{seconds / wall.Elapsed.TotalSeconds:F0}x real time; {bytes / (double)Math.Max(frames, 1):F1} bytes per frame over {frames} frames "
-            + $"({driving / (double)Math.Max(frames - countDownFrames, 1):F1} after the count-down); "
+            + $"({driving / (double)Math.Max(frames - countDownFrames, 1):F1} after the count-down; "
+            + $"{(bytes - lastFrame) / (double)Math.Max(frames - 1, 1):F1} without the level's last frame); "
+            + $"count-down {(afterCountDown < 0 ? bytes : afterCountDown - startBytes)} B, level end {lastFrame} B, "
+            + $"{allocating} frames allocated, largest {largest} B; "
             + $"scene load {load.Elapsed.TotalMilliseconds:F0} ms");
         return game.win;
     }

@@ -10,6 +10,7 @@ namespace HurdleDrive.Bench;
 /// `bench level`: level 1 driven by the autopilot on the headless host as `--headless --fast` runs it (frames back
 /// to back, no pacing): game seconds per wall second for the first lap (start-up and the JIT included) and for
 /// later laps once warm (from the third on, when tiered compilation has settled), with the bytes allocated per frame on the warm laps.
+/// Each lap builds its host and loads the scene, as a run of the mode does; the share of that load is printed beside it.
 /// Usage: bench level [--laps N] [--fps F]
 /// </summary>
 internal static class LevelSpeedBench
@@ -37,7 +38,8 @@ internal static class LevelSpeedBench
             var r = Lap(1f / fps);
             var speed = r.GameSeconds / r.WallSeconds;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  lap {lap + 1}{(lap == 0 ? " (cold)" : "")}: {(r.Won ? "won" : "NOT won")} after {r.GameSeconds:F1} game s in {r.WallSeconds:F2} wall s: {speed:F0}x real time, {r.BytesPerFrame:F0} B/frame"));
+                $"  lap {lap + 1}{(lap == 0 ? " (cold)" : "")}: {(r.Won ? "won" : "NOT won")} after {r.GameSeconds:F1} game s in {r.WallSeconds:F2} wall s " +
+                $"(scene load {r.LoadSeconds:F2} s of it): {speed:F0}x real time, frames alone {r.GameSeconds / (r.WallSeconds - r.LoadSeconds):F0}x, {r.BytesPerFrame:F0} B/frame"));
             if (lap >= 2) speeds.Add(speed);
         }
         speeds.Sort();
@@ -46,7 +48,7 @@ internal static class LevelSpeedBench
         return 0;
     }
 
-    private readonly record struct LapResult(bool Won, double GameSeconds, double WallSeconds, double BytesPerFrame);
+    private readonly record struct LapResult(bool Won, double GameSeconds, double WallSeconds, double LoadSeconds, double BytesPerFrame);
 
     private static LapResult Lap(float step)
     {
@@ -55,6 +57,7 @@ internal static class LevelSpeedBench
         host.Log.WriteToConsole = false;
         new LaunchOptions { Headless = true, Fast = true, Autopilot = true, Scene = GameScenes.Gameplay }.Register(host.Runtime);
         host.LoadScene(GameScenes.Gameplay);
+        var load = wall.Elapsed.TotalSeconds;
         var game = GameManager.Instance;
         long frames = 0;
         var maxFrames = (long)(900f / step);
@@ -65,6 +68,6 @@ internal static class LevelSpeedBench
             frames++;
         }
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        return new LapResult(game.win, frames * (double)step, wall.Elapsed.TotalSeconds, bytes / (double)Math.Max(1, frames));
+        return new LapResult(game.win, frames * (double)step, wall.Elapsed.TotalSeconds, load, bytes / (double)Math.Max(1, frames));
     }
 }

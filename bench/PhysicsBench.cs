@@ -4,13 +4,17 @@ namespace HurdleDrive.Bench;
 
 /// <summary>
 /// `bench physics`: cost per physics step of the car, 300 static and 30 dynamic bodies with triggers, in the engine and
-/// in bare Jitter2 side by side, their ratio, the bytes allocated per step, and the car's measured feel.
+/// in bare Jitter2 side by side, their ratio, the bytes allocated per step, and the car's measured feel. Both sides first run
+/// in turn until tiered compilation has settled; then each round gives each side a fresh world, alternating which goes
+/// first, and the ratio is the median of the per-round ratios of mean step times.
 /// </summary>
 public static class PhysicsBench
 {
     private const int Warmup = 3000;
     private const int Steps = 2000;
     private const int Rounds = 7;
+    private const int JitWarmSteps = 30000;
+    private const double JitWarmSeconds = 4;
 
     public static int Run(string[] args)
     {
@@ -24,10 +28,21 @@ public static class PhysicsBench
         }
         var rounds = quick ? 2 : Rounds;
         Console.WriteLine($"physics: {PhysicsBenchLayout.StaticCount} static, {PhysicsBenchLayout.CrateCount} dynamic, {PhysicsBenchLayout.TriggerCount} triggers, 1 car; " +
-                          $"{Warmup} warm-up steps, {Steps} timed steps, {rounds} rounds, single thread, 2 substeps, deterministic solver");
+                          $"JIT warmed by at least {JitWarmSteps} steps and {JitWarmSeconds:F0} s a side, then per round {Warmup} warm-up steps in a fresh world and {Steps} timed steps; " +
+                          $"{rounds} rounds, single thread, 2 substeps, deterministic solver; load average {LoadAverage.Read()}");
         var engine = new List<Result>();
         var bare = new List<Result>();
         var ratios = new List<double>();
+        // Tiered compilation keeps promoting hot code for a while: run both sides in turn until it has settled.
+        var warm = Stopwatch.StartNew();
+        var warmSteps = 0;
+        while (warmSteps < JitWarmSteps || warm.Elapsed.TotalSeconds < JitWarmSeconds)
+        {
+            using (var eng = new PhysicsBenchEngine()) Run(eng.Step, Warmup);
+            using (var bw = new PhysicsBenchBare()) Run(bw.Step, Warmup);
+            warmSteps += Warmup;
+        }
+        Console.WriteLine($"JIT warm-up: {warmSteps} steps a side in {warm.Elapsed.TotalSeconds:F1} s");
         // One unmeasured round first, then rounds alternating which side goes first; each side warms its own world.
         for (var r = -1; r < rounds; r++)
         {
@@ -72,9 +87,14 @@ public static class PhysicsBench
 
     private readonly record struct Result(double MeanMs, double MedianMs, double P99Ms, double BytesPerStep, double AllBytesPerStep, int Passes, float EndSpeed);
 
+    private static void Run(Action step, int steps)
+    {
+        for (var i = 0; i < steps; i++) step();
+    }
+
     private static Result Measure(Action step, Func<int> passes, Func<float> speed)
     {
-        for (var i = 0; i < Warmup; i++) step();
+        Run(step, Warmup);
         var ticks = new long[Steps];
         var startPasses = passes();
         var before = GC.GetAllocatedBytesForCurrentThread();

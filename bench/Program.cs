@@ -1,6 +1,6 @@
 using HurdleDrive.Bench;
 
-// Benchmarks: `dotnet run -c Release --project bench -- [runtime|physics|render|level|levels|load|gameplay|all] [options]`.
+// Benchmarks: `dotnet run -c Release --project bench -- [runtime|physics|render|level|levels|load|gameplay|sky|all] [options]`.
 // Each prints its figures; nothing is asserted.
 var which = args.Length > 0 ? args[0] : "runtime";
 var rest = args.Length > 1 ? args[1..] : [];
@@ -20,10 +20,12 @@ switch (which)
         return LevelSpeedBench.Run(rest);
     case "gameplay":
         return GameplayBench.Run(rest);
+    case "sky":
+        return SkyBench.Run(rest);
     case "all":
         RuntimeBench.Run();
         return PhysicsBench.Run(rest);
     default:
-        Console.Error.WriteLine($"unknown benchmark \"{which}\"; try: runtime, physics, render, level, levels, load, gameplay, all");
+        Console.Error.WriteLine($"unknown benchmark \"{which}\"; try: runtime, physics, render, level, levels, load, gameplay, sky, all");
         return 2;
 }

@@ -91,6 +91,50 @@ public sealed class DemoSceneWindowTests : IDisposable
         Assert.True(near.R > 2 * near.G, $"the near crate {near} should stay clear of the fog");
     }
 
+    /// <summary>Of a grid of points below the demo's panel, the share where <paramref name="a"/> is much lighter than <paramref name="b"/>.</summary>
+    private static double ShareLighter(PngImage a, PngImage b)
+    {
+        var lighter = 0;
+        var n = 0;
+        for (var y = 320; y < a.Height - 20; y += 20)
+        {
+            for (var x = 20; x < a.Width - 20; x += 20)
+            {
+                if (Luma(a.Average(x, y, 1)) > Luma(b.Average(x, y, 1)) + 25) lighter++;
+                n++;
+            }
+        }
+        return lighter / (double)n;
+    }
+
+    [WindowFact]
+    public void LookingAtTheSunShowsItsDiscBrightestWithCloudsAroundThatAClearSkyHasNot()
+    {
+        var clear = Shoot("clear", "--sun-view", "--clear-sky");
+        var sun = clear.Average(640, 360, 2);
+        var away = clear.Average(1100, 650);
+        Assert.True(Luma(sun) > 240, $"the sun's disc is {sun}");
+        Assert.True(Luma(sun) > Luma(away) + 35, $"the sun {sun} is not brighter than the sky away from it {away}");
+        // The haze: nearer the sun the sky is lighter.
+        Assert.True(Luma(clear.Average(640, 290, 1)) > Luma(clear.Average(640, 660, 1)) + 10, "no haze around the sun");
+        var cloudy = Shoot("sun", "--sun-view");
+        // Clouds whiten part of the same view, not all of it.
+        var covered = ShareLighter(cloudy, clear);
+        Assert.InRange(covered, 0.1, 0.9);
+    }
+
+    [WindowFact]
+    public void AGreyGradeTakesTheColourOutOfTheSkyAndTheGround()
+    {
+        var img = Shoot("grey", "--grey-grade");
+        var at = DemoProbePoints.For(1280, 720);
+        foreach (var (name, p) in new[] { ("sky", new Vector2(640, 15)), ("lit grass", at["lit"]), ("crate", at["crate"]) })
+        {
+            var c = img.Average((int)p.X, (int)p.Y, 2);
+            Assert.True(Math.Abs(c.R - c.B) < 6 && Math.Abs(c.G - c.B) < 6 && Math.Abs(c.R - c.G) < 6, $"the {name} keeps its colour under a grey grade: {c}");
+        }
+    }
+
     [WindowFact]
     public void AScreenshotThatCannotBeWrittenIsLoggedAndTheGameGoesOn()
     {

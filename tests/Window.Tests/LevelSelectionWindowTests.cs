@@ -71,7 +71,7 @@ public sealed class LevelSelectionWindowTests : IDisposable
         var frame = png.Average((int)(at["Outline2"].X + 6), (int)(at["Outline2"].Y + at["Outline2"].Height / 2), 2);
         Assert.True(open.B > open.R + 80, $"level 2 should be open (blue), got {open}");
         Assert.True(locked.R > 200 && locked.G > 200 && locked.B > 200, $"level 3 should carry a white padlock, got {locked}");
-        Assert.True(frame.G > 130 && frame.G > frame.R + 60 && frame.G > frame.B + 40, $"level 2 should be framed in green, got {frame}");
+        Assert.True(frame.G > 150 && frame.G > frame.R + 80 && frame.G > frame.B + 50, $"level 2 should be framed in green, got {frame}");
 
         var log = File.ReadAllText(Path.Combine(data, "game.log"));
         Assert.Contains("Scene \"Land\" loaded.", log);

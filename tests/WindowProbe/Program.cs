@@ -10,6 +10,7 @@ namespace HurdleDrive.WindowProbe;
 /// <summary>
 /// Opens the engine's window on the demo scene, for the window tests and for looking at the renderer by hand:
 /// WindowProbe [--size WxH] [--fullscreen] [--quality N] [--screenshot AT_SECONDS FILE] [--quit-after SECONDS] [--data-dir DIR] [--fog-pass] [--night] [--uncapped]
+/// [--sun-view] [--clear-sky] [--grey-grade]
 /// </summary>
 public static class Program
 {
@@ -19,6 +20,9 @@ public static class Program
         var dataDir = Path.Combine(Path.GetTempPath(), "hurdledrive-probe");
         var fogPass = false;
         var night = false;
+        var sunView = false;
+        var clearSky = false;
+        var greyGrade = false;
         try
         {
             for (var i = 0; i < args.Length; i++)
@@ -39,6 +43,9 @@ public static class Program
                     case "--data-dir": dataDir = Next(args, ref i); break;
                     case "--fog-pass": fogPass = true; break;
                     case "--night": night = true; break;
+                    case "--sun-view": sunView = true; break;
+                    case "--clear-sky": clearSky = true; break;
+                    case "--grey-grade": greyGrade = true; break;
                     default: throw new FormatException($"Unknown option {args[i]}.");
                 }
             }
@@ -57,6 +64,8 @@ public static class Program
         runtime.SceneManager.LoadImmediately(DemoScene.SceneName);
         if (fogPass) DemoScene.AddFogPass();
         if (night) DemoScene.MakeNight();
+        if (sunView) DemoScene.LookAtTheSun(clearSky ? 0f : 0.5f);
+        if (greyGrade) DemoScene.GradeGrey();
         return new WindowHost(options, runtime).Run();
     }
 

@@ -1,8 +1,9 @@
 using System.Numerics;
+using HurdleDrive.Engine.Rendering;
 
 namespace HurdleDrive.Engine.Desktop;
 
-/// <summary>What every surface needs to know about the frame: view, sun, ambient, shadows, fog and the nearby lights.</summary>
+/// <summary>What every surface needs to know about the frame: view, sun, ambient, shadows, fog, colour grade and the nearby lights.</summary>
 internal sealed class FrameUniforms
 {
     public Vector3 ViewPos;
@@ -19,6 +20,7 @@ internal sealed class FrameUniforms
     public Vector3 FogColor;
     public float FogDensity;
     public float DrawDistance;
+    public ColorGrade Grade = ColorGrade.Neutral;
     public Matrix4x4 LightViewProjection = Matrix4x4.Identity;
     public int LightCount;
     public readonly Vector4[] LightPosRange = new Vector4[ShaderSources.MaxLights];

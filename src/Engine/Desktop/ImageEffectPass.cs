@@ -38,6 +38,9 @@ internal sealed unsafe class ImageEffectPass : IDisposable
     /// <summary>The fog pass reads "_FogColor" (its alpha scales the fog), "_FogDensity" per metre and "_FogStart" in metres.</summary>
     public static bool Handles(Rendering.Material? m) => m is { Shader: ShaderKind.ScreenFog };
 
+    /// <summary>The scene's colour grade: the image below is graded already, so the fog's colour is graded to match.</summary>
+    public Rendering.ColorGrade Grade { get; set; } = Rendering.ColorGrade.Neutral;
+
     /// <summary>Starts drawing the camera into the off-screen image of this size.</summary>
     public void Begin(int w, int h)
     {
@@ -54,7 +57,8 @@ internal sealed unsafe class ImageEffectPass : IDisposable
         var c = effect.TryGetColor("_FogColor", out var fc) ? fc : System.Drawing.Color.White;
         var density = effect.TryGetFloat("_FogDensity", out var d) ? d : 0.02f;
         var start = effect.TryGetFloat("_FogStart", out var s) ? s : 0f;
-        SetShaderValue(fog, locFogColor, c.ToVector4(), ShaderUniformDataType.Vec4);
+        var fogColor = c.ToVector4();
+        SetShaderValue(fog, locFogColor, new Vector4(Grade.Apply(new Vector3(fogColor.X, fogColor.Y, fogColor.Z)), fogColor.W), ShaderUniformDataType.Vec4);
         SetShaderValue(fog, locFogDensity, density, ShaderUniformDataType.Float);
         SetShaderValue(fog, locFogStart, start, ShaderUniformDataType.Float);
         SetShaderValue(fog, locClip, new Vector2(near, far), ShaderUniformDataType.Vec2);

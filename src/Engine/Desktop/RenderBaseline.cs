@@ -129,7 +129,7 @@ internal static unsafe class RenderBaseline
                 instanced.SetObject(Vector4.One, Vector3.Zero, bucket.Gloss, false, true, new Vector4(1, 1, 0, 0), 0);
                 DrawMeshInstanced(meshes.Get(bucket.Mesh), mat, bucket.Transforms, bucket.Count);
             }
-            sky.Draw(forward, right, up, MathF.Tan(fov * MathF.PI / 360f), rect, lighting.SkyZenith, lighting.SkyHorizon, lighting.SkyGround, frame.SunDir, frame.SunColor);
+            sky.Draw(forward, right, up, cameraPos, MathF.Tan(fov * MathF.PI / 360f), rect, lighting, frame.SunDir, frame.SunColor);
             Gl3D.End();
             Rlgl.DisableBackfaceCulling();
             ui.Draw(pictures, fonts);

@@ -109,6 +109,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         frame.ShadowFar = shadowFar;
         frame.FogColor = lighting.FogColor.ToVector3();
         frame.FogDensity = lighting.Fog ? lighting.FogDensity : 0f;
+        frame.Grade = lighting.Grade;
+        effects.Grade = lighting.Grade;
         frame.LightViewProjection = shadow.LightViewProjection;
         var occlusion = shadow.Active ? shadow.DepthTexture : default;
         plainMaterial.Maps[(int)MaterialMapIndex.Occlusion].Texture = occlusion;

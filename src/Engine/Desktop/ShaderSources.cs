@@ -56,7 +56,35 @@ internal static class ShaderSources
         }
         """;
 
-    public const string SurfaceFragment = """
+    /// <summary>
+    /// What the surface and sky programs share: the scene's colour grade, last thing before the pixel is written (so
+    /// it holds whether the 3D view is drawn to the window or offscreen), and the light the air scatters around the
+    /// sun, which the fog takes on too so far ground and sky agree at the horizon.
+    /// </summary>
+    public const string LookGlsl = """
+        uniform vec3 gradeLift;
+        uniform vec3 gradeRange;
+        uniform vec3 gradeBend;
+        uniform float gradeSaturation;
+        vec3 grade(vec3 c)
+        {
+            c = clamp(gradeLift + clamp(c, 0.0, 1.0) * gradeRange, 0.0, 1.0);
+            c += gradeBend * c * (1.0 - c);
+            float l = dot(c, vec3(0.2126, 0.7152, 0.0722));
+            return clamp(mix(vec3(l), c, gradeSaturation), 0.0, 1.0);
+        }
+        // s: cosine of the angle between the view ray and the way to the sun.
+        vec3 sunHaze(vec3 tint, float s)
+        {
+            float s2 = s * s;
+            float s4 = s2 * s2;
+            float s16 = s4 * s4 * s4 * s4;
+            return tint * (s16 * 0.22 + s4 * 0.07);
+        }
+
+        """;
+
+    public const string SurfaceFragment = LookGlsl + """
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec4 fragColor;
@@ -175,8 +203,9 @@ internal static class ShaderSources
             float fk = fogDensity * dist;
             float f = exp(-fk * fk);
             f = min(f, 1.0 - smoothstep(drawDistance * 0.7, drawDistance, dist));
-            c = mix(fogColor, c, f);
-            finalColor = vec4(c, base.a);
+            vec3 haze = sunHaze(sunColor, max(dot(toEye, sunDir), 0.0) / max(dist, 1e-4));
+            c = mix(fogColor + haze, c, f);
+            finalColor = vec4(grade(c), base.a);
         }
         """;
 
@@ -209,8 +238,12 @@ internal static class ShaderSources
         void main() { gl_Position = vec4(vertexPosition.xy, 1.0, 1.0); }
         """;
 
-    /// <summary>Sky gradient from the view ray through each pixel, so the horizon follows the camera's pitch.</summary>
-    public const string SkyFragment = """
+    /// <summary>
+    /// Sky from the view ray through each pixel, so the horizon follows the camera's pitch: the gradient, clouds read
+    /// from a tiling noise texture projected on a dome (one read, only above the horizon), the sun's haze and disc.
+    /// The haze is the fog's own (<see cref="LookGlsl"/>), so fogged ground meets the sky at the horizon.
+    /// </summary>
+    public const string SkyFragment = LookGlsl + """
         uniform vec4 viewportRect;
         uniform vec3 camForward;
         uniform vec3 camRight;
@@ -221,6 +254,9 @@ internal static class ShaderSources
         uniform vec3 ground;
         uniform vec3 sunDirection;
         uniform vec3 sunTint;
+        uniform sampler2D texture0;
+        uniform vec2 cloudShift;
+        uniform float cloudCover;
         out vec4 finalColor;
         void main()
         {
@@ -230,8 +266,23 @@ internal static class ShaderSources
             if (ray.y >= 0.0) c = mix(horizon, zenith, pow(ray.y, 0.55));
             else c = mix(horizon, ground, smoothstep(0.0, 0.5, -ray.y));
             float s = max(dot(ray, -sunDirection), 0.0);
-            c += sunTint * (pow(s, 600.0) * 1.2 + pow(s, 12.0) * 0.18);
-            finalColor = vec4(c, 1.0);
+            float cover = 0.0;
+            if (cloudCover > 0.0 && ray.y > 0.015)
+            {
+                // A flat layer seen from below: texture space grows toward the horizon as the layer does.
+                vec2 p = ray.xz / (ray.y + 0.12);
+                float n = texture(texture0, p * 0.2 + cloudShift).r;
+                float edge = mix(0.78, 0.30, cloudCover);
+                cover = smoothstep(edge - 0.06, edge + 0.16, n) * smoothstep(0.015, 0.22, ray.y);
+                // Thin edges take the sun's colour; thick middles are a little darker underneath.
+                vec3 lit = mix(horizon, vec3(1.0), 0.6) + sunTint * (s * s * 0.18);
+                vec3 cloud = lit * mix(1.0, 0.78, smoothstep(edge + 0.05, edge + 0.35, n));
+                cover *= 0.92;
+                c = mix(c, cloud, cover);
+            }
+            c += sunHaze(sunTint, s) * (1.0 - 0.6 * cover);
+            c += sunTint * (smoothstep(0.99955, 0.99978, s) * 2.0 * (1.0 - cover));
+            finalColor = vec4(grade(c), 1.0);
         }
         """;
 

@@ -10,6 +10,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
 {
     private readonly int locTint, locEmission, locGloss, locUnlit, locReceive, locUv, locLightMask, locShadowFar;
     private readonly int locViewPos, locSunDir, locSunColor, locAmbSky, locAmbGround, locShadowMode, locShadowTexel, locShadowStrength;
+    private readonly GradeUniforms grade;
     private readonly int locFogColor, locFogDensity, locDrawDistance, locLightCount, locLightPos, locLightDir, locLightColor, locLightVP;
 
     public SurfaceShader(bool instanced)
@@ -51,6 +52,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
         locLightDir = Loc("lightDirOuter");
         locLightColor = Loc("lightColorInner");
         locLightVP = Loc("lightVP");
+        grade = new GradeUniforms(Shader);
         SetObject(Vector4.One, Vector3.Zero, 0f, false, true, new Vector4(1, 1, 0, 0), 0);
     }
 
@@ -76,6 +78,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
         SetShaderValue(Shader, locFogDensity, f.FogDensity, ShaderUniformDataType.Float);
         SetShaderValue(Shader, locDrawDistance, f.DrawDistance, ShaderUniformDataType.Float);
         SetShaderValueMatrix(Shader, locLightVP, f.LightViewProjection);
+        grade.Set(Shader, f.Grade);
         SetShaderValue(Shader, locLightCount, f.LightCount, ShaderUniformDataType.Int);
         if (f.LightCount > 0)
         {

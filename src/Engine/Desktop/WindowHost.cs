@@ -100,6 +100,7 @@ public sealed unsafe class WindowHost
         if (Options.Fullscreen) display.Fullscreen = true;
         if (!Options.VSync) display.VSync = false;
         vsyncOn = display.VSync;
+        governor.Enabled = Options.FrameGovernor && display.AdaptiveResolution;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (vsyncOn) flags |= ConfigFlags.VSyncHint;
         if (antiAliased) flags |= ConfigFlags.Msaa4xHint;
@@ -298,6 +299,13 @@ public sealed unsafe class WindowHost
             borderless = display.Fullscreen;
             runtime.ScreenSize = RaylibInput.ScreenSize();
             runtime.Log.Info(borderless ? "Full screen." : $"Windowed at {GetScreenWidth()}x{GetScreenHeight()}.");
+        }
+        // The player's switch can only turn off what the flag and the settings file allow.
+        var adapt = Options.FrameGovernor && display.AdaptiveResolution;
+        if (governor.Enabled != adapt)
+        {
+            governor.Enabled = adapt;
+            runtime.Log.Info($"Adaptive resolution {(adapt ? "on" : "off")}.");
         }
         if (display.VSync != vsyncOn)
         {

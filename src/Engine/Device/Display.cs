@@ -10,13 +10,14 @@ public sealed class Display : IRuntimeSystem
 {
     private bool fullscreen;
     private bool vsync = true;
+    private bool adaptiveResolution = true;
 
     /// <summary>The running host's display settings.</summary>
     public static Display Current => Of(Runtime.Current);
 
     public static Display Of(Runtime runtime) => runtime.GetSystem(static _ => new Display());
 
-    /// <summary>Raised after <see cref="Fullscreen"/> or <see cref="VSync"/> changed.</summary>
+    /// <summary>Raised after <see cref="Fullscreen"/>, <see cref="VSync"/> or <see cref="AdaptiveResolution"/> changed.</summary>
     public event Action? Changed;
 
     /// <summary>Borderless full screen at the desktop's resolution; false is a resizable window.</summary>
@@ -27,6 +28,21 @@ public sealed class Display : IRuntimeSystem
         {
             if (fullscreen == value) return;
             fullscreen = value;
+            Changed?.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// The 3D view drops below the window's resolution when frames run long, to hold the frame rate (the UI stays
+    /// sharp); false keeps it at full resolution.
+    /// </summary>
+    public bool AdaptiveResolution
+    {
+        get => adaptiveResolution;
+        set
+        {
+            if (adaptiveResolution == value) return;
+            adaptiveResolution = value;
             Changed?.Invoke();
         }
     }

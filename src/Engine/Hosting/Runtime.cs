@@ -44,9 +44,17 @@ public sealed class Runtime : IDisposable
         SceneManager = new SceneManager(this);
     }
 
-    public static Runtime Current => current is { disposed: false } r
-        ? r
-        : throw new InvalidOperationException("No runtime is running: create a HeadlessHost or a WindowHost first.");
+    public static Runtime Current
+    {
+        get
+        {
+            var r = current;
+            return r is { disposed: false } ? r : NoRuntime();
+        }
+    }
+
+    // Out of line, so the getter above inlines into the facades game code calls every frame.
+    private static Runtime NoRuntime() => throw new InvalidOperationException("No runtime is running: create a HeadlessHost or a WindowHost first.");
 
     public static Runtime? CurrentOrNull => current is { disposed: false } r ? r : null;
 

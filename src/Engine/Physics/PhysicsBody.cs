@@ -29,7 +29,14 @@ internal sealed class PhysicsBody
         body.Tag = this;
         OnBeginCollide = arb => world.Contacts.Begin(this, arb);
         OnEndCollide = arb => world.Contacts.End(this, arb);
+        if (staticOwner is not null) OnStaticMoved = _ => world.CheckStatic(this);
     }
+
+    /// <summary>A static body's hook on its transform, so the world checks it only after a change.</summary>
+    public readonly Action<Transform>? OnStaticMoved;
+
+    /// <summary>Waiting in the world's list of static bodies to check before the next step.</summary>
+    public bool CheckQueued;
 
     public readonly PhysicsWorld World;
     public readonly RigidBody Body;

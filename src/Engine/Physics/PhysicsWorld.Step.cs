@@ -41,6 +41,63 @@ public sealed partial class PhysicsWorld
         Contacts.Dispatch();
     }
 
+    private readonly List<PhysicsBody> staticsToCheck = new(16);
+    private readonly List<(int Index, PhysicsBody Body)> staticsMoved = new(16);
+
+    internal void WatchStatic(PhysicsBody b, bool on)
+    {
+        if (on)
+        {
+            b.Transform.Moved += b.OnStaticMoved;
+            CheckStatic(b); // it may have moved before the hook was on
+        }
+        else
+        {
+            b.Transform.Moved -= b.OnStaticMoved;
+        }
+    }
+
+    /// <summary>A static body's transform changed (or may have): look at it before the next step.</summary>
+    internal void CheckStatic(PhysicsBody b)
+    {
+        if (b.CheckQueued) return;
+        b.CheckQueued = true;
+        staticsToCheck.Add(b);
+    }
+
+    /// <summary>
+    /// Code moved a static collider: from now on it is kinematic, so what rests on it rides along. Only the bodies whose
+    /// transforms told of a change are looked at, in the order of the static list from its end.
+    /// </summary>
+    private void CheckMovedStatics()
+    {
+        staticsMoved.Clear();
+        for (var i = 0; i < staticsToCheck.Count; i++)
+        {
+            var b = staticsToCheck[i];
+            b.CheckQueued = false;
+            if (b.Removed || b.Promoted || b.Transform.Version == b.SeenVersion) continue;
+            var index = staticBodies.IndexOf(b);
+            if (index < 0) continue;
+            // Insertion by falling index: few bodies move at once.
+            var at = staticsMoved.Count;
+            while (at > 0 && staticsMoved[at - 1].Index < index) at--;
+            staticsMoved.Insert(at, (index, b));
+        }
+        staticsToCheck.Clear();
+        for (var i = 0; i < staticsMoved.Count; i++)
+        {
+            var (index, b) = staticsMoved[i];
+            if (ScaleChanged(b)) continue;
+            staticBodies.RemoveAt(index);
+            WatchStatic(b, false);
+            movers.Add(b);
+            b.Promoted = true;
+            b.ApplyMotionType();
+        }
+        staticsMoved.Clear();
+    }
+
     private void OnPreSubStep(TimeStep ts)
     {
         for (var i = 0; i < substepListeners.Count; i++)
@@ -67,16 +124,7 @@ public sealed partial class PhysicsWorld
         var frameStamp = clock.TimeExact - clock.DeltaTime;
         var stepEnd = clock.FixedTimeExact + dt;
 
-        // Code moved a static collider: from now on it is kinematic, so what rests on it rides along.
-        for (var i = staticBodies.Count - 1; i >= 0; i--)
-        {
-            var b = staticBodies[i];
-            if (b.Transform.Version == b.SeenVersion || ScaleChanged(b)) continue;
-            staticBodies.RemoveAt(i);
-            movers.Add(b);
-            b.Promoted = true;
-            b.ApplyMotionType();
-        }
+        if (staticsToCheck.Count > 0) CheckMovedStatics();
 
         // Kinematic bodies first, so a dynamic child knows whether its carrier moved or jumped.
         for (var i = 0; i < movers.Count; i++)

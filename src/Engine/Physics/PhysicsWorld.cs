@@ -248,6 +248,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IInputSystem, IScen
             c.StaticBody = b;
             bodies.Add(b);
             staticBodies.Add(b);
+            WatchStatic(b, true);
         }
         return c.StaticBody;
     }
@@ -258,7 +259,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IInputSystem, IScen
         b.Removed = true;
         Contacts.Forget(b);
         bodies.Remove(b);
-        if (!movers.Remove(b)) staticBodies.Remove(b);
+        if (!movers.Remove(b) && staticBodies.Remove(b)) WatchStatic(b, false);
         b.Subscribe(false);
         if (b.Body.IsValid) World.Remove(b.Body);
     }

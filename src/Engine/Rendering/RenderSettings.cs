@@ -3,7 +3,7 @@ using System.Numerics;
 
 namespace HurdleDrive.Engine.Rendering;
 
-/// <summary>The running host's scene lighting: ambient light, sky, fog and the default sun.</summary>
+/// <summary>The running host's scene lighting: ambient light, sky and clouds, fog, the default sun and the colour grade.</summary>
 public static class RenderSettings
 {
     private static SceneLighting L => RenderWorld.Current.Lighting;
@@ -22,5 +22,7 @@ public static class RenderSettings
     public static Vector3 SunDirection { get => L.SunDirection; set => L.SunDirection = Vector3.Normalize(value); }
     public static Color SunColor { get => L.SunColor; set => L.SunColor = value; }
     public static float SunIntensity { get => L.SunIntensity; set => L.SunIntensity = value; }
+    public static float CloudCover { get => L.CloudCover; set => L.CloudCover = Math.Clamp(value, 0f, 1f); }
+    public static ColorGrade Grade { get => L.Grade; set => L.Grade = value; }
     public static float ShadowStrength { get => L.ShadowStrength; set => L.ShadowStrength = Math.Clamp(value, 0f, 1f); }
 }

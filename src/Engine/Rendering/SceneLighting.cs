@@ -38,6 +38,12 @@ public sealed class SceneLighting
     /// <summary>How dark shadows are: 0 none, 1 only ambient light remains.</summary>
     public float ShadowStrength { get; set; } = 0.85f;
 
+    /// <summary>How much of the sky the clouds cover: 0 a clear sky, 1 overcast.</summary>
+    public float CloudCover { get; set; } = 0.45f;
+
+    /// <summary>The colour grade over the 3D view; a scene that sets none keeps its colours as they are.</summary>
+    public ColorGrade Grade { get; set; } = ColorGrade.Neutral;
+
     public void Reset()
     {
         var d = new SceneLighting();
@@ -53,5 +59,7 @@ public sealed class SceneLighting
         SunColor = d.SunColor;
         SunIntensity = d.SunIntensity;
         ShadowStrength = d.ShadowStrength;
+        CloudCover = d.CloudCover;
+        Grade = d.Grade;
     }
 }

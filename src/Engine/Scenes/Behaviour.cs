@@ -21,6 +21,7 @@ public abstract class Behaviour : Component
     internal bool AwaitingBuild; // added during a scene build; occasions come when the build ends
     internal bool LiveEnabled; // OnEnable delivered and OnDisable not yet
     internal readonly int[] ListSlots = [-1, -1, -1];
+    internal bool OwnerDestroyed; // mirrors Owner.IsDestroyed, so the frame walk need not touch every owner
 
     protected Behaviour() => Occasions = OccasionTable.For(GetType());
 

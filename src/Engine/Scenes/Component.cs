@@ -4,11 +4,13 @@ namespace HurdleDrive.Engine.Scenes;
 public abstract class Component
 {
     private SceneObject? owner;
+    private Transform? transform;
 
     /// <summary>The object this component is attached to.</summary>
-    public SceneObject Owner => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
+    public SceneObject Owner => owner ?? ThrowDetached<SceneObject>();
 
-    public Transform Transform => Owner.Transform;
+    // Kept beside the owner: game code reads it in every frame callback, and an object's transform never changes.
+    public Transform Transform => transform ?? ThrowDetached<Transform>();
     public string Name => Owner.Name;
     public string Tag => Owner.Tag;
 
@@ -17,7 +19,14 @@ public abstract class Component
 
     internal bool IsAttached => owner is not null;
 
-    internal void Attach(SceneObject obj) => owner = obj;
+    internal void Attach(SceneObject obj)
+    {
+        owner = obj;
+        transform = obj.Transform;
+    }
+
+    // Out of line, so the getters above stay small enough to inline.
+    private T ThrowDetached<T>() => throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
 
     public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();
     public T? GetComponentInParent<T>() where T : class => Owner.GetComponentInParent<T>();

@@ -206,22 +206,51 @@ internal sealed class Lifecycle
         pendingStart.Clear();
     }
 
-    public void RunUpdates() => Run(updates, Occasion.Update);
-    public void RunLateUpdates() => Run(lates, Occasion.LateUpdate);
-    public void RunPhysicsUpdates() => Run(physics, Occasion.PhysicsUpdate);
+    public void RunUpdates() => Run<UpdateCall>(updates);
+    public void RunLateUpdates() => Run<LateUpdateCall>(lates);
+    public void RunPhysicsUpdates() => Run<PhysicsUpdateCall>(physics);
 
-    private void Run(BehaviourList list, Occasion which)
+    private interface IFrameCall
+    {
+        static abstract void Invoke(Behaviour b);
+    }
+
+    private struct UpdateCall : IFrameCall
+    {
+        public static void Invoke(Behaviour b) => b.Update();
+    }
+
+    private struct LateUpdateCall : IFrameCall
+    {
+        public static void Invoke(Behaviour b) => b.LateUpdate();
+    }
+
+    private struct PhysicsUpdateCall : IFrameCall
+    {
+        public static void Invoke(Behaviour b) => b.PhysicsUpdate();
+    }
+
+    // One protected region around the whole walk (re-entered after a throw) rather than a delegate and a try per behaviour.
+    private void Run<TCall>(BehaviourList list) where TCall : struct, IFrameCall
     {
         var count = list.Count;
-        for (var i = 0; i < count; i++)
+        var i = 0;
+        while (i < count)
         {
-            var b = list[i];
-            if (b is null || b.Owner.IsDestroyed) continue;
-            switch (which)
+            Behaviour? b = null;
+            try
             {
-                case Occasion.Update: runtime.Call(b, static x => x.Update()); break;
-                case Occasion.LateUpdate: runtime.Call(b, static x => x.LateUpdate()); break;
-                default: runtime.Call(b, static x => x.PhysicsUpdate()); break;
+                for (; i < count; i++)
+                {
+                    b = list[i];
+                    if (b is null || b.OwnerDestroyed) continue;
+                    TCall.Invoke(b);
+                }
+            }
+            catch (Exception ex)
+            {
+                runtime.ReportError(ex, b);
+                i++;
             }
         }
         list.Compact();
@@ -248,9 +277,15 @@ internal sealed class Lifecycle
         destroyQueue.Add(obj);
     }
 
-    private static void MarkTree(SceneObject obj)
+    private void MarkTree(SceneObject obj)
     {
         obj.IsDestroyed = true;
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Behaviour b) b.OwnerDestroyed = true;
+        }
+        runtime.Tweens.OwnerDestroyed(obj);
         foreach (var c in obj.Transform.Children) MarkTree(c.Owner);
     }
 

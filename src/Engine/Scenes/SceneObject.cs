@@ -106,10 +106,9 @@ public sealed class SceneObject
         {
             if (c is T t && !c.IsDestroyed) into.Add(t);
         }
-        foreach (var child in Transform.Children)
-        {
-            child.Owner.GetComponentsInChildren(into, includeInactive);
-        }
+        // Indexed: an enumerator of the read-only list would be a new object per level of the tree.
+        var tr = Transform;
+        for (var i = 0; i < tr.ChildCount; i++) tr.GetChild(i).Owner.GetComponentsInChildren(into, includeInactive);
     }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
@@ -117,9 +116,10 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        var t = Transform;
+        for (var i = 0; i < t.ChildCount; i++)
         {
-            var c = child.Owner.GetComponentInChildren<T>(includeInactive);
+            var c = t.GetChild(i).Owner.GetComponentInChildren<T>(includeInactive);
             if (c is not null) return c;
         }
         return null;

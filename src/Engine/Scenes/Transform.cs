@@ -24,6 +24,9 @@ public sealed class Transform
     /// <summary>Bumped whenever this transform's world pose may have changed; physics watches it.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Told on every bump of <see cref="Version"/>, so physics need not poll the transforms of bodies that rarely move.</summary>
+    internal Action<Transform>? Moved;
+
     internal Transform(SceneObject owner) => Owner = owner;
 
     public SceneObject Owner { get; }
@@ -230,6 +233,7 @@ public sealed class Transform
     private void Invalidate()
     {
         Version++;
+        Moved?.Invoke(this);
         // A dirty transform's descendants are dirty already.
         if (worldDirty) return;
         worldDirty = true;

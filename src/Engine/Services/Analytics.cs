@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using HurdleDrive.Engine.Hosting;
 
@@ -7,9 +8,10 @@ namespace HurdleDrive.Engine.Services;
 /// The stand-in for the phone's analytics service: custom events (a name and text parameters) are queued and
 /// written by <see cref="Flush"/> to analytics.ndjson in the data folder, one JSON object per line with the
 /// event name, its parameters, a UTC time stamp and the id of this run. A failed write drops the queued events,
-/// as the real service would, and never stops the game.
+/// as the real service would, and never stops the game. The queue, the encoder and the open file are kept from one
+/// flush to the next, so reporting an event in play allocates nothing.
 /// </summary>
-public sealed class Analytics : IRuntimeSystem
+public sealed class Analytics : IRuntimeSystem, IDisposable
 {
     public const string FileName = "analytics.ndjson";
 
@@ -18,6 +20,11 @@ public sealed class Analytics : IRuntimeSystem
 
     private readonly Logger log;
     private readonly List<QueuedEvent> queue = new();
+    // Every queued event's parameters, one after another; an event holds where its own start.
+    private readonly List<KeyValuePair<string, string>> parameterTape = new();
+    private readonly ArrayBufferWriter<byte> encoded = new(1024);
+    private Utf8JsonWriter? json;
+    private FileStream? file;
     private bool warnedAboutWrite;
 
     public Analytics(string dataDirectory, Logger log)
@@ -46,12 +53,21 @@ public sealed class Analytics : IRuntimeSystem
     public AnalyticsResult CustomEvent(string name, IReadOnlyDictionary<string, string>? parameters)
     {
         if (string.IsNullOrEmpty(name) || queue.Count >= MaxQueued) return AnalyticsResult.Refused;
-        var copy = new List<KeyValuePair<string, string>>(parameters?.Count ?? 0);
+        var start = parameterTape.Count;
         if (parameters is not null)
         {
-            foreach (var p in parameters) copy.Add(new KeyValuePair<string, string>(p.Key, p.Value ?? ""));
+            foreach (var p in parameters) parameterTape.Add(new KeyValuePair<string, string>(p.Key, p.Value ?? ""));
         }
-        queue.Add(new QueuedEvent(name, copy, DateTime.UtcNow));
+        queue.Add(new QueuedEvent(name, start, parameterTape.Count - start, DateTime.UtcNow));
+        return AnalyticsResult.Ok;
+    }
+
+    /// <summary>Queues one custom event with one parameter, as <see cref="CustomEvent(string, IReadOnlyDictionary{string, string}?)"/> does, with no dictionary.</summary>
+    public AnalyticsResult CustomEvent(string name, string key, string? value)
+    {
+        if (string.IsNullOrEmpty(name) || queue.Count >= MaxQueued) return AnalyticsResult.Refused;
+        parameterTape.Add(new KeyValuePair<string, string>(key, value ?? ""));
+        queue.Add(new QueuedEvent(name, parameterTape.Count - 1, 1, DateTime.UtcNow));
         return AnalyticsResult.Ok;
     }
 
@@ -63,13 +79,15 @@ public sealed class Analytics : IRuntimeSystem
         try
         {
             // The whole batch goes out in one write so a failure cannot leave half a line behind as easily.
-            var bytes = Encode(queue, SessionId);
-            using var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            file.Write(bytes);
+            Encode();
+            // Opened at the first write and kept open: appends go straight to the file, unbuffered.
+            file ??= new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+            file.Write(encoded.WrittenSpan);
             return AnalyticsResult.Ok;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
+            CloseFile();
             if (!warnedAboutWrite)
             {
                 warnedAboutWrite = true;
@@ -80,31 +98,50 @@ public sealed class Analytics : IRuntimeSystem
         finally
         {
             queue.Clear();
+            parameterTape.Clear();
         }
     }
 
-    private static byte[] Encode(List<QueuedEvent> events, string session)
+    public void Dispose()
     {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer))
-        {
-            foreach (var e in events)
-            {
-                json.WriteStartObject();
-                json.WriteString("event", e.Name);
-                json.WriteStartObject("params");
-                foreach (var p in e.Parameters) json.WriteString(p.Key, p.Value);
-                json.WriteEndObject();
-                json.WriteString("time", e.Time);
-                json.WriteString("session", session);
-                json.WriteEndObject();
-                json.Flush();
-                buffer.WriteByte((byte)'\n');
-                json.Reset(buffer);
-            }
-        }
-        return buffer.ToArray();
+        CloseFile();
+        json?.Dispose();
+        json = null;
     }
 
-    private readonly record struct QueuedEvent(string Name, List<KeyValuePair<string, string>> Parameters, DateTime Time);
+    private void CloseFile()
+    {
+        try
+        {
+            file?.Dispose();
+        }
+        catch (IOException)
+        {
+            // Nothing is buffered, so nothing can be lost here.
+        }
+        file = null;
+    }
+
+    private void Encode()
+    {
+        encoded.ResetWrittenCount();
+        if (json is null) json = new Utf8JsonWriter(encoded);
+        else json.Reset(encoded);
+        foreach (var e in queue)
+        {
+            json.WriteStartObject();
+            json.WriteString("event", e.Name);
+            json.WriteStartObject("params");
+            for (var i = e.First; i < e.First + e.Count; i++) json.WriteString(parameterTape[i].Key, parameterTape[i].Value);
+            json.WriteEndObject();
+            json.WriteString("time", e.Time);
+            json.WriteString("session", SessionId);
+            json.WriteEndObject();
+            json.Flush();
+            encoded.Write("\n"u8);
+            json.Reset(encoded);
+        }
+    }
+
+    private readonly record struct QueuedEvent(string Name, int First, int Count, DateTime Time);
 }

@@ -59,6 +59,7 @@ public abstract class Tween
     internal bool Dead;
     internal bool Paused;
     internal bool SkipFirst;
+    internal bool OwnerGone; // the owner is marked destroyed; set by the runner, so the frame loop need not read every owner
     internal TweenRunner? Runner;
 
     /// <summary>Which hash-facade channel (move, rotate, scale) it occupies on its owner; 0 for none.</summary>
@@ -172,7 +173,8 @@ public abstract class Tween
             phase = 0.0;
             runs += 1.0;
         }
-        if (loop == LoopKind.PingPong && runs % 2.0 == 1.0) phase = 1.0 - phase;
+        // Odd runs go back; runs is a whole number, so this is exact and spares a remainder.
+        if (loop == LoopKind.PingPong && runs - 2.0 * Math.Floor(runs * 0.5) == 1.0) phase = 1.0 - phase;
         Apply(phase, Easing.Evaluate(ease, phase));
         return false;
     }

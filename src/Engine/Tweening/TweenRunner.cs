@@ -119,8 +119,7 @@ public sealed class TweenRunner
                 tween.SkipFirst = false;
                 continue;
             }
-            if (tween.Paused) continue;
-            if (tween.Owner is { IsDestroyed: true }) continue;
+            if (tween.Paused || tween.OwnerGone) continue;
 
             bool finished;
             try
@@ -142,6 +141,13 @@ public sealed class TweenRunner
             if (completion is not null) runtime.Call(completion);
         }
         Compact();
+    }
+
+    /// <summary>The object is destroyed and goes at the end of the frame: its tweens stop now.</summary>
+    internal void OwnerDestroyed(SceneObject obj)
+    {
+        if (!byOwner.TryGetValue(obj, out var list)) return;
+        for (var i = 0; i < list.Count; i++) list[i].OwnerGone = true;
     }
 
     /// <summary>Kills the object's tweens when it is destroyed.</summary>

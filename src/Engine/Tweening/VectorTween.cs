@@ -74,7 +74,8 @@ internal sealed class VectorTween : Tween
     private double Component(float a, float b, double eased)
     {
         double v = a == b ? a : Lerp(a, b, eased);
-        if (angles == AngleMode.None) return v;
+        // Already in [0, 360) (an axis that does not move): the remainder would give it back unchanged.
+        if (angles == AngleMode.None || (v >= 0.0 && v < 360.0)) return v;
         // Wrapped in double before narrowing: an angle far past one turn keeps its fine resolution.
         v %= 360.0;
         if (v < 0.0) v += 360.0;

@@ -16,6 +16,12 @@ public sealed class Button : Behaviour
     private Vector4 tint = Vector4.One;
     private bool tintStarted;
     private float pressedScale = 1f;
+    private ColorBlock colors = ColorBlock.Default;
+    // The tint of the last state seen: a colour block is large to copy, and most frames the state is the same.
+    private bool lookKnown;
+    private SelectionState lookState;
+    private Vector4 lookTarget;
+    private bool restingHidden; // hidden with its look at rest, see AdvanceLook
 
     /// <summary>False makes it ignore the pointer and show its disabled look; it still blocks what lies under it.</summary>
     public bool Interactable { get; set; } = true;
@@ -30,7 +36,16 @@ public sealed class Button : Behaviour
 
     public ButtonTransition Transition { get; set; } = ButtonTransition.ColorTint;
 
-    public ColorBlock Colors { get; set; } = ColorBlock.Default;
+    public ColorBlock Colors
+    {
+        get => colors;
+        set
+        {
+            colors = value;
+            lookKnown = false;
+            restingHidden = false;
+        }
+    }
 
     /// <summary>The highlighted, pressed, selected and disabled pictures of a sprite-swap button.</summary>
     public SpriteState SpriteState { get; set; }
@@ -97,24 +112,35 @@ public sealed class Button : Behaviour
 
     internal void AdvanceLook(float realDelta)
     {
+        // Hidden, a button's state is Disabled: once its look has reached that, there is nothing to move until it shows.
+        if (restingHidden && !IsActiveAndEnabled) return;
         var state = CurrentState;
         var scaleTarget = state == SelectionState.Pressed ? pressedScale : 1f;
         var scaleStep = realDelta / 0.08f * MathF.Max(MathF.Abs(1f - pressedScale), 0.01f);
         VisualScale = VisualScale < scaleTarget ? MathF.Min(VisualScale + scaleStep, scaleTarget) : MathF.Max(VisualScale - scaleStep, scaleTarget);
 
-        var multiplier = Colors.ColorMultiplier > 0f ? Colors.ColorMultiplier : 1f;
-        var target = ToVector(Colors.For(state)) * new Vector4(multiplier, multiplier, multiplier, 1f);
-        var fade = Colors.FadeDuration;
+        if (!lookKnown || state != lookState)
+        {
+            var multiplier = colors.ColorMultiplier > 0f ? colors.ColorMultiplier : 1f;
+            lookTarget = ToVector(colors.For(state)) * new Vector4(multiplier, multiplier, multiplier, 1f);
+            lookState = state;
+            lookKnown = true;
+        }
+        var target = lookTarget;
+        var fade = colors.FadeDuration;
         if (!tintStarted || fade <= 0f)
         {
             tint = target;
             tintStarted = true;
-            return;
         }
-        // Move at a steady rate so any change of look is over within the fade time.
-        var step = realDelta / fade;
-        var d = target - tint;
-        tint += Vector4.Clamp(d, new Vector4(-step), new Vector4(step));
+        else
+        {
+            // Move at a steady rate so any change of look is over within the fade time.
+            var step = realDelta / fade;
+            var d = target - tint;
+            tint += Vector4.Clamp(d, new Vector4(-step), new Vector4(step));
+        }
+        restingHidden = state == SelectionState.Disabled && tint == target && VisualScale == scaleTarget && !IsActiveAndEnabled;
     }
 
     private static Vector4 ToVector(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);

@@ -34,7 +34,12 @@ internal sealed class FocusNavigator
 
     public Button? Focused { get; private set; }
 
-    public void Register(FocusPanel p) => panels.Add(p);
+    public void Register(FocusPanel p)
+    {
+        panels.Add(p);
+        // The ring's picture is drawn with the first panel, at the scene load, not when a panel first takes the focus.
+        _ = SpriteLibrary.FocusRing;
+    }
 
     /// <summary>Panels registered now; each belongs to a live object (unloaded scenes leave none behind).</summary>
     internal int PanelCount => panels.Count;

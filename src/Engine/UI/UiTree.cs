@@ -17,6 +17,7 @@ internal sealed class UiTree
     private bool hasWorldCanvas;
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> roots = new();
+    private readonly List<bool> rootShown = new(); // for each world-space root, in order: laid out on screen last pass
     private int nextOrder;
     private long clock;
 
@@ -51,7 +52,7 @@ internal sealed class UiTree
     public void Refresh(Vector2 screen)
     {
         var version = lifecycle.StructureVersion;
-        if (Pass != 0 && version == builtVersion && !hasWorldCanvas)
+        if (Pass != 0 && version == builtVersion && (!hasWorldCanvas || WorldCanvasesShowAsBefore(screen)))
         {
             Relayout(screen);
             return;
@@ -64,15 +65,17 @@ internal sealed class UiTree
         Elements.Clear();
         Spans.Clear();
         CollectRoots();
+        rootShown.Clear();
         for (var r = 0; r < roots.Count; r++)
         {
             var canvas = roots[r];
             var rt = canvas.RectTransform;
             if (canvas.RenderMode == CanvasRenderMode.WorldSpace)
             {
-                hasWorldCanvas = true; // the camera moves it on and off screen: walk every time
-                var cam = canvas.WorldCamera ?? DefaultCamera;
-                if (cam is null || !rt.LayoutInWorld(cam, screen, ref clock)) continue;
+                hasWorldCanvas = true;
+                var shown = ShowsInWorld(canvas, screen);
+                rootShown.Add(shown);
+                if (!shown) continue;
             }
             else
             {
@@ -94,8 +97,29 @@ internal sealed class UiTree
         {
             var rt = Elements[i];
             if (rt.LayoutParent is { } parent) rt.LayoutIn(parent, ref clock);
-            else rt.LayoutAsOverlay(screen, ref clock);
+            else if (rt.RootCanvas?.RenderMode != CanvasRenderMode.WorldSpace) rt.LayoutAsOverlay(screen, ref clock);
         }
+    }
+
+    // Lays out a world-space canvas through its camera; false when it is off screen or has no camera.
+    private bool ShowsInWorld(Canvas canvas, Vector2 screen)
+    {
+        var cam = canvas.WorldCamera ?? DefaultCamera;
+        return cam is not null && canvas.RectTransform.LayoutInWorld(cam, screen, ref clock);
+    }
+
+    // The camera moves world canvases on and off screen: only when one of them crossed does the list need walking again.
+    private bool WorldCanvasesShowAsBefore(Vector2 screen)
+    {
+        var w = 0;
+        for (var r = 0; r < roots.Count; r++)
+        {
+            var canvas = roots[r];
+            if (canvas.RenderMode != CanvasRenderMode.WorldSpace) continue;
+            if (w >= rootShown.Count || ShowsInWorld(canvas, screen) != rootShown[w]) return false;
+            w++;
+        }
+        return true;
     }
 
     private void CollectRoots()

@@ -16,6 +16,8 @@ public static class HelpBuilder
     public static SceneObject Build(SceneObject canvas, SceneObject slot, Game_Controller cars, int number, string task, string explanation)
     {
         var (panel, content) = Dialog(canvas, "HelpPanel" + number, $"HURDLE {number}", new Vector2(960f, 620f), UiKit.Blue, Sprites.Menu);
+        // Its fade's group made with the scene, not at the first opening.
+        panel.AddComponent<CanvasGroup>();
         panel.AddComponent<UiFadeIn>();
         var text = UiKit.Label(content, "Explanation", explanation, 36f, Center, new Vector2(0f, 60f), new Vector2(820f, 250f), UiKit.Ink);
         text.BestFit = true;

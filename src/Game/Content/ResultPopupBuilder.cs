@@ -20,6 +20,8 @@ public static class ResultPopupBuilder
     public static StatsPopupHandler Build(SceneObject canvas, int number, Rating rating, SceneObject stopPoint)
     {
         var (root, panel) = Dialog(canvas, "HurdleResult" + number, $"HURDLE {number} CLEARED", new Vector2(900f, 800f), UiKit.Green, Sprites.Check);
+        // Its fade's group made with the scene, not at the first opening.
+        root.AddComponent<CanvasGroup>();
         root.AddComponent<UiFadeIn>();
         var popup = root.AddComponent<StatsPopupHandler>();
         popup.number = number;

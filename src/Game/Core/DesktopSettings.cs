@@ -22,6 +22,7 @@ public static class DesktopSettings
         var display = Display.Current;
         display.Fullscreen = GamePrefs.GetWindowMode() == 1;
         display.VSync = GamePrefs.GetVSync() != 1;
+        display.AdaptiveResolution = GamePrefs.GetAdaptiveResolution() != 1;
         AudioListener.Volume = Volume(GamePrefs.GetMasterVolume());
         AudioListener.MusicVolume = Volume(GamePrefs.GetMusicVolume());
         AudioListener.EffectsVolume = Volume(GamePrefs.GetEffectsVolume());
@@ -39,6 +40,12 @@ public static class DesktopSettings
     {
         GamePrefs.SetVSync(on ? 2 : 1);
         Display.Current.VSync = on;
+    }
+
+    public static void SetAdaptiveResolution(bool on)
+    {
+        GamePrefs.SetAdaptiveResolution(on ? 2 : 1);
+        Display.Current.AdaptiveResolution = on;
     }
 
     public static void SetMasterVolume(float v)

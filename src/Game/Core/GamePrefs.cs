@@ -75,6 +75,8 @@ public static class GamePrefs
 
     public static void SetVSync(int value) => Store.SetInt(PrefKeys.VSync, value);
     public static int GetVSync() => Store.GetInt(PrefKeys.VSync);
+    public static void SetAdaptiveResolution(int value) => Store.SetInt(PrefKeys.AdaptiveResolution, value);
+    public static int GetAdaptiveResolution() => Store.GetInt(PrefKeys.AdaptiveResolution);
 
     public static void SetMasterVolume(float value) => Store.SetFloat(PrefKeys.MasterVolume, value);
     public static float GetMasterVolume() => Store.HasKey(PrefKeys.MasterVolume) ? Store.GetFloat(PrefKeys.MasterVolume) : 1f;

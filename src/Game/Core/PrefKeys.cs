@@ -129,6 +129,9 @@ public static class PrefKeys
     /// <summary>int: 2 = vsync on, 1 = off, 0 = never set (on).</summary>
     public const string VSync = "VSync";
 
+    /// <summary>int: 2 = the 3D view's resolution adapts to hold the frame rate, 1 = always full, 0 = never set (adapts).</summary>
+    public const string AdaptiveResolution = "AdaptiveResolution";
+
     /// <summary>float: master volume 0 to 1; absent means 1.</summary>
     public const string MasterVolume = "MasterVolume";
 

@@ -23,6 +23,8 @@ public sealed class SettingsPanel : Behaviour
     public Button? fullscreen;
     public Button? vsync;
     public Text? vsyncLabel;
+    public Button? adaptive;
+    public Text? adaptiveLabel;
 
     /// <summary>Master, music, effects.</summary>
     public Image?[] volumeBars = new Image?[3];
@@ -39,6 +41,8 @@ public sealed class SettingsPanel : Behaviour
     public void BtnFullscreen() => Choose(() => DesktopSettings.SetFullscreen(true));
 
     public void BtnVSync() => Choose(() => DesktopSettings.SetVSync(!Display.Current.VSync));
+
+    public void BtnAutoRes() => Choose(() => DesktopSettings.SetAdaptiveResolution(!Display.Current.AdaptiveResolution));
 
     /// <summary>Volume <paramref name="which"/> (0 master, 1 music, 2 effects) up or down one step.</summary>
     public void Volume(int which, int direction) => Choose(() =>
@@ -78,6 +82,9 @@ public sealed class SettingsPanel : Behaviour
         var on = Display.Current.VSync;
         Tint(vsync, on);
         if (vsyncLabel is not null) vsyncLabel.Content = on ? "ON" : "OFF";
+        var adapts = Display.Current.AdaptiveResolution;
+        Tint(adaptive, adapts);
+        if (adaptiveLabel is not null) adaptiveLabel.Content = adapts ? AutoResOn : AutoResOff;
         for (var i = 0; i < volumeBars.Length; i++)
         {
             if (volumeBars[i] is { } bar) bar.FillAmount = Current(i);
@@ -85,6 +92,9 @@ public sealed class SettingsPanel : Behaviour
         var mode = DesktopSettings.OnScreenControls;
         for (var i = 0; i < controls.Length; i++) Tint(controls[i], i == mode);
     }
+
+    public const string AutoResOn = "AUTO RES: ON";
+    public const string AutoResOff = "AUTO RES: OFF";
 
     /// <summary>Colours a choice button as chosen or not.</summary>
     public static void Tint(Button? button, bool chosen)

@@ -4,6 +4,7 @@ using HurdleDrive.Engine.Input;
 using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.Timing;
 using HurdleDrive.Engine.UI;
+using HurdleDrive.Hurdles;
 using HurdleDrive.Records;
 
 namespace HurdleDrive.Gameplay;
@@ -30,6 +31,15 @@ public sealed class HurdleRetry : Behaviour
     {
         if (chase is not null) chase.Entered += Take;
         button?.SetActive(false);
+        if (Game_Controller.Static?.Vehicle is { } car) snapshot.Prepare(HurdleRoots(), car);
+    }
+
+    private static IEnumerable<SceneObject> HurdleRoots()
+    {
+        foreach (var gate in Scenes.FindObjectsOfType<CheckEntry>())
+        {
+            if (!gate.exit && gate.Owner.Transform.Parent?.Owner is { } root) yield return root;
+        }
     }
 
     public override void OnDestroy()

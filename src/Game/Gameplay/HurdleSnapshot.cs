@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using HurdleDrive.Core;
 using HurdleDrive.Engine.Physics;
 using HurdleDrive.Engine.Rendering;
@@ -23,12 +22,11 @@ public sealed class HurdleSnapshot
     private readonly List<(Behaviour Behaviour, bool Enabled)> switches = new();
     private readonly List<(MeshRenderer Renderer, Material? Material)> looks = new();
     private readonly List<(Rigidbody Body, Vector3 Velocity, Vector3 Spin)> bodies = new();
-    private readonly List<(object Owner, FieldInfo Field, object? Value)> fields = new();
+    // Whose fields are on the tape, in the order they were written.
+    private readonly List<(object Owner, FieldCopier Copier)> fields = new();
+    private readonly ValueTape values = new();
     private readonly HashSet<SceneObject> covered = new();
     private readonly List<Behaviour> found = new();
-
-    // The plain-value fields of each of the game's types, looked up once.
-    private static readonly Dictionary<Type, FieldInfo[]> ValueFields = new();
     private SceneObject? root;
     private PlayerVehicle? car;
     private Vector3 carPosition;
@@ -43,17 +41,26 @@ public sealed class HurdleSnapshot
         looks.Clear();
         bodies.Clear();
         fields.Clear();
+        values.Clear();
         covered.Clear();
         root = hurdle;
         car = player;
         carPosition = player.Transform.Position;
         carRotation = player.Transform.Rotation;
         mark = TimedWork.Mark();
-        Objects(hurdle, poses: true);
-        Objects(player.Owner, poses: false);
+        Objects(hurdle, withPoses: true);
+        Objects(player.Owner, withPoses: false);
         Fields(GameManager.Instance);
         if (HealthController.Static is { } health) Behaviours(health.Owner);
         if (TimeHandler.Static is { } timer) Behaviours(timer.Owner);
+    }
+
+    /// <summary>Takes each of <paramref name="hurdles"/> once and lets go, so the lists and the field copiers are ready before the first gate.</summary>
+    public void Prepare(IEnumerable<SceneObject> hurdles, PlayerVehicle player)
+    {
+        foreach (var h in hurdles) Take(h, player);
+        root = null;
+        car = null;
     }
 
     /// <summary>Puts it all back; the car stands still where it passed the gate.</summary>
@@ -83,7 +90,8 @@ public sealed class HurdleSnapshot
             body.Velocity = velocity;
             body.AngularVelocity = spin;
         }
-        foreach (var (owner, field, value) in fields) field.SetValue(owner, value);
+        values.Rewind();
+        foreach (var (owner, copier) in fields) copier.Restore(owner, values);
 
         car.Transform.SetPositionAndRotation(carPosition, carRotation);
         car.SpeedKmh = 0f;
@@ -91,23 +99,18 @@ public sealed class HurdleSnapshot
         if (Game_Controller.Static?.CarCamera is { } camera) camera.Mode = CarCameraMode.ThirdPerson;
     }
 
-    private void Objects(SceneObject top, bool poses)
+    // Every object under top: its pose (when asked) and its behaviours.
+    private void Objects(SceneObject o, bool withPoses)
     {
-        Walk(top, o =>
-        {
-            covered.Add(o);
-            if (poses) this.poses.Add(new Pose(o.Transform, o.ActiveSelf, o.Transform.LocalPosition, o.Transform.LocalRotation, o.Transform.LocalScale));
-            Behaviours(o, walk: false);
-        });
+        covered.Add(o);
+        if (withPoses) poses.Add(new Pose(o.Transform, o.ActiveSelf, o.Transform.LocalPosition, o.Transform.LocalRotation, o.Transform.LocalScale));
+        Behaviours(o, walk: false);
+        var t = o.Transform;
+        for (var i = 0; i < t.ChildCount; i++) Objects(t.GetChild(i).Owner, withPoses);
     }
 
     private void Behaviours(SceneObject o, bool walk = true)
     {
-        if (walk)
-        {
-            Walk(o, x => Behaviours(x, walk: false));
-            return;
-        }
         covered.Add(o);
         o.GetComponents(found);
         foreach (var b in found)
@@ -118,32 +121,17 @@ public sealed class HurdleSnapshot
             // The game's own behaviours keep their state in plain fields; the engine's are put back through their properties above.
             if (b.GetType().Assembly == typeof(HurdleSnapshot).Assembly) Fields(b);
         }
+        if (!walk) return;
+        var t = o.Transform;
+        for (var i = 0; i < t.ChildCount; i++) Behaviours(t.GetChild(i).Owner);
     }
 
     // Flags, counters and times: plain values, never references, which stay as they are.
     private void Fields(object owner)
     {
-        foreach (var f in FieldsOf(owner.GetType())) fields.Add((owner, f, f.GetValue(owner)));
-    }
-
-    private static FieldInfo[] FieldsOf(Type type)
-    {
-        if (ValueFields.TryGetValue(type, out var known)) return known;
-        var list = new List<FieldInfo>();
-        for (var t = type; t is not null && t.Assembly == typeof(HurdleSnapshot).Assembly; t = t.BaseType)
-        {
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (!f.IsInitOnly && f.FieldType.IsValueType) list.Add(f);
-            }
-        }
-        return ValueFields[type] = list.ToArray();
-    }
-
-    private static void Walk(SceneObject o, Action<SceneObject> visit)
-    {
-        visit(o);
-        var t = o.Transform;
-        for (var i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).Owner, visit);
+        var copier = FieldCopier.For(owner.GetType(), typeof(HurdleSnapshot).Assembly);
+        if (copier.Fields.Count == 0) return;
+        fields.Add((owner, copier));
+        copier.Save(owner, values);
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using HurdleDrive.Core;
 using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.Timing;
@@ -54,15 +53,19 @@ public sealed class StatsPopupHandler : Behaviour
 
     private int tempCash;
     private readonly char[] cashChars = new char[12];
-    private int titlesOf = int.MinValue;
-    private string clearedTitle = "";
-    private string missedTitle = "";
+
+    // The stars still to show, one every StarInterval of game time: counted in Update rather than a routine, so
+    // opening the popup makes nothing new.
+    private int starsToShow;
+    private int starsShown;
+    private float nextStarAt;
 
     /// <summary>The coins this popup paid.</summary>
     public int Cash => tempCash;
 
     public override void OnEnable()
     {
+        starsToShow = starsShown = 0;
         var gm = GameManager.Instance;
         if (isNotPerfectTypeHurdle) gm.IsPerfect = true;
         if (gm.isVibrate) Vibration.Vibrate(Vibration.Hit);
@@ -152,12 +155,20 @@ public sealed class StatsPopupHandler : Behaviour
         tempCash = CashFor(stars);
         ShowCash();
         GamePrefs.AddCoins(tempCash);
-        StartRoutine(stars switch
+        starsToShow = stars;
+        starsShown = 0;
+        nextStarAt = Time.GameTime + StarInterval;
+    }
+
+    public override void Update()
+    {
+        while (starsShown < starsToShow && Time.GameTime >= nextStarAt)
         {
-            3 => ThreeStar(),
-            2 => TwoStar(),
-            _ => OneStar(),
-        });
+            if (GameManager.Instance.isVibrate) Vibration.Vibrate(Vibration.Star);
+            if (starsShown < stars.Length) stars[starsShown]?.SetActive(true);
+            starsShown++;
+            nextStarAt += StarInterval;
+        }
     }
 
     private void AwardNothing()
@@ -178,14 +189,13 @@ public sealed class StatsPopupHandler : Behaviour
     {
         if (banner is not null) banner.Color = cleared ? ClearedColor : MissedColor;
         if (bannerText is null) return;
-        if (titlesOf != number)
-        {
-            // Made once per number, so opening the popup allocates nothing.
-            titlesOf = number;
-            clearedTitle = $"HURDLE {number} CLEARED";
-            missedTitle = $"HURDLE {number}: TASK MISSED";
-        }
-        bannerText.Content = cleared ? clearedTitle : missedTitle;
+        // Written into characters, so opening the popup makes no string.
+        Span<char> title = stackalloc char[40];
+        var written = 0;
+        _ = cleared
+            ? title.TryWrite(System.Globalization.CultureInfo.InvariantCulture, $"HURDLE {number} CLEARED", out written)
+            : title.TryWrite(System.Globalization.CultureInfo.InvariantCulture, $"HURDLE {number}: TASK MISSED", out written);
+        bannerText.SetCharacters(title[..written]);
     }
 
     private void ShowPenalty(bool shown)
@@ -214,21 +224,8 @@ public sealed class StatsPopupHandler : Behaviour
         }
     }
 
-    private static string FormatTime(float time, Text? text) => TimeHandler.FormatTime(time, text);
-
-    private IEnumerator ThreeStar() => ShowStars(3);
-
-    private IEnumerator TwoStar() => ShowStars(2);
-
-    private IEnumerator OneStar() => ShowStars(1);
-
-    private IEnumerator ShowStars(int count)
+    private static void FormatTime(float time, Text? text)
     {
-        for (var i = 0; i < count; i++)
-        {
-            yield return Wait.Seconds(StarInterval);
-            if (GameManager.Instance.isVibrate) Vibration.Vibrate(Vibration.Star);
-            if (i < stars.Length) stars[i]?.SetActive(true);
-        }
+        if (text is not null) TimeHandler.ShowTime(time, text);
     }
 }

@@ -75,12 +75,27 @@ public sealed class TimeHandler : Behaviour
     {
         var seconds = WholeSeconds(time);
         if (seconds == shown || text is null) return seconds;
-        var minutes = seconds / 60;
-        minutes.TryFormat(buffer, out var n, "00", CultureInfo.InvariantCulture);
-        buffer[n++] = ':';
-        (seconds % 60).TryFormat(buffer.AsSpan(n), out var m, "00", CultureInfo.InvariantCulture);
-        text.SetCharacters(buffer.AsSpan(0, n + m));
+        text.SetCharacters(buffer.AsSpan(0, Write(seconds, buffer)));
         return seconds;
+    }
+
+    /// <summary>Shows <paramref name="time"/> on <paramref name="text"/> as <see cref="FormatTime"/> would, making no string.</summary>
+    public static void ShowTime(float time, Text text)
+    {
+        Span<char> chars = stackalloc char[16];
+        text.SetCharacters(chars[..WriteTime(time, chars)]);
+    }
+
+    /// <summary>Writes <paramref name="time"/> as <see cref="FormatTime"/> shows it into <paramref name="chars"/> (16 at least); the count written.</summary>
+    public static int WriteTime(float time, Span<char> chars) => Write(WholeSeconds(time), chars);
+
+    // "mm:ss" of whole seconds into chars; the count written.
+    private static int Write(int seconds, Span<char> chars)
+    {
+        (seconds / 60).TryFormat(chars, out var n, "00", CultureInfo.InvariantCulture);
+        chars[n++] = ':';
+        (seconds % 60).TryFormat(chars[n..], out var m, "00", CultureInfo.InvariantCulture);
+        return n + m;
     }
 
     /// <summary>

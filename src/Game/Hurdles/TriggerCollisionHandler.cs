@@ -41,6 +41,9 @@ public sealed class TriggerCollisionHandler : Behaviour
     /// <summary>Built where a plate breaks (its shards), placed at the contact with no rotation.</summary>
     public Func<SceneObject>? plate;
 
+    /// <summary>Shards made with the scene and kept for reuse; a shard object that switches itself off is given out again.</summary>
+    public int shardsReady;
+
     /// <summary>km/h the car must exceed, drifting, to break a plate.</summary>
     public float carSpeed = 40f;
 
@@ -74,6 +77,7 @@ public sealed class TriggerCollisionHandler : Behaviour
     private float countStarted;
     private Vector3 shardsAt;
     private Func<SceneObject>? placeShards;
+    private readonly List<SceneObject> shardPool = new();
 
     /// <summary>An obstacle hit is in its cool-down.</summary>
     public bool IsCoolingDown => isCollide;
@@ -91,6 +95,7 @@ public sealed class TriggerCollisionHandler : Behaviour
         isCollide = false;
         rb = GetComponent<Rigidbody>();
         vehicle = GetComponent<PlayerVehicle>();
+        while (plate is not null && shardPool.Count < shardsReady) BuildShards().SetActive(false);
     }
 
     public override void Update()
@@ -192,9 +197,25 @@ public sealed class TriggerCollisionHandler : Behaviour
     private void SpawnShards(Vector3 at)
     {
         if (plate is null) return;
+        foreach (var kept in shardPool)
+        {
+            if (kept.GetComponent<Pooled>() is not { IsFree: true }) continue;
+            kept.Transform.SetPositionAndRotation(at, Quaternion.Identity);
+            kept.SetActive(true);
+            return;
+        }
         shardsAt = at;
+        BuildShards();
+    }
+
+    // A new shard object for the pool: the template's, placed at shardsAt.
+    private SceneObject BuildShards()
+    {
         placeShards ??= PlaceShards;
-        Scenes.Spawn(placeShards);
+        var made = Scenes.Spawn(placeShards);
+        if (made.GetComponent<Pooled>() is null) made.AddComponent<Pooled>();
+        shardPool.Add(made);
+        return made;
     }
 
     private SceneObject PlaceShards()

@@ -47,6 +47,13 @@ public sealed class GhostTrack
 
     public void Clear() => samples.Clear();
 
+    /// <summary>Holds <paramref name="other"/>'s samples in place of its own, keeping its list.</summary>
+    public void CopyFrom(GhostTrack other)
+    {
+        samples.Clear();
+        for (var i = 0; i < other.samples.Count; i++) samples.Add(other.samples[i]);
+    }
+
     /// <summary>The pose <paramref name="seconds"/> after the first sample, blended between steps; false past the end (or when empty).</summary>
     public bool TrySample(float seconds, out GhostSample pose)
     {

@@ -18,11 +18,18 @@ public sealed class HurdleChase : Behaviour
 {
     public const float BannerSeconds = 3f;
 
+    // Steps a run's track holds before it grows: 80 s, longer than a hurdle takes.
+    private const int RunCapacity = 4096;
+
     /// <summary>One hurdle of the level: its gate and the popup that rates it.</summary>
     public sealed record Hurdle(CheckEntry Gate, StatsPopupHandler Popup);
 
     private readonly List<Hurdle> hurdles = new();
     private readonly Dictionary<StatsPopupHandler, Text> splitLines = new();
+    // The level's stored ghosts, read at the scene load so passing a gate reads nothing.
+    private readonly Dictionary<int, GhostTrack> storedGhosts = new(16);
+    private int storedFor = -1;
+    private readonly List<Wheel> wheels = new();
     private Hurdle? driving;
     private bool popupSeen;
     private GhostTrack? recording, run;
@@ -37,8 +44,13 @@ public sealed class HurdleChase : Behaviour
     /// <summary>The short banner over the result popup; the three-star target on the display before a gate.</summary>
     public Text? banner, target;
 
-    /// <summary>The split shown for the last finished hurdle (tests read it).</summary>
-    public string LastSplit { get; private set; } = "";
+    // The split shown for the last finished hurdle, kept as characters so finishing a hurdle makes no string.
+    private readonly char[] split = new char[SplitText.MaxLength];
+    private int splitLength;
+    private readonly char[] targetChars = new char[64];
+
+    /// <summary>The split shown for the last finished hurdle.</summary>
+    public string LastSplit => new(split, 0, splitLength);
 
     /// <summary>The ghost on the course, if any.</summary>
     public GhostCar? Ghost => ghost;
@@ -73,6 +85,25 @@ public sealed class HurdleChase : Behaviour
             hurdles.Add(new Hurdle(gate, popup));
         }
         if (banner is not null) banner.Owner.SetActive(false);
+        ReadGhosts();
+        // One run's samples are kept for every hurdle, made with the scene so no gate makes a track.
+        run ??= new GhostTrack(Time.FixedDeltaTime, RunCapacity);
+        // The ghost car is made with the scene rather than at the first gate.
+        if (Game_Controller.Static?.Vehicle is { } v) UseGhostOf(v);
+    }
+
+    private void UseGhostOf(PlayerVehicle vehicle)
+    {
+        if (ghost is not null && ghostCar == GameManager.Instance.Car) return;
+        if (ghost is not null) ghost.Owner.Destroy();
+        ghost = GhostCar.Build(vehicle.Design);
+        ghostCar = GameManager.Instance.Car;
+    }
+
+    private void ReadGhosts()
+    {
+        storedFor = GameManager.Instance.Car;
+        RecordBook.Current.Ghosts(Level, storedFor, storedGhosts);
     }
 
     public override void Update()
@@ -107,7 +138,7 @@ public sealed class HurdleChase : Behaviour
             recording = null; // far too long for a ghost
     }
 
-    private readonly HashSet<StatsPopupHandler> finished = new();
+    private readonly HashSet<StatsPopupHandler> finished = new(16);
 
     private bool WasFinished(Hurdle h) => finished.Contains(h.Popup);
 
@@ -116,14 +147,15 @@ public sealed class HurdleChase : Behaviour
         driving = h;
         popupSeen = false;
         car = Game_Controller.Static?.Vehicle;
-        // One run's samples are kept for the next hurdle's too, so a long level does not build a track per hurdle.
-        run ??= new GhostTrack(Time.FixedDeltaTime, 4096);
+        run ??= new GhostTrack(Time.FixedDeltaTime, RunCapacity);
         run.Clear();
         recording = car is null ? null : run;
         steerWheel = spinWheel = null;
         if (car is not null)
         {
-            foreach (var w in car.Owner.GetComponentsInChildren<Wheel>())
+            wheels.Clear();
+            car.Owner.GetComponentsInChildren(wheels);
+            foreach (var w in wheels)
             {
                 if (w.IsSteered) steerWheel ??= w;
                 else spinWheel ??= w;
@@ -140,14 +172,10 @@ public sealed class HurdleChase : Behaviour
             ghost?.Stop();
             return;
         }
-        var track = RecordBook.Current.Ghost(Level, h.Popup.number, GameManager.Instance.Car);
-        if (ghost is null || ghostCar != GameManager.Instance.Car)
-        {
-            if (ghost is not null) ghost.Owner.Destroy();
-            ghost = GhostCar.Build(car.Design);
-            ghostCar = GameManager.Instance.Car;
-        }
-        ghost.Drive(track, Time.GameTime);
+        if (storedFor != GameManager.Instance.Car) ReadGhosts();
+        var track = storedGhosts.GetValueOrDefault(h.Popup.number);
+        UseGhostOf(car);
+        ghost!.Drive(track, Time.GameTime);
     }
 
     private void Finish(Hurdle h)
@@ -162,16 +190,16 @@ public sealed class HurdleChase : Behaviour
         var isNewBest = earned && book.OfferSplit(Level, number, seconds);
         if (earned && recording is { Count: > 1 } driven) book.OfferGhost(Level, number, gm.Car, driven);
         recording = null;
-        var (text, color) = SplitText.For(seconds, best, isNewBest);
-        LastSplit = text;
+        splitLength = SplitText.Write(split, seconds, best, isNewBest, out var color);
+        var text = split.AsSpan(0, splitLength);
         if (splitLines.TryGetValue(h.Popup, out var line))
         {
-            line.Content = text;
+            line.SetCharacters(text);
             line.Color = color;
         }
         if (banner is not null && text.Length > 0)
         {
-            banner.Content = text;
+            banner.SetCharacters(text);
             banner.Color = color;
             banner.Owner.SetActive(true);
             bannerUntil = Time.UnscaledTime + BannerSeconds;
@@ -200,9 +228,18 @@ public sealed class HurdleChase : Behaviour
         if (goal == shownTarget && best == shownBest) return;
         shownTarget = goal;
         shownBest = best;
-        target.Content = best is { } b
-            ? $"3 STARS UNDER {TimeHandler.FormatTime(goal, null)}   BEST {TimeHandler.FormatTime(b, null)}"
-            : $"3 STARS UNDER {TimeHandler.FormatTime(goal, null)}";
+        var chars = targetChars.AsSpan();
+        const string under = "3 STARS UNDER ";
+        under.CopyTo(chars);
+        var n = under.Length + TimeHandler.WriteTime(goal, chars[under.Length..]);
+        if (best is { } b)
+        {
+            const string bestLabel = "   BEST ";
+            bestLabel.CopyTo(chars[n..]);
+            n += bestLabel.Length;
+            n += TimeHandler.WriteTime(b, chars[n..]);
+        }
+        target.SetCharacters(chars[..n]);
     }
 
     private static int Level => Math.Max(1, GamePrefs.GetCurrentLevelNumber());

@@ -16,26 +16,38 @@ public static class AnalyticsReporter
     public static void EventReport(analyticsScenes scene, analyticsGameEvents eventType, string parametersRequired)
     {
         LogStartUpSetting();
-        Send(scene.ToString(), eventType.ToString(), parametersRequired);
+        Send(Name(scene), Name(eventType), parametersRequired);
     }
 
     public static void EventReport(analyticsScenes scene, analyticsGameEvents eventType) =>
-        Send(scene.ToString(), eventType.ToString(), NoValue);
+        Send(Name(scene), Name(eventType), NoValue);
 
     public static void EventReportAds(analyticsScenes scene, analyticsAdsEvents eventType)
     {
         LogStartUpSetting();
-        Send(scene.ToString(), eventType.ToString(), NoValue);
+        Send(Name(scene), Name(eventType), NoValue);
     }
 
     private static void LogStartUpSetting() =>
         Log.Info(Analytics.Current.StartsAtLaunch ? StartsAtLaunchLine : NotStartsAtLaunchLine);
 
+    // An enum's name looked up once: ToString on an enum value boxes it each time.
+    private static string Name<T>(T value) where T : struct, Enum
+    {
+        var names = EnumNames<T>.Known;
+        if (!names.TryGetValue(value, out var name)) names[value] = name = value.ToString();
+        return name;
+    }
+
+    private static class EnumNames<T> where T : struct, Enum
+    {
+        public static readonly Dictionary<T, string> Known = new();
+    }
+
     private static void Send(string eventName, string key, string? value)
     {
         var service = Analytics.Current;
-        var parameters = new Dictionary<string, string>(1) { [key] = value ?? NoValue };
-        _ = service.CustomEvent(eventName, parameters);
+        _ = service.CustomEvent(eventName, key, value ?? NoValue);
         _ = service.Flush();
     }
 }

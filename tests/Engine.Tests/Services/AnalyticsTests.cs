@@ -45,6 +45,24 @@ public class AnalyticsTests
     }
 
     [Fact]
+    public void One_parameter_events_and_later_batches_carry_only_their_own_parameters()
+    {
+        using var host = Hosts.Memory();
+        var analytics = Analytics.Current;
+        analytics.CustomEvent("GamePlay", "HurdleComplete", "3");
+        analytics.CustomEvent("Menu", new Dictionary<string, string> { ["a"] = "1", ["b"] = "2" });
+        analytics.Flush();
+        analytics.CustomEvent("GamePlay", "HurdleComplete", null);
+        analytics.CustomEvent("Ads", "Banner", "None");
+        analytics.Flush();
+
+        var docs = File.ReadAllLines(analytics.FilePath).Select(l => JsonDocument.Parse(l).RootElement).ToArray();
+        string Params(JsonElement d) => string.Join(",", d.GetProperty("params").EnumerateObject().Select(p => p.Name + "=" + p.Value.GetString()));
+        Assert.Equal(["GamePlay", "Menu", "GamePlay", "Ads"], docs.Select(d => d.GetProperty("event").GetString()));
+        Assert.Equal(["HurdleComplete=3", "a=1,b=2", "HurdleComplete=", "Banner=None"], docs.Select(Params));
+    }
+
+    [Fact]
     public void A_later_run_appends_with_its_own_session()
     {
         var dir = Path.Combine(Path.GetTempPath(), "hurdledrive-analytics-" + Guid.NewGuid().ToString("N"));

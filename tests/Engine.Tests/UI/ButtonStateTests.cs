@@ -1,6 +1,7 @@
 using System.Drawing;
 using System.Numerics;
 using HurdleDrive.Engine.Rendering;
+using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.UI;
 
 namespace HurdleDrive.Engine.Tests.UI;
@@ -103,5 +104,57 @@ public class ButtonStateTests
         Assert.InRange(midway.R, 101, 254);
         ui.Host.Advance(0.5f);
         Assert.Equal(Color.FromArgb(255, 100, 100, 100).ToArgb(), button.DisplayTint.ToArgb());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void New_colours_given_while_the_state_stays_the_same_take_effect(bool hovered)
+    {
+        using var ui = new UiScene();
+        var canvas = ui.Canvas("Canvas");
+        var button = ui.Button("Go", canvas.Owner, Vector2.Zero, new Vector2(200, 200));
+        button.Colors = ColorBlock.Default with { FadeDuration = 0f };
+        var where = hovered ? ui.CentreOf(button) : new Vector2(5, 5);
+        ui.Host.Runtime.Input.SetPointer(where, false);
+        ui.Host.StepFrames(3);
+        var first = button.DisplayTint.ToArgb();
+
+        var red = Color.FromArgb(255, 200, 10, 10);
+        button.Colors = button.Colors with { NormalColor = red, HighlightedColor = red, ColorMultiplier = 1f };
+        ui.Host.Step();
+
+        Assert.NotEqual(first, button.DisplayTint.ToArgb());
+        Assert.Equal(red.ToArgb(), button.DisplayTint.ToArgb());
+    }
+
+    [Fact]
+    public void A_hidden_button_eases_to_its_disabled_look_follows_new_colours_and_comes_back_to_normal_when_shown()
+    {
+        using var ui = new UiScene();
+        var canvas = ui.Canvas("Canvas");
+        var panel = new SceneObject("Panel", canvas.Owner);
+        var button = ui.Button("Go", panel, Vector2.Zero, new Vector2(200, 200));
+        var grey = Color.FromArgb(128, 90, 90, 90);
+        button.Colors = ColorBlock.Default with { DisabledColor = grey, FadeDuration = 0.1f };
+        ui.Host.Runtime.Input.SetPointer(ui.CentreOf(button), false);
+        ui.Host.Advance(0.5f);
+        Assert.Equal(Color.FromArgb(255, 235, 235, 235).ToArgb(), button.DisplayTint.ToArgb());
+
+        panel.SetActive(false);
+        ui.Host.Advance(0.5f);
+        Assert.Equal(grey.ToArgb(), button.DisplayTint.ToArgb());
+
+        var darker = Color.FromArgb(100, 40, 40, 40);
+        button.Colors = button.Colors with { DisabledColor = darker };
+        ui.Host.Advance(0.5f);
+        Assert.Equal(darker.ToArgb(), button.DisplayTint.ToArgb());
+
+        ui.Host.Runtime.Input.SetPointer(new Vector2(5, 5), false);
+        panel.SetActive(true);
+        ui.Host.Step();
+        Assert.NotEqual(darker.ToArgb(), button.DisplayTint.ToArgb());
+        ui.Host.Advance(0.5f);
+        Assert.Equal(Color.White.ToArgb(), button.DisplayTint.ToArgb());
     }
 }

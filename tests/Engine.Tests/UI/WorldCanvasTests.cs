@@ -82,4 +82,38 @@ public class WorldCanvasTests
         ui.Host.Step();
         Assert.False(button.RectTransform.IsShown);
     }
+
+    [Fact]
+    public void A_world_canvas_the_camera_moves_across_and_off_the_screen_follows_it_and_stops_taking_clicks_when_gone()
+    {
+        var (ui, canvas, button) = Build();
+        using var _ = ui;
+        ui.Events.DefaultCamera = new PinholeCamera();
+        var hud = ui.Canvas("Hud");
+        var corner = ui.Button("Corner", hud.Owner, new Vector2(-800, 400), new Vector2(100, 100));
+        ui.Host.Step();
+        var walks = ui.Events.Tree.Rebuilds;
+
+        // Sliding along on screen: laid out again where it is now, with no new walk of the hierarchy.
+        for (var i = 1; i <= 5; i++)
+        {
+            canvas.Transform.Position = new Vector3(-0.1f * i, 0, 10);
+            ui.Host.Step();
+        }
+        LayoutTests.AssertRect(new RectangleF(1010, 490, 100, 100), button.RectTransform.ScreenRect);
+        Assert.Equal(button.Owner, ui.Events.ObjectAt(new Vector2(1060, 540)));
+        Assert.Equal(walks, ui.Events.Tree.Rebuilds);
+
+        // Behind the camera: gone from the screen and from the pointer, while the overlay still works.
+        canvas.Transform.Position = new Vector3(0, 0, -10);
+        ui.Host.Step();
+        Assert.False(button.RectTransform.IsShown);
+        Assert.Null(ui.Events.ObjectAt(new Vector2(1060, 540)));
+        Assert.Equal(corner.Owner, ui.Events.ObjectAt(ui.CentreOf(corner)));
+
+        canvas.Transform.Position = new Vector3(0, 0, 10);
+        ui.Host.Step();
+        Assert.True(button.RectTransform.IsShown);
+        Assert.Equal(button.Owner, ui.Events.ObjectAt(new Vector2(1010, 540)));
+    }
 }

@@ -65,6 +65,7 @@ public class SettingsTests
     [InlineData("BtnFullscreen", PrefKeys.WindowMode, 1)]
     [InlineData("BtnWindowed", PrefKeys.WindowMode, 2)]
     [InlineData("BtnVSync", PrefKeys.VSync, 1)]
+    [InlineData("BtnAutoRes", PrefKeys.AdaptiveResolution, 1)]
     [InlineData("ControlsAlways", PrefKeys.OnScreenControls, 1)]
     [InlineData("ControlsNever", PrefKeys.OnScreenControls, 2)]
     public void A_display_or_controls_choice_is_stored_and_in_effect_at_once(string button, string key, int stored)
@@ -77,9 +78,12 @@ public class SettingsTests
             case "BtnFullscreen": Assert.True(Display.Current.Fullscreen); break;
             case "BtnWindowed": Assert.False(Display.Current.Fullscreen); break;
             case "BtnVSync": Assert.False(Display.Current.VSync); break;
+            case "BtnAutoRes": Assert.False(Display.Current.AdaptiveResolution); break;
             default: Assert.Equal(stored, DesktopSettings.OnScreenControls); break;
         }
         if (button == "BtnVSync") Assert.Equal("OFF", f.Button(button).Owner.FindChild("Label")!.GetComponent<Engine.UI.Text>()!.Content);
+        else if (button == "BtnAutoRes")
+            Assert.Equal(HurdleDrive.Frontend.SettingsPanel.AutoResOff, f.Button(button).Owner.FindChild("Label")!.GetComponent<Engine.UI.Text>()!.Content);
         else Assert.True(f.Button(button).GetComponent<Engine.UI.Image>()!.Color == HurdleDrive.Frontend.SettingsPanel.Chosen);
     }
 
@@ -111,6 +115,7 @@ public class SettingsTests
         {
             Store.SetInt(PrefKeys.WindowMode, 1);
             Store.SetInt(PrefKeys.VSync, 1);
+            Store.SetInt(PrefKeys.AdaptiveResolution, 1);
             Store.SetFloat(PrefKeys.MasterVolume, 0.3f);
             Store.SetFloat(PrefKeys.MusicVolume, 7f); // a hand-edited save
             Store.SetInt(PrefKeys.QualityOnce, 1);
@@ -119,6 +124,7 @@ public class SettingsTests
         });
         Assert.True(Display.Current.Fullscreen);
         Assert.False(Display.Current.VSync);
+        Assert.False(Display.Current.AdaptiveResolution);
         Assert.Equal(0.3f, AudioListener.Volume, 3);
         Assert.Equal(1f, AudioListener.MusicVolume, 3);
         Assert.Equal(1f, AudioListener.EffectsVolume, 3);

@@ -146,6 +146,37 @@ public sealed class DriftJudgeTests
         Assert.InRange(spawned.Transform.Position.Y, 0f, 1.8f);
     }
 
+    [Fact]
+    public void The_shards_of_a_plate_are_given_out_again_for_the_next_plate_once_they_have_vanished()
+    {
+        using var rig = new HurdleRig(new Vector3(0f, 0f, -160f));
+        var built = new List<SceneObject>();
+        rig.Judge.plate = () =>
+        {
+            var made = Content.Hurdles.HurdleCarKit.Shards();
+            built.Add(made);
+            return made;
+        };
+        PlateAt(0f);
+        PlateAt(400f);
+
+        DriftThrough(rig, 0f);
+        var shards = Assert.Single(built);
+        Assert.True(shards.ActiveSelf);
+        rig.Host.Advance(Content.Hurdles.ShardBurst.Lifetime + 0.2f);
+        Assert.False(shards.ActiveSelf); // vanished, and kept
+        Assert.False(shards.IsDestroyed);
+
+        rig.Place(new Vector3(0f, 0f, 240f), 0f);
+        DriftThrough(rig, 400f);
+        Assert.Same(shards, Assert.Single(built));
+        Assert.True(shards.ActiveSelf);
+        Assert.InRange(shards.Transform.Position.Z, 399.5f, 400.5f);
+        Assert.InRange(shards.GetComponent<Content.Hurdles.ShardBurst>()!.Age, 0f, 0.5f);
+        rig.Host.Advance(Content.Hurdles.ShardBurst.Lifetime + 0.2f);
+        Assert.False(shards.ActiveSelf);
+    }
+
     private static SceneObject PlateAt(float z)
     {
         var pane = HurdleRig.Box("Plate", new Vector3(0f, 0.9f, z + 0.1f), new Vector3(6f, 1.8f, 0.2f), "Plate");

@@ -107,6 +107,17 @@ public sealed class DemoScene : SceneDefinition
         }
     }
 
+    /// <summary>Turns the main camera to look straight at the sun, so the view is sky with the sun in its middle.</summary>
+    public static void LookAtTheSun(float cloudCover)
+    {
+        var cam = Camera.Main ?? throw new InvalidOperationException("The demo has no main camera.");
+        cam.Transform.LookAt(cam.Transform.Position - SunDirection);
+        RenderSettings.CloudCover = cloudCover;
+    }
+
+    /// <summary>A grade that takes every colour out of the 3D view, to see that the grade reaches each pixel.</summary>
+    public static void GradeGrey() => RenderSettings.Grade = ColorGrade.Neutral with { Saturation = 0f };
+
     /// <summary>Puts a full-screen fog pass on the main camera: a thick, warm haze from 20 m on.</summary>
     public static void AddFogPass()
     {

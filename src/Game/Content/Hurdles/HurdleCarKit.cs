@@ -15,6 +15,9 @@ public static class HurdleCarKit
     public const float DryDrag = 0f;
     public const float DryAngularDrag = 0.3f;
 
+    /// <summary>Broken plates' shards made with the scene: more than can fly at once on a plate hurdle.</summary>
+    public const int ShardsReady = 3;
+
     /// <summary>The judge of each car in <paramref name="cars"/>' list, added where a car has none.</summary>
     public static List<TriggerCollisionHandler> Equip(Game_Controller cars)
     {
@@ -36,6 +39,7 @@ public static class HurdleCarKit
         judge.resetAngularDrag = DryAngularDrag;
         judge.leveler2Tag = TopViewTag;
         judge.plate = Shards;
+        judge.shardsReady = ShardsReady;
         judge.water = Splash(car);
         return judge;
     }

@@ -6,8 +6,8 @@ using HurdleDrive.Hurdles;
 namespace HurdleDrive.Content.Levels;
 
 /// <summary>
-/// Sits on a level's root and, when the level is switched on, gives the scene that level's light: sky, sun, distance
-/// fog, and the full-screen fog pass on the cameras that carry one (on for the misty levels, off for the rest).
+/// Sits on a level's root and, when the level is switched on, gives the scene that level's light: sky and clouds, sun,
+/// colour grade, distance fog, and the full-screen fog pass on the cameras that carry one (on for the misty levels, off for the rest).
 /// </summary>
 public sealed class LevelLook : Behaviour
 {
@@ -25,6 +25,8 @@ public sealed class LevelLook : Behaviour
         RenderSettings.SunColor = s.SunColor;
         RenderSettings.SunIntensity = s.SunIntensity;
         RenderSettings.AmbientSky = s.AmbientSky;
+        RenderSettings.CloudCover = s.CloudCover;
+        RenderSettings.Grade = s.Grade;
         if (Scenes.Find(GameplayWorld.SunName)?.GetComponent<Light>() is { } sun)
         {
             sun.Transform.LookAt(sun.Transform.Position + Vector3.Normalize(s.SunDirection));

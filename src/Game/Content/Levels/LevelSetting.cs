@@ -22,6 +22,12 @@ public sealed record LevelSetting(string Name)
     public Color[] Leaves { get; init; } = [Color.FromArgb(46, 108, 42), Color.FromArgb(62, 124, 48), Color.FromArgb(38, 92, 52)];
     public Color Hill { get; init; } = Color.FromArgb(92, 136, 78);
 
+    /// <summary>How much of the sky the clouds cover: 0 clear, 1 overcast.</summary>
+    public float CloudCover { get; init; } = 0.45f;
+
+    /// <summary>The colour grade over the level's picture: what makes a noon, an autumn or a dusk feel like one.</summary>
+    public ColorGrade Grade { get; init; } = ColorGrade.Neutral;
+
     /// <summary>Trees every this many metres of road on each side, about.</summary>
     public float TreeSpacing { get; init; } = 7f;
 
@@ -32,7 +38,11 @@ public sealed record LevelSetting(string Name)
     public float FogPassDensity { get; init; } = 0.012f;
 
     /// <summary>A clear summer noon: level 1.</summary>
-    public static LevelSetting Day { get; } = new("Summer noon");
+    public static LevelSetting Day { get; } = new("Summer noon")
+    {
+        CloudCover = 0.4f,
+        Grade = new ColorGrade(new Vector3(0f, 0.004f, 0.012f), new Vector3(0.05f), new Vector3(1.02f, 1.0f, 0.97f), 1.08f),
+    };
 
     /// <summary>Late afternoon in autumn: a low warm sun over ochre fields and copper woods.</summary>
     public static LevelSetting Autumn { get; } = new("Autumn afternoon")
@@ -46,6 +56,8 @@ public sealed record LevelSetting(string Name)
         Ground = Color.FromArgb(150, 134, 70),
         Leaves = [Color.FromArgb(196, 98, 30), Color.FromArgb(170, 60, 28), Color.FromArgb(210, 160, 40)],
         Hill = Color.FromArgb(140, 110, 70),
+        CloudCover = 0.35f,
+        Grade = new ColorGrade(new Vector3(0.025f, 0.012f, 0f), new Vector3(-0.05f), new Vector3(1.05f, 0.98f, 0.88f), 1.1f),
     };
 
     /// <summary>A misty morning by the lakes: grey-blue light, wet green ground, the fog pass on.</summary>
@@ -62,6 +74,8 @@ public sealed record LevelSetting(string Name)
         Hill = Color.FromArgb(96, 118, 112),
         FogPass = Color.FromArgb(150, 204, 212, 220),
         FogPassDensity = 0.011f,
+        CloudCover = 0.8f,
+        Grade = new ColorGrade(new Vector3(0.012f, 0.018f, 0.026f), new Vector3(0.06f), new Vector3(0.96f, 1.0f, 1.03f), 0.85f),
     };
 
     /// <summary>A bright winter day: snow on the ground, dark pines, a pale sky.</summary>
@@ -77,6 +91,8 @@ public sealed record LevelSetting(string Name)
         Leaves = [Color.FromArgb(22, 64, 44), Color.FromArgb(30, 76, 52), Color.FromArgb(18, 54, 40)],
         Hill = Color.FromArgb(214, 222, 232),
         TreeSpacing = 6f,
+        CloudCover = 0.3f,
+        Grade = new ColorGrade(new Vector3(0f, 0.006f, 0.018f), new Vector3(0f), new Vector3(0.97f, 1.0f, 1.04f), 0.92f),
     };
 
     /// <summary>Dusk in the highlands: a violet sky, the last red light and a thick fog rolling in.</summary>
@@ -95,5 +111,7 @@ public sealed record LevelSetting(string Name)
         FogPass = Color.FromArgb(140, 150, 120, 140),
         FogPassDensity = 0.013f,
         TreeSpacing = 8f,
+        CloudCover = 0.55f,
+        Grade = new ColorGrade(new Vector3(0.004f, 0.006f, 0.04f), new Vector3(-0.05f), new Vector3(1.05f, 0.97f, 0.92f), 0.92f),
     };
 }

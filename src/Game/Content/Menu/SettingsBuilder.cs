@@ -71,6 +71,10 @@ public static class SettingsBuilder
         settings.vsync = UiKit.Button(panel, "BtnVSync", "ON", Center, new Vector2(rightX + 20f, 10f), new Vector2(240f, 80f), SettingsPanel.Other, null,
             settings.BtnVSync);
         settings.vsyncLabel = settings.vsync.Owner.FindChild("Label")?.GetComponent<Text>();
+        // Beside vsync: the other switch of how frames are paced.
+        settings.adaptive = UiKit.Button(panel, "BtnAutoRes", SettingsPanel.AutoResOn, Center, new Vector2(rightX + 270f, 10f), new Vector2(240f, 80f),
+            SettingsPanel.Other, null, settings.BtnAutoRes);
+        settings.adaptiveLabel = settings.adaptive.Owner.FindChild("Label")?.GetComponent<Text>();
         Caption(panel, "ControlsCaption", "TOUCH CONTROLS", 28f, Center, new Vector2(rightX - 220f, -90f), new Vector2(260f, 40f),
             alignment: TextAnchor.MiddleLeft);
         for (var m = 0; m < 3; m++)
