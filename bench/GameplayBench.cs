@@ -20,7 +20,7 @@ internal static class GameplayBench
 {
     private const double Budget = 1000.0 / 60.0;
 
-    private readonly record struct Result(double Median, double P95, double P99, double Within, double MeanScale, int Frames, double BytesPerFrame, double DrawBytesPerFrame, string Drawn);
+    private readonly record struct Result(double Median, double P95, double P99, double Within, double MeanScale, int Frames, double BytesPerFrame, double DrawBytesPerFrame, string Drawn, int Redraws);
 
     public static int Run(string[] args)
     {
@@ -86,7 +86,7 @@ internal static class GameplayBench
     }
 
     private static void Print(string name, Result r) => Console.WriteLine(F(
-        $"    {name,-12} median {r.Median:F2} ms  p95 {r.P95:F2}  p99 {r.P99:F2}  within 16.7 ms {r.Within:P1}  mean scale {r.MeanScale * 100:F0} %  {r.BytesPerFrame:F0} B/frame ({r.DrawBytesPerFrame:F0} in drawing)  ({r.Frames} frames){Environment.NewLine}                 {r.Drawn}"));
+        $"    {name,-12} median {r.Median:F2} ms  p95 {r.P95:F2}  p99 {r.P99:F2}  within 16.7 ms {r.Within:P1}  mean scale {r.MeanScale * 100:F0} %  {r.BytesPerFrame:F0} B/frame ({r.DrawBytesPerFrame:F0} in drawing)  ({r.Frames} frames, {r.Redraws} redrawing a UI layer){Environment.NewLine}                 {r.Drawn}"));
 
     private static string F(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
 
@@ -108,6 +108,7 @@ internal static class GameplayBench
         double scaleSum = 0;
         long allocStart = 0, bytes = 0, drawStart = 0, drawBytes = 0;
         var drawn = "";
+        var redraws = 0;
         try
         {
             if (!host.Open()) throw new InvalidOperationException("The window did not open.");
@@ -123,6 +124,7 @@ internal static class GameplayBench
                 host.Frame();
                 times.Add(sw.Elapsed.TotalMilliseconds);
                 scaleSum += host.Governor.Scale;
+                if (UiPainter.Cache.RedrawnRuns > 0) redraws++;
             }
             bytes = GC.GetAllocatedBytesForCurrentThread() - allocStart;
             drawBytes = host.RenderAllocated + host.UiAllocated - drawStart;
@@ -138,6 +140,6 @@ internal static class GameplayBench
         }
         var a = times.ToArray();
         var within = a.Count(t => t <= Budget) / (double)Math.Max(1, a.Length);
-        return new Result(Stats.Median(a), Stats.Percentile(a, 0.95), Stats.Percentile(a, 0.99), within, scaleSum / Math.Max(1, a.Length), a.Length, bytes / (double)Math.Max(1, a.Length), drawBytes / (double)Math.Max(1, a.Length), drawn);
+        return new Result(Stats.Median(a), Stats.Percentile(a, 0.95), Stats.Percentile(a, 0.99), within, scaleSum / Math.Max(1, a.Length), a.Length, bytes / (double)Math.Max(1, a.Length), drawBytes / (double)Math.Max(1, a.Length), drawn, redraws);
     }
 }

@@ -14,9 +14,6 @@ namespace HurdleDrive.Engine.Desktop;
 /// </summary>
 internal sealed class UiLayerCache : IDisposable
 {
-    /// <summary>Frames an element must look the same before it joins a cached layer.</summary>
-    public const int SettleFrames = 3;
-
     /// <summary>Runs with fewer quads are cheaper to draw than to copy.</summary>
     public const int MinQuads = 12;
 
@@ -27,13 +24,6 @@ internal sealed class UiLayerCache : IDisposable
     private const int GlOne = 1;
     private const int GlFuncAdd = 0x8006;
 
-    private sealed class ElementState
-    {
-        public int Hash;
-        public int Same;
-        public int Seen;
-    }
-
     private struct Slot
     {
         public RenderTexture2D Target;
@@ -43,7 +33,7 @@ internal sealed class UiLayerCache : IDisposable
         public int X, Y, W, H;
     }
 
-    private readonly Dictionary<RectTransform, ElementState> states = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<RectTransform, UiElementLook> states = new(ReferenceEqualityComparer.Instance);
     private readonly List<RectTransform> stale = new();
     private readonly Slot[] slots = new Slot[Slots];
     private RectTransform[] elements = new RectTransform[64];
@@ -127,20 +117,11 @@ internal sealed class UiLayerCache : IDisposable
         var hash = recorder.Hash(from, to);
         if (!states.TryGetValue(rt, out var s))
         {
-            s = new ElementState { Hash = hash };
+            s = new UiElementLook(hash);
             states[rt] = s;
         }
-        else if (s.Hash == hash)
-        {
-            s.Same++;
-        }
-        else
-        {
-            s.Hash = hash;
-            s.Same = 0;
-        }
         s.Seen = frame;
-        return s.Same >= SettleFrames;
+        return s.See(hash);
     }
 
     private void Live(UiRecorder recorder, int from, int to)
