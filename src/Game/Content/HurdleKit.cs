@@ -117,11 +117,7 @@ public static class HurdleKit
         wall.Transform.LocalPosition = new Vector3(0f, 0f, z);
         wall.AddComponent<BoxCollider>().Size = new Vector3(width, 1.2f, 0.6f);
         wall.GetComponent<BoxCollider>()!.Center = new Vector3(0f, 0.6f, 0f);
-        for (var i = 0; i < 7; i++)
-        {
-            var color = i % 2 == 0 ? GateRed : Color.White;
-            Box(wall, "Stripe" + i, new Vector3((i - 3f) * width / 7f, 0.6f, 0f), new Vector3(width / 7f, 1.2f, 0.6f), color, BlockKind.Decor);
-        }
+        Content.Hurdles.HurdleLooks.Attach(wall, "Barrier", Content.Hurdles.HurdleLooks.Barrier(new Vector3(width, 1.2f, 0.6f), GateRed), new Vector3(0f, 0.6f, 0f));
         wall.SetActive(false);
         return wall;
     }
