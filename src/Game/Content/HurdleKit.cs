@@ -30,8 +30,9 @@ public static class HurdleKit
         check.exit = exit;
 
         var side = width / 2f + 0.7f;
-        Post(gate, "PostL", new Vector3(side, GateHeight / 2f, 0f), 0.7f, GateHeight, frame);
-        Post(gate, "PostR", new Vector3(-side, GateHeight / 2f, 0f), 0.7f, GateHeight, frame);
+        foreach (var (x, post) in new[] { (side, "PostL"), (-side, "PostR") })
+            Content.Hurdles.HurdleLooks.Dress(Post(gate, post, new Vector3(x, GateHeight / 2f, 0f), 0.7f, GateHeight, frame), ShadedPost(0.7f, GateHeight, frame),
+                Palette.Finish.Gloss);
         Box(gate, "Beam", new Vector3(0f, GateHeight, 0f), new Vector3(width + 2.4f, 0.9f, 0.8f), frame, BlockKind.Decor);
         var light = Box(gate, "Light", new Vector3(0f, GateHeight, -0.45f), new Vector3(width * 0.6f, 0.5f, 0.12f), GateRed, BlockKind.Decor,
             finish: Palette.Finish.Glow);
@@ -70,9 +71,19 @@ public static class HurdleKit
             b.AddMesh(box, brace, frame);
             b.AddMesh(box, Matrix4x4.CreateScale(0.2f, 1.05f, 0.95f) * Matrix4x4.CreateTranslation(MathF.Sign(x) * (width / 2f + 1.3f), GateHeight, 0f), dark);
         }
+        b.Shade(0, AmbientShade.OnGround(0f, 1.6f));
         var trim = new SceneObject("Trim", gate).AddComponent<MeshRenderer>();
         trim.Mesh = b.Build("GateTrim");
         trim.SharedMaterial = Palette.Current.Get(Color.White);
+    }
+
+    // A gate post's cylinder, darkening down to its foot.
+    private static Mesh ShadedPost(float diameter, float height, Color color)
+    {
+        var b = new MeshBuilder();
+        b.AddMesh(Primitives.Get(PrimitiveType.Cylinder), Matrix4x4.CreateScale(diameter, height, diameter), color);
+        b.Shade(0, AmbientShade.OnGround(-height / 2f, 2f));
+        return b.Build("GatePost");
     }
 
     /// <summary>The painted box a hurdle ends in, on the road at <paramref name="z"/>.</summary>

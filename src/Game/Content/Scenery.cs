@@ -123,7 +123,9 @@ public static class Scenery
                         if (track.IsTaken(p0, 1f) || track.IsTaken(p1, 1f) || keepClear?.Invoke(p0) == true || keepClear?.Invoke(p1) == true) continue;
                         p0.Y = Ground(p0);
                         p1.Y = Ground(p1);
+                        var from = pile.VertexCount;
                         FencePanel(pile, p0, p1);
+                        pile.Shade(from, AmbientShade.OnGround(MathF.Min(p0.Y, p1.Y), 0.9f, 0.6f));
                     }
                 }
             }
@@ -153,7 +155,9 @@ public static class Scenery
                 spot.Y = Ground(spot) - size * 0.15f;
                 var look = Matrix4x4.CreateScale(size * 1.3f, size * 0.8f, size) * Matrix4x4.CreateRotationY(rng.NextSingle() * MathF.Tau) *
                            Matrix4x4.CreateTranslation(spot);
+                var first = pile.VertexCount;
                 pile.AddMesh(rocks[rng.Next(rocks.Length)], look, Color.FromArgb(134 + rng.Next(20), 130 + rng.Next(16), 122 + rng.Next(12)));
+                pile.Shade(first, AmbientShade.OnGround(spot.Y + size * 0.15f, size * 0.7f));
             }
             if (pile.VertexCount > 40000) Flush(side, ref pile, ref piles);
             if (kerb.VertexCount > 40000) Flush(kerbs, ref kerb, ref kerbMeshes);
