@@ -128,7 +128,7 @@ internal static class GameplayBench
             drawBytes = host.RenderAllocated + host.UiAllocated - drawStart;
             var st = host.Stats;
             var ui = UiPainter.Cache;
-            drawn = $"last frame: {st.DrawCalls} draw calls ({st.Instances} instanced), {st.ShadowDraws} shadow draws on a {st.ShadowMapSize} map, " +
+            drawn = $"last frame: {st.DrawCalls} draw calls ({st.Instances} instanced), {st.ShadowDraws} shadow draws on a {st.ShadowMapSize} map, {st.Triangles / 1000}k + {st.ShadowTriangles / 1000}k shadow triangles, " +
                     $"view {st.ViewWidth}x{st.ViewHeight}, UI {ui.CopiedRuns} cached layers + {ui.LiveQuads} live quads";
         }
         finally

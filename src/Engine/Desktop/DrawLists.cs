@@ -42,7 +42,7 @@ internal sealed class DrawLists
         m.Blend == BlendMode.Opaque && m.MainTexture is null && !m.EmissionEnabled &&
         m.Shader is ShaderKind.Lit or ShaderKind.Unlit;
 
-    /// <summary>Round built-in meshes further than this from the camera are drawn in low detail.</summary>
+    /// <summary>Meshes whose nearest point is further than this from the camera are drawn from their coarser stand-in.</summary>
     public const float LowDetailDistance = 35f;
 
     /// <param name="lightMask">The frame's lights that reach this renderer; a shared batch lights with all its members' lights.</param>
@@ -65,7 +65,9 @@ internal sealed class DrawLists
         if (Instanceable(m) && r.ReceiveShadows)
         {
             var mesh = r.Mesh!;
-            if (Vector3.DistanceSquared(r.WorldSphere.Center, viewPos) > LowDetailDistance * LowDetailDistance) mesh = world.LowDetail(mesh);
+            var (center, radius) = r.WorldSphere;
+            var near = LowDetailDistance + radius;
+            if (Vector3.DistanceSquared(center, viewPos) > near * near) mesh = world.LowDetail(mesh);
             var key = new BucketKey(mesh, m.Shader == ShaderKind.Unlit, (int)MathF.Round(m.Glossiness * 20f));
             if (!buckets.TryGetValue(key, out var bucket))
             {

@@ -11,4 +11,6 @@ internal struct RenderStats
     public int ViewWidth;
     public int ViewHeight;
     public int ShadowMapSize;
+    public int Triangles;
+    public int ShadowTriangles;
 }

@@ -89,6 +89,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var mapSize = ShadowMapSize(q.ShadowMapSize, drawW, drawH);
             shadow.Render(world, sunDir, ft.Position + flatForward * (half * 0.6f), half, mapSize, meshes);
             stats.ShadowDraws = shadow.CasterDraws;
+            stats.ShadowTriangles = shadow.CasterTriangles;
             stats.ShadowMapSize = mapSize;
         }
         else
@@ -250,6 +251,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             instanced.SetObject(Vector4.One, Vector3.Zero, b.Gloss, b.Unlit, true, UvIdentity, b.LightMask);
             DrawMeshInstanced(meshes.Get(b.Mesh), instancedMaterial, b.Transforms, b.Count);
             stats.Instances += b.Count;
+            stats.Triangles += b.Mesh.TriangleCount * b.Count;
         }
     }
 
@@ -307,6 +309,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var receive = r.ReceiveShadows && Vector3.Distance(center, viewPos) - radius < shadowFar;
         plain.SetObject(m.Color.ToVector4(), e, m.Glossiness, m.Shader == ShaderKind.Unlit, receive, new Vector4(scale.X, scale.Y, offset.X, offset.Y), LightMask(center, radius));
         DrawMesh(meshes.Get(r.Mesh!), plainMaterial, Gl3D.ToRaylib(r.WorldMatrix));
+        stats.Triangles += r.Mesh!.TriangleCount;
     }
 
     private void DrawBlended()

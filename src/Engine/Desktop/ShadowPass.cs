@@ -54,6 +54,8 @@ internal sealed unsafe class ShadowPass : IDisposable
 
     public int CasterDraws { get; private set; }
 
+    public int CasterTriangles { get; private set; }
+
     public void Skip() => Active = false;
 
     public void Render(RenderWorld world, Vector3 sunDir, Vector3 focus, float halfSize, int mapSize, GpuMeshes meshes)
@@ -94,15 +96,18 @@ internal sealed unsafe class ShadowPass : IDisposable
         Gl3D.Begin(view, proj);
         // Back faces only: lit surfaces then never shadow themselves, and one-sided ground planes cost no fill.
         Rlgl.SetCullFace(CullFront);
+        var triangles = 0;
         for (var i = 0; i < buckets.Count; i++)
         {
             var b = buckets[i];
+            triangles += b.Mesh.TriangleCount * b.Count;
             DrawMeshInstanced(meshes.Get(b.Mesh), depthMaterial, b.Transforms, b.Count);
         }
         Rlgl.SetCullFace(CullBack);
         Gl3D.End();
         EndTextureMode();
         CasterDraws = buckets.Count;
+        CasterTriangles = triangles;
         LightViewProjection = Raymath.MatrixMultiply(view, proj);
         Active = true;
     }

@@ -35,6 +35,18 @@ public sealed class Mesh
     /// <summary>Which built-in shape this is, or null for a custom mesh.</summary>
     public PrimitiveType? Primitive { get; internal init; }
 
+    /// <summary>
+    /// A coarser mesh of the same shape, drawn in this one's place far from the camera and into the shadow map,
+    /// where its detail changes few pixels but its vertices cost the same. Null: this mesh is drawn everywhere.
+    /// </summary>
+    public Mesh? LowDetail
+    {
+        get => lowDetail;
+        set => lowDetail = ReferenceEquals(value, this) ? null : value;
+    }
+
+    private Mesh? lowDetail;
+
     /// <summary>Bumped on every change; the window re-uploads when it differs from what it has.</summary>
     public int Version { get; private set; }
 

@@ -37,11 +37,13 @@ public sealed class RenderWorld : IRuntimeSystem, ISceneUnloadListener
     public Mesh Primitive(PrimitiveType type) => primitives[(int)type] ??= PrimitiveGeometry.Generate(type);
 
     /// <summary>
-    /// The coarser stand-in the renderer draws for this mesh far away and into the shadow map: for the round
-    /// built-in meshes of this runtime only; every other mesh is its own stand-in.
+    /// The coarser stand-in the renderer draws for this mesh far away and into the shadow map: the mesh's own
+    /// <see cref="Mesh.LowDetail"/>, or for the round built-in meshes of this runtime their coarser version;
+    /// any other mesh is its own stand-in.
     /// </summary>
     public Mesh LowDetail(Mesh mesh)
     {
+        if (mesh.LowDetail is { } own) return own;
         if (mesh.Primitive is not { } type || !PrimitiveGeometry.HasLowDetail(type) || !ReferenceEquals(primitives[(int)type], mesh)) return mesh;
         return lowDetail[(int)type] ??= PrimitiveGeometry.Generate(type, lowDetail: true);
     }

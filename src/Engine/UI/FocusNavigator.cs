@@ -136,7 +136,7 @@ internal sealed class FocusNavigator
             var e = tree.Elements[i];
             if (e.Button is not { } b || !b.IsInteractable || e.Owner == ring) continue;
             var r = e.ScreenBounds;
-            entries.Add(new Entry(b, new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f), r.Height, 0));
+            entries.Add(new Entry(b, new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f), r.Width, r.Height, 0));
         }
         // Rows first: buttons whose centres lie within half a button's height of a row's first one share it.
         entries.Sort(static (a, b) => a.Centre.Y != b.Centre.Y ? a.Centre.Y.CompareTo(b.Centre.Y) : a.Centre.X.CompareTo(b.Centre.X));
@@ -211,12 +211,36 @@ internal sealed class FocusNavigator
         if (dir == FocusDirection.Right || (rows == 1 && dir == FocusDirection.Down)) return (at + 1) % n;
         if (dir == FocusDirection.Left || (rows == 1 && dir == FocusDirection.Up)) return (at + n - 1) % n;
 
-        // Up and down go to the nearest button of the row above or below, round from the last row to the first.
-        var row = (entries[at].Row + (dir == FocusDirection.Down ? 1 : rows - 1)) % rows;
-        var x = entries[at].Centre.X;
-        var best = at;
-        var bestDistance = float.MaxValue;
+        // Up and down go to the nearest button in a row above or below that lies more that way than sideways
+        // (sideways distance weighing double), so a column is followed, not left for the next one's row; failing
+        // that, to the nearest one that way at all (no button may be out of reach); past the last, they go round.
+        var here = entries[at];
+        var best = -1;
+        var bestScore = float.MaxValue;
+        var inLine = false;
         for (var i = 0; i < n; i++)
+        {
+            var e = entries[i];
+            if (dir == FocusDirection.Down ? e.Row <= here.Row : e.Row >= here.Row) continue;
+            var dy = MathF.Abs(e.Centre.Y - here.Centre.Y);
+            var gap = MathF.Max(0f, MathF.Abs(e.Centre.X - here.Centre.X) - (e.Width + here.Width) / 2f);
+            var line = gap <= 4f * dy;
+            var score = dy + 2f * MathF.Abs(e.Centre.X - here.Centre.X);
+            if ((line && !inLine) || (line == inLine && score < bestScore))
+            {
+                best = i;
+                bestScore = score;
+                inLine = line;
+            }
+        }
+        return best >= 0 ? best : NearestInRow(dir == FocusDirection.Down ? 0 : rows - 1, here.Centre.X, at);
+    }
+
+    private int NearestInRow(int row, float x, int fallback)
+    {
+        var best = fallback;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < entries.Count; i++)
         {
             if (entries[i].Row != row) continue;
             var d = MathF.Abs(entries[i].Centre.X - x);
@@ -276,5 +300,5 @@ internal sealed class FocusNavigator
         return obj;
     }
 
-    private readonly record struct Entry(Button Button, Vector2 Centre, float Height, int Row);
+    private readonly record struct Entry(Button Button, Vector2 Centre, float Width, float Height, int Row);
 }

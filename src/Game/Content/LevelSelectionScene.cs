@@ -63,7 +63,8 @@ public sealed class LevelSelectionScene(int? levelCount = null) : SceneDefinitio
     private static void LevelCard(SceneObject row, LevelSelection select, int n, Vector2 at, float scale)
     {
         var size = CardSize * scale;
-        var outline = UiKit.Picture(row, "Outline" + n, Sprites.ButtonBackground, Center, at, size + new Vector2(34f), UiKit.Gold);
+        // Green, so the chosen level is not mistaken for the yellow focus ring of the card the keys are on.
+        var outline = UiKit.Picture(row, "Outline" + n, Sprites.ButtonBackground, Center, at, size + new Vector2(34f), UiKit.Green);
         outline.RaycastTarget = false;
         outline.Owner.AddComponent<ArrowEffect>();
         outline.Owner.SetActive(false);

@@ -77,6 +77,11 @@ public static class MoreGamesPanel
         server.AdsPanel = root;
         server.iconsPlacements = placements;
         server.moreGamesButton = button.Owner;
+        var note = UiKit.Label(button.Owner, "EmptyNote", ServerIconAD.NothingYet, 28f, new Vector2(1f, 1f), new Vector2(0f, 34f), new Vector2(720f, 44f),
+            UiKit.Gold, TextAnchor.MiddleRight, FontStyle.Bold).WithShadow(2f);
+        note.RectTransform.Pivot = new Vector2(1f, 0.5f);
+        note.Owner.SetActive(false);
+        server.emptyNote = note;
         button.OnClick.AddListener(() => ServerIconAD.serverAdInstance?.MoreGamesClicked());
         close.OnClick.AddListener(() => ServerIconAD.serverAdInstance?.CancelMoreGames());
         canvas.SetActive(true);

@@ -59,8 +59,8 @@ public static class Scenery
         var points = track.Points;
         var n = 0;
         var carry = 0f;
-        var grove = new MeshBuilder();
-        var groves = 0;
+        var tiles = new Dictionary<(int, int), GroveTile>();
+        var order = new List<GroveTile>();
         for (var i = 0; i + 1 < points.Count; i++)
         {
             var a = points[i];
@@ -77,14 +77,45 @@ public static class Scenery
                     var spot = at + left * (side * offset) + Levels.CourseTrack.Forward(a.Yaw) * (rng.NextSingle() * 4f - 2f);
                     if (track.IsTaken(spot, 3f) || keepClear?.Invoke(spot) == true) continue;
                     if (groundAt is not null) spot.Y = groundAt(spot.X, spot.Z) - 0.2f;
-                    Tree(grove, spot, 4f + rng.NextSingle() * 4f, setting.Leaves[n % setting.Leaves.Length], rng.Next(3) == 0, rng.NextSingle());
+                    var cell = ((int)MathF.Floor(spot.X / GroveTileSize), (int)MathF.Floor(spot.Z / GroveTileSize));
+                    if (!tiles.TryGetValue(cell, out var tile) || tile.Full.VertexCount > 40000)
+                    {
+                        if (tile is not null) tile.Flush(woods, order.IndexOf(tile));
+                        tile = new GroveTile();
+                        tiles[cell] = tile;
+                        order.Add(tile);
+                    }
+                    Tree(tile, spot, 4f + rng.NextSingle() * 4f, setting.Leaves[n % setting.Leaves.Length], rng.Next(3) == 0, rng.NextSingle());
                     n++;
-                    if (grove.VertexCount > 40000) Flush(woods, ref grove, ref groves);
                 }
             }
             carry = MathF.Max(0f, carry + setting.TreeSpacing * MathF.Ceiling((length - carry) / setting.TreeSpacing) - length);
         }
-        Flush(woods, ref grove, ref groves);
+        for (var i = 0; i < order.Count; i++) order[i].Flush(woods, i);
+    }
+
+    // Woods are cut into squares of this side: the view culls the ones behind it, and all but the few next to the
+    // camera are drawn from their coarse copy (the vertex work, not the pixels, is what trees cost).
+    private const float GroveTileSize = 48f;
+
+    /// <summary>One square of woods: its trees in full, and the same trees coarse for distance and the shadow map.</summary>
+    private sealed class GroveTile
+    {
+        public MeshBuilder Full = new();
+        public MeshBuilder Coarse = new();
+        private bool flushed;
+
+        public void Flush(SceneObject woods, int index)
+        {
+            if (flushed || Full.VertexCount == 0) return;
+            flushed = true;
+            var o = new SceneObject("Grove" + index, woods);
+            var r = o.AddComponent<MeshRenderer>();
+            var mesh = Full.Build("Grove");
+            mesh.LowDetail = Coarse.Build("GroveFar");
+            r.Mesh = mesh;
+            r.SharedMaterial = Palette.Current.Get(Color.White);
+        }
     }
 
     /// <summary>
@@ -202,33 +233,41 @@ public static class Scenery
         grove = new MeshBuilder();
     }
 
-    // A tree into the grove: a trunk, then either three stacked cones (a fir) or three overlapping balls (a broadleaf).
-    private static void Tree(MeshBuilder grove, Vector3 at, float h, Color leaves, bool broad, float turn)
+    // A tree into a tile: a trunk, then either three stacked cones (a fir) or three overlapping balls (a broadleaf);
+    // its coarse copy is a post, and one cone or one ball holding the same crown.
+    private static void Tree(GroveTile tile, Vector3 at, float h, Color leaves, bool broad, float turn)
     {
         var spin = Matrix4x4.CreateRotationY(turn * MathF.Tau);
-        Part(grove, PrimitiveType.Cylinder, new Vector3(0.42f, h * 0.45f, 0.42f), new Vector3(0f, h * 0.225f, 0f), spin, at, Bark);
+        var trunk = new Vector3(0.42f, h * 0.45f, 0.42f);
+        var trunkAt = new Vector3(0f, h * 0.225f, 0f);
+        Part(tile.Full, Primitives.GetCoarse(PrimitiveType.Cylinder), trunk, trunkAt, spin, at, Bark);
+        Part(tile.Coarse, Primitives.Get(PrimitiveType.Box), trunk * new Vector3(0.8f, 1f, 0.8f), trunkAt, spin, at, Bark);
         var dark = ColorMath.Lerp(leaves, Color.Black, 0.22f);
         var light = ColorMath.Lerp(leaves, Color.White, 0.12f);
+        var ball = Primitives.Get(PrimitiveType.Sphere);
+        var coarseBall = Primitives.GetCoarse(PrimitiveType.Sphere);
         if (broad)
         {
-            Part(grove, PrimitiveType.Sphere, new Vector3(h * 0.55f, h * 0.48f, h * 0.55f), new Vector3(0f, h * 0.58f, 0f), spin, at, dark);
-            Part(grove, PrimitiveType.Sphere, new Vector3(h * 0.4f, h * 0.36f, h * 0.4f), new Vector3(h * 0.16f, h * 0.76f, h * 0.06f), spin, at, leaves);
-            Part(grove, PrimitiveType.Sphere, new Vector3(h * 0.34f, h * 0.3f, h * 0.34f), new Vector3(-h * 0.12f, h * 0.82f, -h * 0.1f), spin, at, light);
+            Part(tile.Full, ball, new Vector3(h * 0.55f, h * 0.48f, h * 0.55f), new Vector3(0f, h * 0.58f, 0f), spin, at, dark);
+            Part(tile.Full, coarseBall, new Vector3(h * 0.4f, h * 0.36f, h * 0.4f), new Vector3(h * 0.16f, h * 0.76f, h * 0.06f), spin, at, leaves);
+            Part(tile.Full, coarseBall, new Vector3(h * 0.34f, h * 0.3f, h * 0.34f), new Vector3(-h * 0.12f, h * 0.82f, -h * 0.1f), spin, at, light);
+            Part(tile.Coarse, coarseBall, new Vector3(h * 0.6f, h * 0.56f, h * 0.6f), new Vector3(0f, h * 0.64f, 0f), spin, at, leaves);
             return;
         }
         // Each tier narrower and paler than the one under it, as the light falls on a fir.
+        var cone = Primitives.Get(PrimitiveType.Cone);
         for (var k = 0; k < 3; k++)
         {
             var width = h * (0.62f - k * 0.15f);
             var tall = h * (0.42f - k * 0.06f);
             var y = h * (0.36f + k * 0.2f) + tall / 2f;
-            Part(grove, PrimitiveType.Cone, new Vector3(width, tall, width), new Vector3(0f, y, 0f), spin, at,
-                ColorMath.Lerp(dark, light, k / 2f));
+            Part(tile.Full, cone, new Vector3(width, tall, width), new Vector3(0f, y, 0f), spin, at, ColorMath.Lerp(dark, light, k / 2f));
         }
+        Part(tile.Coarse, Primitives.GetCoarse(PrimitiveType.Cone), new Vector3(h * 0.62f, h * 0.76f, h * 0.62f), new Vector3(0f, h * 0.74f, 0f), spin, at, leaves);
     }
 
-    private static void Part(MeshBuilder grove, PrimitiveType type, Vector3 size, Vector3 local, Matrix4x4 spin, Vector3 at, Color color) =>
-        grove.AddMesh(Primitives.Get(type), Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(local) * spin * Matrix4x4.CreateTranslation(at), color);
+    private static void Part(MeshBuilder grove, Mesh shape, Vector3 size, Vector3 local, Matrix4x4 spin, Vector3 at, Color color) =>
+        grove.AddMesh(shape, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(local) * spin * Matrix4x4.CreateTranslation(at), color);
 
     /// <summary>Hills in the setting's colour all round a course of <paramref name="radius"/> about <paramref name="centre"/>.</summary>
     public static void Hills(SceneObject root, Vector3 centre, float radius, Levels.LevelSetting setting)

@@ -32,6 +32,14 @@ public sealed class ServerIconAD : Behaviour
     public SceneObject[] iconsPlacements = [];
     public SceneObject? moreGamesButton;
 
+    /// <summary>A line by the more-games button, shown for a moment when there is nothing to show yet.</summary>
+    public Text? emptyNote;
+
+    public const string NothingYet = "LOOKING FOR GAMES, TRY AGAIN SOON";
+    public const string NothingAtAll = "NO OTHER GAMES TO SHOW RIGHT NOW";
+    private const float NoteSeconds = 3f;
+    private Routine? noteRoutine;
+
     /// <summary>Feed requests sent this run.</summary>
     public int RequestsSent { get; private set; }
 
@@ -44,6 +52,7 @@ public sealed class ServerIconAD : Behaviour
         {
             // The survivor's panel opens from this scene's button from now on, and starts closed.
             if (moreGamesButton is not null) first.moreGamesButton = moreGamesButton;
+            if (emptyNote is not null) first.emptyNote = emptyNote;
             first.AdsPanel?.SetActive(false);
             Owner.Destroy();
             return;
@@ -138,16 +147,26 @@ public sealed class ServerIconAD : Behaviour
 
     public void MoreGamesClicked()
     {
-        MobAdsNetwork.instance?.HideBanner();
         if (fetchedAds.Count > 0)
         {
+            MobAdsNetwork.instance?.HideBanner();
             AdsPanel?.SetActive(true);
             moreGamesButton?.SetActive(false);
+            return;
         }
-        else
-        {
-            AdsPanel?.SetActive(false);
-        }
+        // Nothing to open: the banner stays (hiding it here left it gone for good) and the player is told why.
+        AdsPanel?.SetActive(false);
+        if (emptyNote is not { IsDestroyed: false } note) return;
+        note.Content = adsFetched || FeedFailures >= MaxFeedAttempts ? NothingAtAll : NothingYet;
+        note.Owner.SetActive(true);
+        StopRoutine(noteRoutine);
+        noteRoutine = StartRoutine(HideNoteLater(note));
+    }
+
+    private static IEnumerator HideNoteLater(Text note)
+    {
+        yield return Wait.Seconds(NoteSeconds);
+        if (!note.IsDestroyed) note.Owner.SetActive(false);
     }
 
     public void CancelMoreGames()

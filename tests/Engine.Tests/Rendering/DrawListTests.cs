@@ -70,6 +70,40 @@ public class DrawListTests
         Assert.Same(Primitives.Get(PrimitiveType.Sphere), lists.Buckets[0].Mesh);
     }
 
+    // A made mesh 20 m across with a coarse copy, its centre at a distance from the camera: the copy is drawn
+    // once its nearest point, not its centre, is past the low-detail distance.
+    [Theory]
+    [InlineData(10f, false)]
+    [InlineData(DrawLists.LowDetailDistance + 5f, false)]
+    [InlineData(DrawLists.LowDetailDistance + 20f, true)]
+    public void AMadeMeshIsDrawnFromItsCoarseCopyOnceItsNearestPointIsFar(float centreDistance, bool coarse)
+    {
+        using var host = new HeadlessHost(keepStoreInMemory: true);
+        var world = RenderWorld.Of(host.Runtime);
+        var full = Slab("Full", 10f);
+        full.LowDetail = Slab("Coarse", 10f);
+        var o = new Scenes.SceneObject("Made");
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = full;
+        r.SharedMaterial = new Material("m");
+        o.Transform.Position = new Vector3(0f, 0f, centreDistance);
+        var lists = new DrawLists();
+        lists.Add(r, Vector3.Zero, world);
+        Assert.Same(coarse ? full.LowDetail : full, lists.Buckets[0].Mesh);
+        Assert.Same(full.LowDetail, world.LowDetail(full));
+    }
+
+    [Fact]
+    public void AMeshCannotBeItsOwnCoarseCopy()
+    {
+        var m = Slab("Self", 1f);
+        m.LowDetail = m;
+        Assert.Null(m.LowDetail);
+    }
+
+    private static Mesh Slab(string name, float half) =>
+        new(name, [new(-half, 0f, -half), new(half, 0f, -half), new(half, 0f, half), new(-half, 0f, half)], [0, 2, 1, 0, 3, 2]);
+
     [Fact]
     public void AnInstanceMatrixCarriesTheTintInItsLastRowAndTheWorldMatrixElsewhere()
     {

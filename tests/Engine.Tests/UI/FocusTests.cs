@@ -105,6 +105,34 @@ public class FocusTests
     }
 
     [Theory]
+    [InlineData("Down", "L1", new[] { "L2", "L3", "Done" })]
+    [InlineData("Up", "Done", new[] { "L3", "L2", "L1" })]
+    [InlineData("Down", "R1", new[] { "R2", "R3", "Done" })]
+    public void Up_and_down_follow_a_column_whose_rows_do_not_line_up_with_the_next_columns(string key, string from, string[] expected)
+    {
+        using var ui = new UiScene();
+        var (root, panel) = Panel(ui, "Settings");
+        // Two columns as a settings screen has them, the right one's rows between the left one's, and a button under both.
+        ui.Button("L1", root, new Vector2(-400f, 200f), new Vector2(300f, 80f));
+        ui.Button("L2", root, new Vector2(-400f, 60f), new Vector2(300f, 80f));
+        ui.Button("L3", root, new Vector2(-400f, -80f), new Vector2(300f, 80f));
+        ui.Button("R1", root, new Vector2(400f, 250f), new Vector2(300f, 80f));
+        ui.Button("R2", root, new Vector2(400f, 130f), new Vector2(300f, 80f));
+        ui.Button("R3", root, new Vector2(400f, 0f), new Vector2(300f, 80f));
+        ui.Button("Done", root, new Vector2(0f, -260f), new Vector2(300f, 80f));
+        panel.Initial = root.FindChild(from)!.GetComponent<Button>();
+        ui.Host.Step();
+
+        var seen = new List<string?>();
+        for (var i = 0; i < expected.Length; i++)
+        {
+            Tap(ui, key);
+            seen.Add(FocusedName(ui));
+        }
+        Assert.Equal(expected, seen);
+    }
+
+    [Theory]
     [InlineData("Enter")]
     [InlineData("Space")]
     [InlineData("South")]

@@ -89,6 +89,27 @@ public sealed class TerrainTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Woods_come_in_small_squares_each_with_a_coarse_copy_of_the_same_trees(int level)
+    {
+        var root = Game_Controller.Static!.lPlay[level - 1]!;
+        var groves = root.FindChild("Woods")!.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        Assert.True(groves.Count > 4, $"only {groves.Count} squares of woods");
+        foreach (var r in groves)
+        {
+            var full = r.Mesh!;
+            var coarse = full.LowDetail;
+            Assert.NotNull(coarse);
+            Assert.True(coarse.TriangleCount * 3 <= full.TriangleCount, $"{r.Owner.Name}: coarse {coarse.TriangleCount} of {full.TriangleCount} triangles");
+            // A square of about 48 m, widened by the crowns of the trees on its edges.
+            Assert.True(full.Bounds.Size.X < 60f && full.Bounds.Size.Z < 60f, $"{r.Owner.Name} spans {full.Bounds.Size}");
+            Assert.True(Vector3.Distance(full.Bounds.Center, coarse.Bounds.Center) < 3f, $"{r.Owner.Name}'s coarse copy stands elsewhere");
+            Assert.True(coarse.Bounds.Size.Y > full.Bounds.Size.Y * 0.8f, $"{r.Owner.Name}'s coarse trees are too short");
+        }
+    }
+
+    [Theory]
     [InlineData(2)]
     [InlineData(5)]
     public void Kerbs_line_the_road_edges_round_the_bends(int level)

@@ -132,7 +132,7 @@ public class CrossPromotionTests
     [InlineData("[]")]
     [InlineData("no records here")]
     [InlineData("[{\"id\":1,\"bundle_id\":\"com.example.a\",\"active\":true")]
-    public void A_body_without_records_hides_the_panel_and_the_button_then_shows_nothing(string body)
+    public void A_body_without_records_keeps_the_panel_closed_and_the_banner_up_and_says_there_is_nothing(string body)
     {
         using var rig = new PromoRig();
         rig.RawFeed(body);
@@ -141,9 +141,30 @@ public class CrossPromotionTests
         Assert.True(rig.Until(() => rig.Fetcher.adsFetched));
         Assert.Empty(rig.Fetcher.fetchedAds);
         Assert.All(rig.Fetcher.iconsPlacements, p => Assert.False(p.ActiveSelf));
+        var note = rig.Fetcher.emptyNote!;
+        Assert.False(note.Owner.ActiveInHierarchy);
         rig.Host.ClickObject(MoreGamesPanel.ButtonName);
         Assert.False(rig.Fetcher.AdsPanel!.ActiveSelf);
         Assert.True(rig.Fetcher.moreGamesButton!.ActiveSelf);
+        Assert.True(note.Owner.ActiveInHierarchy);
+        Assert.Equal(ServerIconAD.NothingAtAll, note.Content);
+        // The line goes by itself after a few seconds.
+        rig.Host.Advance(4f);
+        Assert.False(note.Owner.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void In_the_main_menu_a_click_before_the_feed_answers_leaves_the_banner_shown_and_says_to_try_again()
+    {
+        using var rig = new PromoRig(deadFeed: true);
+        rig.OpenMenu();
+        rig.Host.StepFrames(5);
+        var ads = MobAdsNetwork.instance!;
+        Assert.Equal(BannerStatus.Show, ads.statusOfBanner);
+        rig.Host.ClickObject(MoreGamesPanel.ButtonName);
+        Assert.Equal(BannerStatus.Show, ads.statusOfBanner);
+        Assert.Equal(ServerIconAD.NothingYet, rig.Fetcher.emptyNote!.Content);
+        Assert.True(rig.Fetcher.emptyNote.Owner.ActiveInHierarchy);
     }
 
     [Fact]
