@@ -29,7 +29,7 @@ public static class BuildingShapes
     };
 
     /// <summary>The building of <paramref name="kind"/> in the colours of <paramref name="setting"/>.</summary>
-    public static Mesh Build(BuildingKind kind, LevelSetting setting)
+    public static Mesh Build(BuildingKind kind, LevelSetting setting) => Detailed(() =>
     {
         var look = Look(setting);
         var b = new MeshBuilder();
@@ -44,7 +44,7 @@ public static class BuildingShapes
         // Dark at the foot and under the eaves, where the sky is hidden.
         b.Shade(0, (p, n) => AmbientShade.Grounded(p, n, 0f, 2.2f, 0.6f) * (MathF.Abs(n.Y) < 0.5f && p.Y > top - 0.6f && p.Y < top ? 0.82f : 1f));
         return b.Build(kind.ToString());
-    }
+    });
 
     /// <summary>The colours of a setting's buildings: walls, roofs, the barn's paint and the wood of doors.</summary>
     public readonly record struct Colours(Color Wall, Color Roof, Color Barn, Color Wood);
@@ -81,7 +81,8 @@ public static class BuildingShapes
 
     private static void Window(MeshBuilder b, Vector3 at, Vector2 size, Matrix4x4 face)
     {
-        b.AddMesh(Primitives.Get(PrimitiveType.Box), Matrix4x4.CreateScale(size.X + 0.2f, size.Y + 0.2f, 0.08f) * Matrix4x4.CreateTranslation(at) * face, Frame);
+        // Far off a window is only its dark pane.
+        if (!Coarse) b.AddMesh(Primitives.Get(PrimitiveType.Box), Matrix4x4.CreateScale(size.X + 0.2f, size.Y + 0.2f, 0.08f) * Matrix4x4.CreateTranslation(at) * face, Frame);
         b.AddMesh(Primitives.Get(PrimitiveType.Box), Matrix4x4.CreateScale(size.X, size.Y, 0.1f) * Matrix4x4.CreateTranslation(at) * face, Glass);
     }
 
@@ -107,12 +108,13 @@ public static class BuildingShapes
         var top = Pitched(b, d, w, eave, 7.4f, c.Barn, ColorMath.Lerp(c.Roof, Color.FromArgb(60, 60, 64), 0.5f), turn);
         var front = d / 2f + 0.05f;
         b.AddMesh(Primitives.Get(PrimitiveType.Box), Matrix4x4.CreateScale(4.2f, 3.6f, 0.12f) * Matrix4x4.CreateTranslation(0f, 1.8f, front), c.Wood);
+        Window(b, new Vector3(0f, 5.4f, 0.02f), new Vector2(1.2f, 1f), Matrix4x4.CreateTranslation(0f, 0f, d / 2f));
+        if (Coarse) return top;
         // The doors' cross braces.
         b.AddBeam(new Vector3(-1.9f, 0.2f, front + 0.08f), new Vector3(1.9f, 3.4f, front + 0.08f), 0.2f, 0.08f, Frame);
         b.AddBeam(new Vector3(-1.9f, 3.4f, front + 0.08f), new Vector3(1.9f, 0.2f, front + 0.08f), 0.2f, 0.08f, Frame);
         foreach (var x in new[] { -2.1f, 2.1f, 0f }) b.AddBeam(new Vector3(x, 0f, front + 0.08f), new Vector3(x, 3.6f, front + 0.08f), 0.2f, 0.1f, Frame);
         b.AddBeam(new Vector3(-2.2f, 3.65f, front + 0.08f), new Vector3(2.2f, 3.65f, front + 0.08f), 0.2f, 0.1f, Frame);
-        Window(b, new Vector3(0f, 5.4f, 0.02f), new Vector2(1.2f, 1f), Matrix4x4.CreateTranslation(0f, 0f, d / 2f));
         return top;
     }
 
@@ -133,11 +135,12 @@ public static class BuildingShapes
     private static float Silo(MeshBuilder b, Colours c)
     {
         const float r = 2.2f, h = 10f;
-        var tank = MeshShapes.Lathe("Silo", [new(0.02f, -Plinth), new(r, -Plinth), new(r, h), new(r * 0.75f, h + 1.1f), new(r * 0.3f, h + 1.6f), new(0.02f, h + 1.65f)], 14);
+        var tank = MeshShapes.Lathe("Silo", [new(0.02f, -Plinth), new(r, -Plinth), new(r, h), new(r * 0.75f, h + 1.1f), new(r * 0.3f, h + 1.6f), new(0.02f, h + 1.65f)], Sides(14));
         var up = Matrix4x4.CreateRotationZ(MathF.PI / 2f);
         b.AddMesh(tank, up, ColorMath.Lerp(Color.FromArgb(196, 200, 204), c.Wall, 0.2f));
         foreach (var y in new[] { 3.4f, 7.4f })
-            b.AddMesh(MeshShapes.Lathe("Band", [new(r - 0.02f, y), new(r + 0.06f, y), new(r + 0.06f, y + 0.25f), new(r - 0.02f, y + 0.25f)], 14), up, Stone);
+            b.AddMesh(MeshShapes.Lathe("Band", [new(r - 0.02f, y), new(r + 0.06f, y), new(r + 0.06f, y + 0.25f), new(r - 0.02f, y + 0.25f)], Sides(14)), up, Stone);
+        if (Coarse) return h; // the ladder is lost at a distance
         for (var k = 0; k < 9; k++) b.AddBeam(new Vector3(-0.3f, k * 1.2f, r + 0.15f), new Vector3(0.3f, k * 1.2f, r + 0.15f), 0.05f, 0.05f, Color.FromArgb(60, 60, 66));
         foreach (var x in new[] { 0.32f, -0.32f }) b.AddBeam(new Vector3(x, 0f, r + 0.15f), new Vector3(x, h, r + 0.15f), 0.06f, 0.06f, Color.FromArgb(60, 60, 66));
         return h;
@@ -156,7 +159,7 @@ public static class BuildingShapes
             b.AddMesh(Primitives.Get(PrimitiveType.Box), Matrix4x4.CreateScale(w - 1f, 0.35f, 0.45f) * Matrix4x4.CreateTranslation(0f, y + 0.17f, z0 - 0.3f), seats[k % 3]);
         }
         b.AddMesh(Primitives.Get(PrimitiveType.Box), Matrix4x4.CreateScale(w, 5.6f + Plinth, 0.4f) * Matrix4x4.CreateTranslation(0f, (5.6f - Plinth) / 2f, -d / 2f + 0.2f), c.Wall);
-        foreach (var x in new[] { -w / 2f + 0.3f, -w / 6f, w / 6f, w / 2f - 0.3f })
+        foreach (var x in Coarse ? new[] { -w / 2f + 0.3f, w / 2f - 0.3f } : new[] { -w / 2f + 0.3f, -w / 6f, w / 6f, w / 2f - 0.3f })
             b.AddBeam(new Vector3(x, 0f, d / 2f - 0.4f), new Vector3(x, 5.4f, d / 2f - 0.4f), 0.25f, 0.25f, Steel);
         var roofPitch = MathF.Atan2(0.6f, d);
         b.AddMesh(Primitives.Get(PrimitiveType.Box), Matrix4x4.CreateScale(w + 0.8f, 0.2f, d + 0.8f) * Matrix4x4.CreateRotationX(roofPitch) *

@@ -106,18 +106,20 @@ public static class Buildings
     {
         var holder = new SceneObject("Buildings", root);
         var shapes = new Dictionary<BuildingKind, Mesh>();
-        var tiles = new Dictionary<(int, int), MeshBuilder>();
+        var tiles = new Dictionary<(int, int), (MeshBuilder Near, MeshBuilder Far)>();
         foreach (var p in placed)
         {
             if (!shapes.TryGetValue(p.Kind, out var mesh)) shapes[p.Kind] = mesh = BuildingShapes.Build(p.Kind, setting);
             var key = ((int)MathF.Floor(p.At.X / Tile), (int)MathF.Floor(p.At.Z / Tile));
-            if (!tiles.TryGetValue(key, out var tile)) tiles[key] = tile = new MeshBuilder();
-            tile.AddMesh(mesh, p.World, Color.White);
+            if (!tiles.TryGetValue(key, out var tile)) tiles[key] = tile = (new MeshBuilder(), new MeshBuilder());
+            tile.Near.AddMesh(mesh, p.World, Color.White);
+            tile.Far.AddMesh(mesh.LowDetail ?? mesh, p.World, Color.White);
         }
         foreach (var ((x, z), tile) in tiles)
         {
             var r = new SceneObject($"Tile{x}_{z}", holder).AddComponent<MeshRenderer>();
-            r.Mesh = tile.Build("Buildings");
+            r.Mesh = tile.Near.Build("Buildings");
+            r.Mesh.LowDetail = tile.Far.Build("BuildingsFar");
             r.SharedMaterial = Palette.Current.Get(Color.White);
         }
         return holder;

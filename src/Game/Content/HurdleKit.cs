@@ -55,9 +55,16 @@ public static class HurdleKit
     // Drawn only, in one mesh: concrete footings, caution bands round the posts, knee braces under the beam and its end caps.
     private static void GateTrim(SceneObject gate, float width, float side, Color frame)
     {
+        var trim = new SceneObject("Trim", gate).AddComponent<MeshRenderer>();
+        trim.Mesh = Content.Hurdles.HurdleLooks.Detailed(() => Trim(width, side, frame));
+        trim.SharedMaterial = Palette.Current.Get(Color.White);
+    }
+
+    private static Mesh Trim(float width, float side, Color frame)
+    {
         var b = new MeshBuilder();
         var box = Primitives.Get(PrimitiveType.Box);
-        var ring = Primitives.Get(PrimitiveType.Cylinder);
+        var ring = Round();
         var dark = ColorMath.Lerp(frame, Color.Black, 0.35f);
         foreach (var x in new[] { side, -side })
         {
@@ -72,19 +79,20 @@ public static class HurdleKit
             b.AddMesh(box, Matrix4x4.CreateScale(0.2f, 1.05f, 0.95f) * Matrix4x4.CreateTranslation(MathF.Sign(x) * (width / 2f + 1.3f), GateHeight, 0f), dark);
         }
         b.Shade(0, AmbientShade.OnGround(0f, 1.6f));
-        var trim = new SceneObject("Trim", gate).AddComponent<MeshRenderer>();
-        trim.Mesh = b.Build("GateTrim");
-        trim.SharedMaterial = Palette.Current.Get(Color.White);
+        return b.Build("GateTrim");
     }
 
     // A gate post's cylinder, darkening down to its foot.
-    private static Mesh ShadedPost(float diameter, float height, Color color)
+    private static Mesh ShadedPost(float diameter, float height, Color color) => Content.Hurdles.HurdleLooks.Detailed(() =>
     {
         var b = new MeshBuilder();
-        b.AddMesh(Primitives.Get(PrimitiveType.Cylinder), Matrix4x4.CreateScale(diameter, height, diameter), color);
+        b.AddMesh(Round(), Matrix4x4.CreateScale(diameter, height, diameter), color);
         b.Shade(0, AmbientShade.OnGround(-height / 2f, 2f));
         return b.Build("GatePost");
-    }
+    });
+
+    private static Mesh Round() =>
+        Content.Hurdles.HurdleLooks.Coarse ? Primitives.GetCoarse(PrimitiveType.Cylinder) : Primitives.Get(PrimitiveType.Cylinder);
 
     /// <summary>The painted box a hurdle ends in, on the road at <paramref name="z"/>.</summary>
     public static void StopBoxMarks(SceneObject parent, string name, float z)

@@ -46,6 +46,14 @@ public sealed class HurdleLookTests
         };
     }
 
+    private static void Sound(string name, Mesh mesh)
+    {
+        Assert.True(MeshAudit.OpenEdges(mesh) == 0, $"{name} has {MeshAudit.OpenEdges(mesh)} open edges");
+        Assert.Equal(0, MeshAudit.Slivers(mesh));
+        Assert.Equal(0, MeshAudit.NormalsAgainstFaces(mesh));
+        Assert.True(MeshAudit.SignedVolume(mesh) > 0f, $"{name} is inside out");
+    }
+
     private static Mesh Marked(MeshBuilder b)
     {
         HurdleFittings.ResetMarkers(b, new Vector3(10f, 0f, 60f), new Vector2(16f, 80f), 0.94f);
@@ -58,11 +66,17 @@ public sealed class HurdleLookTests
     {
         using var host = new HeadlessHost(keepStoreInMemory: true);
         var mesh = Make(name);
-        Assert.True(MeshAudit.OpenEdges(mesh) == 0, $"{name} has {MeshAudit.OpenEdges(mesh)} open edges");
-        Assert.Equal(0, MeshAudit.Slivers(mesh));
-        Assert.Equal(0, MeshAudit.NormalsAgainstFaces(mesh));
-        Assert.True(MeshAudit.SignedVolume(mesh) > 0f, $"{name} is inside out");
+        Sound(name, mesh);
         Assert.InRange(mesh.TriangleCount, 12, budget);
+        // Its coarse stand-in, drawn past the near distance and into the shadow map: as sound, the same size, lighter.
+        if (mesh.LowDetail is { } far)
+        {
+            Sound(name + " far", far);
+            Assert.True(far.TriangleCount < mesh.TriangleCount, $"{name}'s stand-in has {far.TriangleCount} triangles against {mesh.TriangleCount}");
+            Assert.True(Vector3.Distance(far.Bounds.Min, mesh.Bounds.Min) < 0.3f && Vector3.Distance(far.Bounds.Max, mesh.Bounds.Max) < 0.3f,
+                $"{name}'s stand-in spans {far.Bounds.Min} to {far.Bounds.Max} against {mesh.Bounds.Min} to {mesh.Bounds.Max}");
+        }
+        else Assert.Contains(name, new[] { "Shard", "ResetMarkers", "Shed" }); // nothing to spare
         // Glass shards take their tint from their material; everything else carries its colours and shade.
         if (name != "Shard") Assert.NotNull(mesh.Colors);
     }

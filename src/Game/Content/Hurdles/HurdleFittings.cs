@@ -17,7 +17,7 @@ public static class HurdleFittings
     /// The stand of a plate of <paramref name="width"/>: a post each side on a footing, a sign bar over the plate bolted
     /// to both, in <paramref name="color"/> with caution bands.
     /// </summary>
-    public static Mesh PlateStand(float width, float height, Color color)
+    public static Mesh PlateStand(float width, float height, Color color) => Detailed(() =>
     {
         var b = new MeshBuilder();
         foreach (var x in new[] { width / 2f + 0.3f, -width / 2f - 0.3f })
@@ -32,10 +32,10 @@ public static class HurdleFittings
         HazardBands(b, new Vector3(-width / 2f, signY, 0f), new Vector3(width / 2f, signY, 0f), 0.3f, 0.2f, Color.White, 0.5f);
         b.Shade(0, AmbientShade.OnGround(0f, 1.2f));
         return b.Build("PlateStand");
-    }
+    });
 
     /// <summary>The frame round a glass plate of <paramref name="size"/>, centred: bevelled edge bars with a bolt at each corner, both faces.</summary>
-    public static Mesh PlateFrame(Vector3 size, Color color)
+    public static Mesh PlateFrame(Vector3 size, Color color) => Detailed(() =>
     {
         var b = new MeshBuilder();
         var (hx, hy) = (size.X / 2f, size.Y / 2f);
@@ -50,7 +50,7 @@ public static class HurdleFittings
                 Rod(b, new Vector3(x, y, -depth / 2f - 0.03f), new Vector3(x, y, depth / 2f + 0.03f), 0.07f, Bolt);
         }
         return b.Build("PlateFrame");
-    }
+    });
 
     /// <summary>A shard of glass in a unit box: a thin sliver of a triangle, its point off-centre so no two look alike once turned.</summary>
     public static Mesh Shard() =>
@@ -60,7 +60,7 @@ public static class HurdleFittings
     /// The river's edges across the road from x <paramref name="reach"/> to -<paramref name="reach"/>: a line of kerb stones
     /// along each bank (none on the road of <paramref name="roadHalf"/>), and the causeway's posts every six metres.
     /// </summary>
-    public static Mesh RiverEdges(float z0, float z1, float reach, float roadHalf, float causewayHalf)
+    public static Mesh RiverEdges(float z0, float z1, float reach, float roadHalf, float causewayHalf) => Detailed(() =>
     {
         var b = new MeshBuilder();
         var rng = new Random(7);
@@ -88,7 +88,7 @@ public static class HurdleFittings
         }
         b.Shade(0, AmbientShade.OnGround(0f, 0.9f));
         return b.Build("RiverEdges");
-    }
+    });
 
     /// <summary>
     /// Marker posts round a reset zone of <paramref name="size"/> (x by z) centred at <paramref name="centre"/>: red and white
@@ -114,7 +114,7 @@ public static class HurdleFittings
     /// A seesaw's fulcrum under a beam of <paramref name="width"/>, its axle at <paramref name="axleY"/>: an A-frame on a
     /// plinth with a bearing each side and the axle through them.
     /// </summary>
-    public static Mesh Fulcrum(float width, float axleY)
+    public static Mesh Fulcrum(float width, float axleY) => Detailed(() =>
     {
         var b = new MeshBuilder();
         Chamfered(b, new Vector3(0f, 0.1f, 0f), new Vector3(width * 0.9f, 0.2f, 2.6f), 0.08f, Concrete);
@@ -126,13 +126,13 @@ public static class HurdleFittings
         HazardBands(b, new Vector3(-width * 0.4f, 0.26f, 1.1f), new Vector3(width * 0.4f, 0.26f, 1.1f), 0.12f, 0.1f, Caution, 0.35f);
         b.Shade(0, AmbientShade.OnGround(0f, axleY));
         return b.Build("Fulcrum");
-    }
+    });
 
     /// <summary>
     /// The hinge of a tilting deck of <paramref name="width"/> with its axle at <paramref name="axleY"/>: a pier each side on a
     /// footing with a bearing block, the axle across under the deck's edge, and caution bands round the piers' feet.
     /// </summary>
-    public static Mesh Hinge(float width, float axleY)
+    public static Mesh Hinge(float width, float axleY) => Detailed(() =>
     {
         var b = new MeshBuilder();
         var side = width / 2f + 0.6f;
@@ -147,5 +147,5 @@ public static class HurdleFittings
         Rod(b, new Vector3(-side - 0.45f, axleY - 0.25f, 0f), new Vector3(side + 0.45f, axleY - 0.25f, 0f), 0.25f, Bolt);
         b.Shade(0, AmbientShade.OnGround(0f, MathF.Min(axleY, 2.5f)));
         return b.Build("Hinge");
-    }
+    });
 }

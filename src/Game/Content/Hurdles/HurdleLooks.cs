@@ -16,6 +16,37 @@ public static class HurdleLooks
     public static readonly Color Bolt = Color.FromArgb(150, 152, 158);
     public static readonly Color Dark = Color.FromArgb(30, 30, 34);
 
+    // Set while the coarse copy of a shape is being made: fewer sides round, no bolts.
+    [ThreadStatic] private static bool coarse;
+
+    /// <summary>True while a shape's coarse stand-in is being made.</summary>
+    public static bool Coarse => coarse;
+
+    /// <summary>Sides round a turned shape: <paramref name="near"/> for the shape, fewer for its coarse stand-in.</summary>
+    public static int Sides(int near) => coarse ? Math.Max(6, near / 2) : near;
+
+    /// <summary>
+    /// The shape <paramref name="make"/> builds, carrying as its <see cref="Mesh.LowDetail"/> the same shape made coarse, for
+    /// the distance and the shadow map.
+    /// </summary>
+    public static Mesh Detailed(Func<Mesh> make)
+    {
+        var near = make();
+        var was = coarse;
+        coarse = true;
+        try
+        {
+            var far = make();
+            // A shape with nothing to spare is drawn as it is.
+            if (far.TriangleCount < near.TriangleCount) near.LowDetail = far;
+        }
+        finally
+        {
+            coarse = was;
+        }
+        return near;
+    }
+
     /// <summary>Shows <paramref name="mesh"/> in place of the box drawn on <paramref name="block"/>, whose collider stays as it is.</summary>
     public static MeshRenderer Dress(SceneObject block, Mesh mesh, Palette.Finish finish = Palette.Finish.Matte)
     {
@@ -41,6 +72,11 @@ public static class HurdleLooks
     /// <summary>A box of <paramref name="size"/> about <paramref name="centre"/> with its four edges along X cut at 45° by <paramref name="bevel"/>.</summary>
     public static void Chamfered(MeshBuilder b, Vector3 centre, Vector3 size, float bevel, Color color, Matrix4x4? frame = null)
     {
+        if (coarse)
+        {
+            b.AddMesh(Primitives.Get(PrimitiveType.Box), Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre) * (frame ?? Matrix4x4.Identity), color);
+            return;
+        }
         var (hz, hy) = (size.Z / 2f, size.Y / 2f);
         var e = MathF.Min(bevel, MathF.Min(hz, hy) * 0.9f);
         Vector2[] outline =
@@ -57,14 +93,15 @@ public static class HurdleLooks
     {
         var run = to - from;
         var length = run.Length();
-        if (length < 1e-5f) return;
+        // Bolt heads and thin rungs are lost at a distance.
+        if (length < 1e-5f || (coarse && length < 0.3f && diameter < 0.2f)) return;
         var axis = run / length;
         // The cylinder stands along Y; turn Y onto the rod's direction.
         var cross = Vector3.Cross(Vector3.UnitY, axis);
         var turn = cross.LengthSquared() < 1e-8f
             ? (axis.Y > 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI))
             : Quaternion.CreateFromAxisAngle(Vector3.Normalize(cross), MathF.Acos(Math.Clamp(axis.Y, -1f, 1f)));
-        b.AddMesh(Primitives.Get(PrimitiveType.Cylinder),
+        b.AddMesh(coarse ? Primitives.GetCoarse(PrimitiveType.Cylinder) : Primitives.Get(PrimitiveType.Cylinder),
             Matrix4x4.CreateScale(diameter, length, diameter) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation((from + to) / 2f), color);
     }
 
@@ -82,13 +119,13 @@ public static class HurdleLooks
     }
 
     /// <summary>A pendulum's weighted head of about <paramref name="size"/> across: a heavy drum on the swing's axis with a banded rim, bolted hub and a yoke for the arm.</summary>
-    public static Mesh PendulumHead(float size, Color body)
+    public static Mesh PendulumHead(float size, Color body) => Detailed(() =>
     {
         var r = size / 2f;
         var b = new MeshBuilder();
-        var drum = MeshShapes.Lathe("Drum", [new(0.02f, -r * 0.8f), new(r * 0.82f, -r * 0.8f), new(r, -r * 0.55f), new(r, r * 0.55f), new(r * 0.82f, r * 0.8f), new(0.02f, r * 0.8f)], 18);
+        var drum = MeshShapes.Lathe("Drum", [new(0.02f, -r * 0.8f), new(r * 0.82f, -r * 0.8f), new(r, -r * 0.55f), new(r, r * 0.55f), new(r * 0.82f, r * 0.8f), new(0.02f, r * 0.8f)], Sides(18));
         b.AddMesh(drum, Matrix4x4.Identity, body);
-        var band = MeshShapes.Lathe("Band", [new(r * 0.9f, -r * 0.25f), new(r * 1.03f, -r * 0.25f), new(r * 1.03f, r * 0.25f), new(r * 0.9f, r * 0.25f)], 18);
+        var band = MeshShapes.Lathe("Band", [new(r * 0.9f, -r * 0.25f), new(r * 1.03f, -r * 0.25f), new(r * 1.03f, r * 0.25f), new(r * 0.9f, r * 0.25f)], Sides(18));
         b.AddMesh(band, Matrix4x4.Identity, Caution);
         Rod(b, new Vector3(-r * 0.95f, 0f, 0f), new Vector3(r * 0.95f, 0f, 0f), r * 0.55f, Steel);
         for (var k = 0; k < 6; k++)
@@ -102,10 +139,10 @@ public static class HurdleLooks
             b.AddBeam(new Vector3(side * r * 0.62f, r * 0.2f, 0f), new Vector3(side * r * 0.62f, r * 1.25f, 0f), r * 0.16f, r * 0.5f, Steel);
         b.AddBeam(new Vector3(-r * 0.7f, r * 1.2f, 0f), new Vector3(r * 0.7f, r * 1.2f, 0f), r * 0.3f, r * 0.4f, Steel);
         return b.Build("PendulumHead");
-    }
+    });
 
     /// <summary>A pendulum's arm of <paramref name="length"/> along Y, centred: twin rods tied by plates, a bearing collar at its top.</summary>
-    public static Mesh PendulumArm(float length)
+    public static Mesh PendulumArm(float length) => Detailed(() =>
     {
         var b = new MeshBuilder();
         var h = length / 2f;
@@ -114,13 +151,13 @@ public static class HurdleLooks
         Rod(b, new Vector3(-0.34f, h, 0f), new Vector3(0.34f, h, 0f), 0.56f, Steel);
         Rod(b, new Vector3(-0.4f, h, 0f), new Vector3(0.4f, h, 0f), 0.2f, Bolt);
         return b.Build("PendulumArm");
-    }
+    });
 
     /// <summary>
     /// The frame a pendulum hangs from, standing on the ground either side of a bridge: a splayed pair of legs each side on
     /// footings, a cross beam at <paramref name="pivotY"/> with a bearing box over the middle; shaded into the ground.
     /// </summary>
-    public static Mesh Gantry(float halfSpan, float pivotY, Color frame)
+    public static Mesh Gantry(float halfSpan, float pivotY, Color frame) => Detailed(() =>
     {
         var b = new MeshBuilder();
         var top = pivotY + 0.3f;
@@ -139,15 +176,15 @@ public static class HurdleLooks
         HazardBands(b, new Vector3(-halfSpan * 0.6f, top, 0f), new Vector3(halfSpan * 0.6f, top, 0f), 0.7f, 0.7f, Caution, 0.8f);
         b.Shade(0, AmbientShade.OnGround(0f, 2.5f));
         return b.Build("Gantry");
-    }
+    });
 
     /// <summary>A spinner's post of <paramref name="height"/> and <paramref name="diameter"/>, centred: a flanged foot, the shaft and a bearing collar.</summary>
-    public static Mesh SpinnerPost(float height, float diameter)
+    public static Mesh SpinnerPost(float height, float diameter) => Detailed(() =>
     {
         var b = new MeshBuilder();
         var h = height / 2f;
         var r = diameter / 2f;
-        var post = MeshShapes.Lathe("Post", [new(r * 1.6f, -h), new(r * 1.6f, -h + 0.25f), new(r * 0.85f, -h + 0.45f), new(r * 0.85f, h - 0.3f), new(r, h - 0.2f), new(r, h)], 16);
+        var post = MeshShapes.Lathe("Post", [new(r * 1.6f, -h), new(r * 1.6f, -h + 0.25f), new(r * 0.85f, -h + 0.45f), new(r * 0.85f, h - 0.3f), new(r, h - 0.2f), new(r, h)], Sides(16));
         b.AddMesh(post, Matrix4x4.CreateRotationZ(MathF.PI / 2f), Concrete);
         for (var k = 0; k < 6; k++)
         {
@@ -157,14 +194,14 @@ public static class HurdleLooks
         HazardBands(b, new Vector3(0f, -h + 0.5f, 0f), new Vector3(0f, -h + 1.3f, 0f), diameter * 0.85f - 0.02f, diameter * 0.85f - 0.02f, Caution, 0.2f);
         b.Shade(0, AmbientShade.OnGround(-h, 1.2f));
         return b.Build("SpinnerPost");
-    }
+    });
 
     /// <summary>A spinner's hub of <paramref name="diameter"/> and <paramref name="height"/>, centred: a drum under a domed cap with a ring of bolts.</summary>
-    public static Mesh SpinnerHub(float diameter, float height, Color color)
+    public static Mesh SpinnerHub(float diameter, float height, Color color) => Detailed(() =>
     {
         var b = new MeshBuilder();
         var (r, h) = (diameter / 2f, height / 2f);
-        var drum = MeshShapes.Lathe("Hub", [new(0.02f, -h), new(r, -h), new(r, h * 0.6f), new(r * 0.8f, h), new(r * 0.35f, h + 0.12f), new(0.02f, h + 0.12f)], 18);
+        var drum = MeshShapes.Lathe("Hub", [new(0.02f, -h), new(r, -h), new(r, h * 0.6f), new(r * 0.8f, h), new(r * 0.35f, h + 0.12f), new(0.02f, h + 0.12f)], Sides(18));
         b.AddMesh(drum, Matrix4x4.CreateRotationZ(MathF.PI / 2f), color);
         for (var k = 0; k < 8; k++)
         {
@@ -172,10 +209,10 @@ public static class HurdleLooks
             Rod(b, new Vector3(cos * r * 0.62f, h * 0.7f, sin * r * 0.62f), new Vector3(cos * r * 0.62f, h * 1.15f, sin * r * 0.62f), 0.1f, Bolt);
         }
         return b.Build("SpinnerHub");
-    }
+    });
 
     /// <summary>A spinner's blade of <paramref name="size"/> along Z, centred: a bevelled beam with hazard bands and a weighted tip.</summary>
-    public static Mesh SpinnerBlade(Vector3 size, Color color)
+    public static Mesh SpinnerBlade(Vector3 size, Color color) => Detailed(() =>
     {
         var b = new MeshBuilder();
         var hz = size.Z / 2f;
@@ -184,13 +221,13 @@ public static class HurdleLooks
         Chamfered(b, new Vector3(0f, 0f, hz - 0.25f), new Vector3(size.X, size.Y, 0.5f), 0.12f, HurdleKit.GateRed);
         Chamfered(b, new Vector3(0f, 0f, -hz + 0.2f), new Vector3(size.X * 0.7f, size.Y * 0.7f, 0.4f), 0.06f, Steel);
         return b.Build("SpinnerBlade");
-    }
+    });
 
     /// <summary>
     /// A steel-framed deck of <paramref name="size"/>, centred: a bevelled plate of <paramref name="color"/> in channel beams with
     /// cross members under it, hazard bands across both ends and bolt heads along its sides.
     /// </summary>
-    public static Mesh FramedDeck(Vector3 size, Color color, Color trim, float boltSpacing = 1.5f)
+    public static Mesh FramedDeck(Vector3 size, Color color, Color trim, float boltSpacing = 1.5f) => Detailed(() =>
     {
         var b = new MeshBuilder();
         var (hx, hy, hz) = (size.X / 2f, size.Y / 2f, size.Z / 2f);
@@ -206,10 +243,10 @@ public static class HurdleLooks
         foreach (var z in new[] { hz - 0.35f, -hz + 0.35f })
             HazardBands(b, new Vector3(-hx + 0.35f, hy - 0.005f, z), new Vector3(hx - 0.35f, hy - 0.005f, z), 0.4f, 0.01f, Dark, 0.5f);
         return b.Build("FramedDeck");
-    }
+    });
 
     /// <summary>A guard rail of <paramref name="size"/> along Z, centred: posts, two bevelled rails and a red capping strip.</summary>
-    public static Mesh GuardRail(Vector3 size)
+    public static Mesh GuardRail(Vector3 size) => Detailed(() =>
     {
         var b = new MeshBuilder();
         var (hy, hz) = (size.Y / 2f, size.Z / 2f);
@@ -223,13 +260,13 @@ public static class HurdleLooks
             Chamfered(b, new Vector3(0f, y, 0f), new Vector3(size.X, hy * 0.55f, size.Z), 0.05f, CourseKit.Rail);
         b.AddBeam(new Vector3(0f, hy - 0.02f, -hz), new Vector3(0f, hy - 0.02f, hz), size.X + 0.02f, 0.06f, CourseKit.RailStripe);
         return b.Build("GuardRail");
-    }
+    });
 
     /// <summary>
     /// A barrier of <paramref name="size"/>, centred: a framed panel of red and white diagonal stripes on two feet, its
     /// frame bolted at the corners.
     /// </summary>
-    public static Mesh Barrier(Vector3 size, Color red)
+    public static Mesh Barrier(Vector3 size, Color red) => Detailed(() =>
     {
         var b = new MeshBuilder();
         var (hx, hy, hz) = (size.X / 2f, size.Y / 2f, size.Z / 2f);
@@ -253,5 +290,5 @@ public static class HurdleLooks
         }
         b.Shade(0, AmbientShade.OnGround(-hy, size.Y));
         return b.Build("Barrier");
-    }
+    });
 }
