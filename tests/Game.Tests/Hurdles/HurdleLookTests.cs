@@ -112,6 +112,25 @@ public sealed class HurdleLookTests
         Assert.True(high.Max() <= 1.01f, $"{name} is lit brighter than its paint");
     }
 
+    [Fact]
+    public void A_gates_posts_and_footings_darken_towards_the_ground()
+    {
+        using var host = new HeadlessHost(keepStoreInMemory: true);
+        var gate = HurdleKit.Gate(new SceneObject("Course"), "Gate", 0f, CourseKit.RoadWidth, Color.Gray).Owner;
+        foreach (var part in new[] { "PostL", "Trim" })
+        {
+            var r = gate.FindChild(part)!.GetComponentInChildren<MeshRenderer>()!;
+            var m = r.Mesh!;
+            var toGate = r.WorldMatrix;
+            float Light(int i) => (m.Colors![i].R + m.Colors[i].G + m.Colors[i].B) / 3f;
+            var foot = Enumerable.Range(0, m.VertexCount).Where(i => Vector3.Transform(m.Vertices[i], toGate).Y < 0.2f).Select(Light).ToList();
+            var up = Enumerable.Range(0, m.VertexCount).Where(i => Vector3.Transform(m.Vertices[i], toGate).Y > 1.8f && m.Colors![i].R == m.Colors[i].B).Select(Light).ToList();
+            Assert.NotEmpty(foot);
+            Assert.NotEmpty(up);
+            Assert.True(foot.Max() < up.Max() * 0.8f, $"{part}: {foot.Max():0} at the foot against {up.Max():0} up");
+        }
+    }
+
     public enum Piece { Pendulums, Spinners, Leveler, Balance, Plates }
 
     private static CourseBuilder.Piece Builder(Piece kind) => kind switch
