@@ -270,14 +270,17 @@ public static class HurdleLooks
     {
         var b = new MeshBuilder();
         var (hx, hy, hz) = (size.X / 2f, size.Y / 2f, size.Z / 2f);
-        b.AddBeam(new Vector3(-hx + 0.1f, 0f, 0f), new Vector3(hx - 0.1f, 0f, 0f), size.Z * 0.5f, size.Y * 0.66f, Color.White);
-        var bands = Math.Max(3, (int)(size.X / 1.1f));
-        var step = (size.X - 0.3f) / bands;
-        for (var k = 0; k < bands; k += 2)
+        b.AddBeam(new Vector3(-hx + 0.1f, 0f, 0f), new Vector3(hx - 0.1f, 0f, 0f), size.Z * 0.5f, size.Y * 0.76f, Color.White);
+        // Slanted bands across the panel: parallelograms in its face, the outline turned from the prism's (z, y) into (x, y).
+        var hh = size.Y * 0.36f;
+        var slant = hh * 0.8f;
+        var band = MathF.Max(0.3f, size.X / 14f);
+        var face = Matrix4x4.CreateRotationY(MathF.PI / 2f);
+        for (var x = -hx + 0.45f + slant; x + band + slant < hx - 0.3f; x += band * 2f)
         {
-            var x = -hx + 0.15f + (k + 0.5f) * step;
-            var slant = Matrix4x4.CreateRotationZ(0.6f) * Matrix4x4.CreateTranslation(x, 0f, 0f);
-            b.AddMesh(Primitives.Get(PrimitiveType.Box), Matrix4x4.CreateScale(step * 0.8f, size.Y * 0.62f, size.Z * 0.5f + 0.02f) * slant, red);
+            var stripe = MeshShapes.Prism("Band", [new(x - slant, -hh), new(x + band - slant, -hh), new(x + band + slant, hh), new(x + slant, hh)],
+                _ => size.Z * 0.25f + 0.01f);
+            b.AddMesh(stripe, face, red);
         }
         foreach (var y in new[] { hy - 0.08f, -hy + 0.08f })
             Chamfered(b, new Vector3(0f, y, 0f), new Vector3(size.X, 0.16f, size.Z), 0.04f, Steel);
