@@ -91,10 +91,10 @@ public static class HurdleFittings
     });
 
     /// <summary>
-    /// Marker posts round a reset zone of <paramref name="size"/> (x by z) centred at <paramref name="centre"/>: red and white
-    /// striped poles every <paramref name="spacing"/> metres along its outer edge, each with a diamond plate.
+    /// Marker posts round a reset zone of <paramref name="size"/> (x by z) centred at <paramref name="centre"/>: white poles
+    /// with red tops every <paramref name="spacing"/> metres along its outer edge, each with a diamond plate.
     /// </summary>
-    public static void ResetMarkers(MeshBuilder b, Vector3 centre, Vector2 size, float outer, float spacing = 12f)
+    public static void ResetMarkers(MeshBuilder b, Vector3 centre, Vector2 size, float outer, float spacing = 16f)
     {
         var start = b.VertexCount;
         var x = centre.X + outer * size.X / 2f;
@@ -102,8 +102,8 @@ public static class HurdleFittings
         for (var k = 0; k < count; k++)
         {
             var z = centre.Z - size.Y / 2f + k * size.Y / (count - 1);
-            for (var band = 0; band < 4; band++)
-                b.AddBeam(new Vector3(x, band * 0.35f, z), new Vector3(x, (band + 1) * 0.35f, z), 0.14f, 0.14f, band % 2 == 0 ? HurdleKit.GateRed : Color.White);
+            b.AddBeam(new Vector3(x, 0f, z), new Vector3(x, 0.9f, z), 0.14f, 0.14f, Color.White);
+            b.AddBeam(new Vector3(x, 0.9f, z), new Vector3(x, 1.4f, z), 0.15f, 0.15f, HurdleKit.GateRed);
             b.AddMesh(Primitives.Get(PrimitiveType.Box),
                 Matrix4x4.CreateScale(0.05f, 0.45f, 0.45f) * Matrix4x4.CreateRotationX(MathF.PI / 4f) * Matrix4x4.CreateTranslation(x, 1.55f, z), Caution);
         }

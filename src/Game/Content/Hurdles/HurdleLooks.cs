@@ -93,8 +93,13 @@ public static class HurdleLooks
     {
         var run = to - from;
         var length = run.Length();
-        // Bolt heads and thin rungs are lost at a distance.
-        if (length < 1e-5f || (coarse && length < 0.3f && diameter < 0.2f)) return;
+        if (length < 1e-5f) return;
+        // Bolt heads: square ones near, a round one costs five times the triangles for a few pixels; gone at a distance.
+        if (length < 0.3f && diameter < 0.2f)
+        {
+            if (!coarse) b.AddBeam(from, to, diameter, diameter, color);
+            return;
+        }
         var axis = run / length;
         // The cylinder stands along Y; turn Y onto the rod's direction.
         var cross = Vector3.Cross(Vector3.UnitY, axis);
@@ -123,9 +128,9 @@ public static class HurdleLooks
     {
         var r = size / 2f;
         var b = new MeshBuilder();
-        var drum = MeshShapes.Lathe("Drum", [new(0.02f, -r * 0.8f), new(r * 0.82f, -r * 0.8f), new(r, -r * 0.55f), new(r, r * 0.55f), new(r * 0.82f, r * 0.8f), new(0.02f, r * 0.8f)], Sides(18));
+        var drum = MeshShapes.Lathe("Drum", [new(0.02f, -r * 0.8f), new(r * 0.82f, -r * 0.8f), new(r, -r * 0.55f), new(r, r * 0.55f), new(r * 0.82f, r * 0.8f), new(0.02f, r * 0.8f)], Sides(14));
         b.AddMesh(drum, Matrix4x4.Identity, body);
-        var band = MeshShapes.Lathe("Band", [new(r * 0.9f, -r * 0.25f), new(r * 1.03f, -r * 0.25f), new(r * 1.03f, r * 0.25f), new(r * 0.9f, r * 0.25f)], Sides(18));
+        var band = MeshShapes.Lathe("Band", [new(r * 0.9f, -r * 0.25f), new(r * 1.03f, -r * 0.25f), new(r * 1.03f, r * 0.25f), new(r * 0.9f, r * 0.25f)], Sides(14));
         b.AddMesh(band, Matrix4x4.Identity, Caution);
         Rod(b, new Vector3(-r * 0.95f, 0f, 0f), new Vector3(r * 0.95f, 0f, 0f), r * 0.55f, Steel);
         for (var k = 0; k < 6; k++)
@@ -201,7 +206,7 @@ public static class HurdleLooks
     {
         var b = new MeshBuilder();
         var (r, h) = (diameter / 2f, height / 2f);
-        var drum = MeshShapes.Lathe("Hub", [new(0.02f, -h), new(r, -h), new(r, h * 0.6f), new(r * 0.8f, h), new(r * 0.35f, h + 0.12f), new(0.02f, h + 0.12f)], Sides(18));
+        var drum = MeshShapes.Lathe("Hub", [new(0.02f, -h), new(r, -h), new(r, h * 0.6f), new(r * 0.8f, h), new(r * 0.35f, h + 0.12f), new(0.02f, h + 0.12f)], Sides(14));
         b.AddMesh(drum, Matrix4x4.CreateRotationZ(MathF.PI / 2f), color);
         for (var k = 0; k < 8; k++)
         {
