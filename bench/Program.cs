@@ -1,6 +1,6 @@
 using HurdleDrive.Bench;
 
-// Benchmarks: `dotnet run -c Release --project bench -- [runtime|physics|render|level|gameplay|all] [options]`.
+// Benchmarks: `dotnet run -c Release --project bench -- [runtime|physics|render|level|levels|load|gameplay|all] [options]`.
 // Each prints its figures; nothing is asserted.
 var which = args.Length > 0 ? args[0] : "runtime";
 var rest = args.Length > 1 ? args[1..] : [];
@@ -14,6 +14,8 @@ switch (which)
     case "render":
         return RenderBench.Run(rest);
     case "levels": return LevelBench.Run(rest);
+    case "load":
+        return LoadBench.Run(rest);
     case "level":
         return LevelSpeedBench.Run(rest);
     case "gameplay":
@@ -22,6 +24,6 @@ switch (which)
         RuntimeBench.Run();
         return PhysicsBench.Run(rest);
     default:
-        Console.Error.WriteLine($"unknown benchmark \"{which}\"; try: runtime, physics, render, level, gameplay, all");
+        Console.Error.WriteLine($"unknown benchmark \"{which}\"; try: runtime, physics, render, level, levels, load, gameplay, all");
         return 2;
 }

@@ -27,6 +27,8 @@ public sealed class GameLauncher
     // Behind real time by more than this, the headless loop stops trying to catch up.
     private const double MaxLagSeconds = 0.25;
 
+    private static int WarmupThreads => Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+
     private readonly TextWriter stdout;
     private readonly TextWriter stderr;
     private string? logPath;
@@ -85,6 +87,12 @@ public sealed class GameLauncher
             return ExitOk;
         }
         if (parsed.Options is not { } options) return Refuse(parsed.Error ?? "bad command line");
+        // The window's start waits on the X server and the sound device: compile the game and draw the fonts meanwhile.
+        if (!options.Headless)
+        {
+            JitWarmup.Start([typeof(GameLauncher).Assembly, typeof(Runtime).Assembly, typeof(WindowHost).Assembly], WarmupThreads);
+            FontPreload.Start();
+        }
 
         if (!DataFolder.TryResolve(options.DataDirectory, out var dataDirectory, out var resolveError)) return Refuse(resolveError);
         if (!DataFolder.TryPrepare(dataDirectory, out var problem)) return Refuse(FolderRefusal(options, dataDirectory, problem));

@@ -69,6 +69,20 @@ public sealed class GameWindowTests : IDisposable
         Assert.True(lit > 20, $"the first frame is black ({lit} lit samples)");
     }
 
+    [WindowFact]
+    public void TheMenusFirstFrameIsLoggedOnceWithTheTimeSinceTheProcessStartedAndTheTextsUseTheSystemFont()
+    {
+        var data = Path.Combine(dir, "data");
+        var r = ProbeProcess.RunScript($"$GAME --data-dir '{data}' --quit-after 2");
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Errors}");
+        var log = File.ReadAllText(Path.Combine(data, "game.log"));
+        var shown = System.Text.RegularExpressions.Regex.Match(log, "Scene \"0_MainMenu\" first shown ([0-9.]+) s after the process started; its frame took ([0-9]+) ms");
+        Assert.True(shown.Success, log);
+        Assert.InRange(double.Parse(shown.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 0.01, 60.0);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(log, "first shown"));
+        Assert.Matches("UI fonts: /\\S+\\.(ttf|otf)", log);
+    }
+
     [Fact]
     public async Task ADisplayThatCannotBeOpenedIsRefusedWithExitTwoAndTheNoDisplayMessage()
     {

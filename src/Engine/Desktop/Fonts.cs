@@ -12,7 +12,7 @@ namespace HurdleDrive.Engine.Desktop;
 /// </summary>
 internal sealed class Fonts : IFontMetrics, IDisposable
 {
-    private static readonly int[] Sizes = [18, 26, 36, 50, 70, 100, 140];
+    internal static readonly int[] Sizes = [18, 26, 36, 50, 70, 100, 140];
     private const string ExtraCharacters = "°×·•–—…€£←↑→↓★✓✗♥";
 
     private readonly FontsFace[] regular;
@@ -53,8 +53,9 @@ internal sealed class Fonts : IFontMetrics, IDisposable
     public static Fonts Load(Logger log)
     {
         var codepoints = Codepoints();
-        var regularPath = FontsFile.Find("sans-serif");
-        var regular = regularPath is null ? null : LoadLadder(regularPath, codepoints);
+        var ahead = FontPreload.Take();
+        var regularPath = ahead is null ? FontsFile.Find("sans-serif") : ahead.RegularPath;
+        var regular = regularPath is null ? null : Upload(ahead?.Regular) ?? LoadLadder(regularPath, codepoints);
         if (regular is null)
         {
             log.Warn(regularPath is null
@@ -65,9 +66,30 @@ internal sealed class Fonts : IFontMetrics, IDisposable
             var face = new FontsFace(font, owned: false, lineBoxPerEm: 1f, spacing: 1f);
             return new Fonts([face], [face], "built-in font", fallback: true);
         }
-        var boldPath = FontsFile.Find("sans-serif:bold");
-        var bold = boldPath is null || boldPath == regularPath ? null : LoadLadder(boldPath, codepoints);
+        var boldPath = ahead is null ? FontsFile.Find("sans-serif:bold") : ahead.BoldPath;
+        var bold = boldPath is null || boldPath == regularPath ? null : Upload(ahead?.Bold) ?? LoadLadder(boldPath, codepoints);
         return new Fonts(regular, bold ?? regular, bold is null ? regularPath! : $"{regularPath}, {boldPath}", fallback: false);
+    }
+
+    // The atlases rasterised ahead, uploaded; filtered as the ladder's own loading does.
+    private static FontsFace[]? Upload(PreparedLadder? ladder)
+    {
+        if (ladder is null) return null;
+        var faces = new FontsFace[ladder.Sizes.Length];
+        for (var i = 0; i < faces.Length; i++)
+        {
+            var font = ladder.Sizes[i].Upload();
+            if (!IsFontValid(font))
+            {
+                UnloadFont(font);
+                for (var j = 0; j < i; j++) faces[j].Dispose();
+                for (var j = i + 1; j < faces.Length; j++) ladder.Sizes[j].Free();
+                return null;
+            }
+            SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            faces[i] = new FontsFace(font, owned: true, ladder.PerEm);
+        }
+        return faces;
     }
 
     private static FontsFace[]? LoadLadder(string path, int[] codepoints)
@@ -90,7 +112,7 @@ internal sealed class Fonts : IFontMetrics, IDisposable
         return faces;
     }
 
-    private static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);

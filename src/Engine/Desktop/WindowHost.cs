@@ -35,6 +35,7 @@ public sealed unsafe class WindowHost
     private bool antiAliased;
     private (int W, int H) fittedSize;
     private readonly FrameGovernor governor = new();
+    private readonly SceneShownLog shownLog = new();
     private long frameStart;
     private int lastWidth, lastHeight;
     private bool borderless;
@@ -238,6 +239,7 @@ public sealed unsafe class WindowHost
         LastWorkMs = System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
         if (governor.Record(LastWorkMs)) runtime.Log.Debug($"Frame governor: 3D view at {governor.Scale * 100f:0} % of the window after {LastWorkMs:0.0} ms frames.");
         EndDrawing();
+        shownLog.Presented(runtime, frameStart);
 
         if (Options.QuitAfter is { } quit && elapsed >= quit)
         {

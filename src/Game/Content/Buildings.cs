@@ -106,22 +106,15 @@ public static class Buildings
     {
         var holder = new SceneObject("Buildings", root);
         var shapes = new Dictionary<BuildingKind, Mesh>();
-        var tiles = new Dictionary<(int, int), (MeshBuilder Near, MeshBuilder Far)>();
+        var tiles = new SceneryTiles(holder, "Buildings", Tile);
         foreach (var p in placed)
         {
             if (!shapes.TryGetValue(p.Kind, out var mesh)) shapes[p.Kind] = mesh = BuildingShapes.Build(p.Kind, setting);
-            var key = ((int)MathF.Floor(p.At.X / Tile), (int)MathF.Floor(p.At.Z / Tile));
-            if (!tiles.TryGetValue(key, out var tile)) tiles[key] = tile = (new MeshBuilder(), new MeshBuilder());
-            tile.Near.AddMesh(mesh, p.World, Color.White);
-            tile.Far.AddMesh(mesh.LowDetail ?? mesh, p.World, Color.White);
+            var (full, coarse) = tiles.At(p.At);
+            full.AddMesh(mesh, p.World, Color.White);
+            coarse.AddMesh(mesh.LowDetail ?? mesh, p.World, Color.White);
         }
-        foreach (var ((x, z), tile) in tiles)
-        {
-            var r = new SceneObject($"Tile{x}_{z}", holder).AddComponent<MeshRenderer>();
-            r.Mesh = tile.Near.Build("Buildings");
-            r.Mesh.LowDetail = tile.Far.Build("BuildingsFar");
-            r.SharedMaterial = Palette.Current.Get(Color.White);
-        }
+        tiles.Finish();
         return holder;
     }
 

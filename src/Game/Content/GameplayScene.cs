@@ -9,8 +9,8 @@ namespace HurdleDrive.Content;
 
 /// <summary>
 /// The gameplay scene: the level controllers first (so they register in the order the level's life expects),
-/// then the world with the eight cars and the level roots, then the canvases: display and panels, result popups,
-/// loading screens and the intro's count-down.
+/// then the world with the eight cars and the root of the level played (the other levels' entries stay empty),
+/// then the canvases: display and panels, result popups, loading screens and the intro's count-down.
 /// </summary>
 public sealed class GameplayScene : SceneDefinition
 {
@@ -48,7 +48,9 @@ public sealed class GameplayScene : SceneDefinition
 
         GameplayWorld.Build(cars, intro);
         var context = new LevelContext(canvas.Owner, results, hud, cars);
-        foreach (var level in levels) cars.lPlay.Add(level(context));
+        // Only the level played is built: the next level is a new load of this scene.
+        var played = Math.Min(Game_Controller.LevelToPlay(), levels.Count) - 1;
+        for (var i = 0; i < levels.Count; i++) cars.lPlay.Add(i == played ? levels[i](context) : null);
 
         GameBindings.Attach();
         ChaseBuilder.Build(canvas.Owner, results);

@@ -59,8 +59,7 @@ public static class Scenery
         var points = track.Points;
         var n = 0;
         var carry = 0f;
-        var tiles = new Dictionary<(int, int), GroveTile>();
-        var order = new List<GroveTile>();
+        var groves = new SceneryTiles(woods, "Grove");
         for (var i = 0; i + 1 < points.Count; i++)
         {
             var a = points[i];
@@ -77,45 +76,13 @@ public static class Scenery
                     var spot = at + left * (side * offset) + Levels.CourseTrack.Forward(a.Yaw) * (rng.NextSingle() * 4f - 2f);
                     if (track.IsTaken(spot, 3f) || keepClear?.Invoke(spot) == true) continue;
                     if (groundAt is not null) spot.Y = groundAt(spot.X, spot.Z) - 0.2f;
-                    var cell = ((int)MathF.Floor(spot.X / GroveTileSize), (int)MathF.Floor(spot.Z / GroveTileSize));
-                    if (!tiles.TryGetValue(cell, out var tile) || tile.Full.VertexCount > 40000)
-                    {
-                        if (tile is not null) tile.Flush(woods, order.IndexOf(tile));
-                        tile = new GroveTile();
-                        tiles[cell] = tile;
-                        order.Add(tile);
-                    }
-                    Tree(tile, spot, 4f + rng.NextSingle() * 4f, setting.Leaves[n % setting.Leaves.Length], rng.Next(3) == 0, rng.NextSingle());
+                    Tree(groves.At(spot), spot, 4f + rng.NextSingle() * 4f, setting.Leaves[n % setting.Leaves.Length], rng.Next(3) == 0, rng.NextSingle());
                     n++;
                 }
             }
             carry = MathF.Max(0f, carry + setting.TreeSpacing * MathF.Ceiling((length - carry) / setting.TreeSpacing) - length);
         }
-        for (var i = 0; i < order.Count; i++) order[i].Flush(woods, i);
-    }
-
-    // Woods are cut into squares of this side: the view culls the ones behind it, and all but the few next to the
-    // camera are drawn from their coarse copy (the vertex work, not the pixels, is what trees cost).
-    private const float GroveTileSize = 48f;
-
-    /// <summary>One square of woods: its trees in full, and the same trees coarse for distance and the shadow map.</summary>
-    private sealed class GroveTile
-    {
-        public MeshBuilder Full = new();
-        public MeshBuilder Coarse = new();
-        private bool flushed;
-
-        public void Flush(SceneObject woods, int index)
-        {
-            if (flushed || Full.VertexCount == 0) return;
-            flushed = true;
-            var o = new SceneObject("Grove" + index, woods);
-            var r = o.AddComponent<MeshRenderer>();
-            var mesh = Full.Build("Grove");
-            mesh.LowDetail = Coarse.Build("GroveFar");
-            r.Mesh = mesh;
-            r.SharedMaterial = Palette.Current.Get(Color.White);
-        }
+        groves.Finish();
     }
 
     /// <summary>
@@ -126,12 +93,10 @@ public static class Scenery
     {
         var side = new SceneObject("Roadside", root);
         var rng = new Random(seed);
-        var pile = new MeshBuilder();
-        var piles = 0;
-        var rocks = new[] { Rock(1), Rock(2), Rock(3) };
-        var kerbs = new SceneObject("Kerbs", root);
-        var kerb = new MeshBuilder();
-        var kerbMeshes = 0;
+        var piles = new SceneryTiles(side, "Roadside");
+        var rocks = new[] { Rock(1, Primitives.Get(PrimitiveType.Sphere)), Rock(2, Primitives.Get(PrimitiveType.Sphere)), Rock(3, Primitives.Get(PrimitiveType.Sphere)) };
+        var coarseRocks = new[] { Rock(1, Primitives.GetCoarse(PrimitiveType.Sphere)), Rock(2, Primitives.GetCoarse(PrimitiveType.Sphere)), Rock(3, Primitives.GetCoarse(PrimitiveType.Sphere)) };
+        var kerbs = new SceneryTiles(new SceneObject("Kerbs", root), "Kerb");
         var points = track.Points;
         float Ground(Vector3 p) => groundAt?.Invoke(p.X, p.Z) ?? 0f;
         for (var i = 0; i + 1 < points.Count; i++)
@@ -154,9 +119,12 @@ public static class Scenery
                         if (track.IsTaken(p0, 1f) || track.IsTaken(p1, 1f) || keepClear?.Invoke(p0) == true || keepClear?.Invoke(p1) == true) continue;
                         p0.Y = Ground(p0);
                         p1.Y = Ground(p1);
-                        var from = pile.VertexCount;
+                        var pile = piles.At(p0);
+                        var (from, fromFar) = (pile.Full.VertexCount, pile.Coarse.VertexCount);
                         FencePanel(pile, p0, p1);
-                        pile.Shade(from, AmbientShade.OnGround(MathF.Min(p0.Y, p1.Y), 0.9f, 0.6f));
+                        var shade = AmbientShade.OnGround(MathF.Min(p0.Y, p1.Y), 0.9f, 0.6f);
+                        pile.Full.Shade(from, shade);
+                        pile.Coarse.Shade(fromFar, shade);
                     }
                 }
             }
@@ -173,7 +141,8 @@ public static class Scenery
                     {
                         Vector3 At(float t) => Vector3.Lerp(points[i].At, points[i + 1].At, t) + Levels.CourseTrack.Left(points[i].Yaw + turn * t) * (s * 6.5f) +
                                                new Vector3(0f, 0.02f, 0f);
-                        kerb.AddBeam(At(t0), At(t1), 0.9f, 0.04f, (k + (int)(i * 1.7f)) % 2 == 0 ? Color.FromArgb(214, 40, 36) : Color.FromArgb(240, 240, 236));
+                        // Flat strips: the coarse copy is left empty, so the strips themselves are drawn at any distance.
+                        kerbs.At(At(t0)).Full.AddBeam(At(t0), At(t1), 0.9f, 0.04f, (k + (int)(i * 1.7f)) % 2 == 0 ? Color.FromArgb(214, 40, 36) : Color.FromArgb(240, 240, 236));
                     }
                 }
             }
@@ -186,30 +155,34 @@ public static class Scenery
                 spot.Y = Ground(spot) - size * 0.15f;
                 var look = Matrix4x4.CreateScale(size * 1.3f, size * 0.8f, size) * Matrix4x4.CreateRotationY(rng.NextSingle() * MathF.Tau) *
                            Matrix4x4.CreateTranslation(spot);
-                var first = pile.VertexCount;
-                pile.AddMesh(rocks[rng.Next(rocks.Length)], look, Color.FromArgb(134 + rng.Next(20), 130 + rng.Next(16), 122 + rng.Next(12)));
-                pile.Shade(first, AmbientShade.OnGround(spot.Y + size * 0.15f, size * 0.7f));
+                var kind = rng.Next(rocks.Length);
+                var stone = Color.FromArgb(134 + rng.Next(20), 130 + rng.Next(16), 122 + rng.Next(12));
+                var (full, coarse) = piles.At(spot);
+                var (first, firstFar) = (full.VertexCount, coarse.VertexCount);
+                full.AddMesh(rocks[kind], look, stone);
+                coarse.AddMesh(coarseRocks[kind], look, stone);
+                var sunk = AmbientShade.OnGround(spot.Y + size * 0.15f, size * 0.7f);
+                full.Shade(first, sunk);
+                coarse.Shade(firstFar, sunk);
             }
-            if (pile.VertexCount > 40000) Flush(side, ref pile, ref piles);
-            if (kerb.VertexCount > 40000) Flush(kerbs, ref kerb, ref kerbMeshes);
         }
-        Flush(side, ref pile, ref piles);
-        Flush(kerbs, ref kerb, ref kerbMeshes);
+        piles.Finish();
+        kerbs.Finish();
     }
 
-    // Two posts and two rails from p0 to p1, of weathered wood.
-    private static void FencePanel(MeshBuilder pile, Vector3 p0, Vector3 p1)
+    // A post and two rails from p0 to p1, of weathered wood; far off, one board where the two rails are.
+    private static void FencePanel((MeshBuilder Full, MeshBuilder Coarse) pile, Vector3 p0, Vector3 p1)
     {
         var box = Primitives.Get(PrimitiveType.Box);
         var wood = Color.FromArgb(150, 116, 80);
-        pile.AddMesh(box, Matrix4x4.CreateScale(0.14f, 1.2f, 0.14f) * Matrix4x4.CreateTranslation(p0 + new Vector3(0f, 0.6f, 0f)), ColorMath.Lerp(wood, Color.Black, 0.15f));
-        foreach (var h in new[] { 0.55f, 0.98f }) pile.AddBeam(p0 + new Vector3(0f, h, 0f), p1 + new Vector3(0f, h, 0f), 0.06f, 0.12f, wood);
+        pile.Full.AddMesh(box, Matrix4x4.CreateScale(0.14f, 1.2f, 0.14f) * Matrix4x4.CreateTranslation(p0 + new Vector3(0f, 0.6f, 0f)), ColorMath.Lerp(wood, Color.Black, 0.15f));
+        foreach (var h in new[] { 0.55f, 0.98f }) pile.Full.AddBeam(p0 + new Vector3(0f, h, 0f), p1 + new Vector3(0f, h, 0f), 0.06f, 0.12f, wood);
+        pile.Coarse.AddBeam(p0 + new Vector3(0f, 0.77f, 0f), p1 + new Vector3(0f, 0.77f, 0f), 0.08f, 0.55f, wood);
     }
 
     // A lumpy stone: a ball pushed in and out by a hash of each corner's direction (the same for corners on a seam, so it stays closed).
-    private static Mesh Rock(int seed)
+    private static Mesh Rock(int seed, Mesh ball)
     {
-        var ball = Primitives.Get(PrimitiveType.Sphere);
         var v = new Vector3[ball.VertexCount];
         for (var i = 0; i < v.Length; i++)
         {
@@ -223,19 +196,9 @@ public static class Scenery
         return new Mesh("Rock" + seed, v, ball.Triangles);
     }
 
-    private static void Flush(SceneObject woods, ref MeshBuilder grove, ref int groves)
-    {
-        if (grove.VertexCount == 0) return;
-        var o = new SceneObject("Grove" + groves++, woods);
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = grove.Build("Grove");
-        r.SharedMaterial = Palette.Current.Get(Color.White);
-        grove = new MeshBuilder();
-    }
-
     // A tree into a tile: a trunk, then either three stacked cones (a fir) or three overlapping balls (a broadleaf);
     // its coarse copy is a post, and one cone or one ball holding the same crown.
-    private static void Tree(GroveTile tile, Vector3 at, float h, Color leaves, bool broad, float turn)
+    private static void Tree((MeshBuilder Full, MeshBuilder Coarse) tile, Vector3 at, float h, Color leaves, bool broad, float turn)
     {
         var spin = Matrix4x4.CreateRotationY(turn * MathF.Tau);
         var trunk = new Vector3(0.42f, h * 0.45f, 0.42f);

@@ -30,7 +30,7 @@ public sealed class Game_Controller : Behaviour
     public List<SceneObject?> blasts = new();
     public List<SceneObject?> fires = new();
 
-    /// <summary>One root per level (entry 0 is level 1).</summary>
+    /// <summary>One entry per level (entry 0 is level 1); only the level played is built, the others are null.</summary>
     public List<SceneObject?> lPlay = new();
 
     /// <summary>The car camera.</summary>
@@ -168,23 +168,10 @@ public sealed class Game_Controller : Behaviour
         t.EulerAngles = new Vector3(0f, t.EulerAngles.Y, 0f);
     }
 
-    /// <summary>
-    /// Activates the root of the stored current level. A fresh save has no level yet: like the level selection,
-    /// it starts at level 1 with level 1 unlocked. A current level past the last one (a damaged save) is put back
-    /// to the furthest level unlocked, so winning it unlocks the next one again.
-    /// </summary>
+    /// <summary>Activates the root of the stored current level (see <see cref="LevelToPlay"/>).</summary>
     public void SetInitial()
     {
-        if (GamePrefs.GetCurrentLevelNumber() <= 0) GamePrefs.SetCurrentLevelNumber(1);
-        if (GamePrefs.GetLevelNumber() <= 0) GamePrefs.SetLevelNumber(1);
-        var stored = GamePrefs.GetCurrentLevelNumber();
-        if (stored > GamePlayScript.LastLevel)
-        {
-            var repaired = Math.Min(GamePrefs.GetLevelNumber(), GamePlayScript.LastLevel);
-            Log.Warn($"The saved current level {stored} is not a level (1 to {GamePlayScript.LastLevel}); playing level {repaired}, the furthest unlocked.");
-            GamePrefs.SetCurrentLevelNumber(repaired);
-        }
-        var level = GamePrefs.GetCurrentLevelNumber();
+        var level = LevelToPlay();
         var index = level - 1;
         if (index >= lPlay.Count || lPlay[index] is null)
         {
@@ -199,6 +186,25 @@ public sealed class Game_Controller : Behaviour
         }
         ActiveLevel = lPlay[index];
         ActiveLevel!.SetActive(true);
+    }
+
+    /// <summary>
+    /// The stored current level, put right first: a fresh save has no level yet and, like the level selection, it
+    /// starts at level 1 with level 1 unlocked. A current level past the last one (a damaged save) is put back to the
+    /// furthest level unlocked, so winning it unlocks the next one again. The scene builds this level only.
+    /// </summary>
+    public static int LevelToPlay()
+    {
+        if (GamePrefs.GetCurrentLevelNumber() <= 0) GamePrefs.SetCurrentLevelNumber(1);
+        if (GamePrefs.GetLevelNumber() <= 0) GamePrefs.SetLevelNumber(1);
+        var stored = GamePrefs.GetCurrentLevelNumber();
+        if (stored > GamePlayScript.LastLevel)
+        {
+            var repaired = Math.Min(GamePrefs.GetLevelNumber(), GamePlayScript.LastLevel);
+            Log.Warn($"The saved current level {stored} is not a level (1 to {GamePlayScript.LastLevel}); playing level {repaired}, the furthest unlocked.");
+            GamePrefs.SetCurrentLevelNumber(repaired);
+        }
+        return GamePrefs.GetCurrentLevelNumber();
     }
 
     private int LastBuiltLevel()

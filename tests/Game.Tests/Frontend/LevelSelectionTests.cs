@@ -166,7 +166,8 @@ public class LevelSelectionTests
         host.Step();
 
         var levels = Game_Controller.Static!.lPlay;
-        Assert.Equal([false, false, false, true, false], levels.Select(l => l!.ActiveSelf));
+        Assert.Equal([false, false, false, true, false], levels.Select(l => l is { ActiveSelf: true }));
+        Assert.Equal([false, false, false, true, false], levels.Select(l => l is not null)); // the others are not built
         Assert.NotNull(GamePlayScript.Static);
         Assert.Equal(1f, Engine.Timing.Time.TimeScale);
     }

@@ -4,6 +4,7 @@ using HurdleDrive.Content.Levels;
 using HurdleDrive.Core;
 using HurdleDrive.Engine.Hosting;
 using HurdleDrive.Engine.Rendering;
+using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Gameplay;
 
 namespace HurdleDrive.Game.Tests.Levels;
@@ -17,8 +18,14 @@ public sealed class BuildingTests : IDisposable
     {
         host = new HeadlessHost(GameScenes.Create(), keepStoreInMemory: true);
         GameManager.Instance.Car = 1;
-        GamePrefs.SetCurrentLevelNumber(1);
+    }
+
+    // The scene builds the level played only: the test plays the one it looks at.
+    private SceneObject Play(int level)
+    {
+        GamePrefs.SetCurrentLevelNumber(level);
         host.LoadScene(GameScenes.Gameplay);
+        return Game_Controller.Static!.lPlay[level - 1]!;
     }
 
     public void Dispose() => host.Dispose();
@@ -29,7 +36,7 @@ public sealed class BuildingTests : IDisposable
     [MemberData(nameof(Levels))]
     public void Every_level_has_buildings_off_the_road_and_the_hurdles_in_tiles(int level)
     {
-        var root = Game_Controller.Static!.lPlay[level - 1]!;
+        var root = Play(level);
         var track = root.GetComponent<CourseRoute>()!.Track!;
         var tiles = root.FindChild("Buildings")!.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         Assert.True(tiles.Count >= 2, $"level {level} has {tiles.Count} tiles of buildings");
@@ -53,7 +60,7 @@ public sealed class BuildingTests : IDisposable
     [InlineData(5, 17)]
     public void Buildings_stand_on_the_land_with_no_corner_in_the_air_or_buried(int level, int seed)
     {
-        var root = Game_Controller.Static!.lPlay[level - 1]!;
+        var root = Play(level);
         var track = root.GetComponent<CourseRoute>()!.Track!;
         var land = new Terrain(track);
         var placed = Buildings.Plan(track, seed, land.HeightAt);

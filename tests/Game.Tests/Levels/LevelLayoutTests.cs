@@ -25,12 +25,17 @@ public sealed class LevelLayoutTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private List<CourseRoute> Load(int level = 1)
+    // The scene builds the level played only, so a level is looked at while it is the one loaded.
+    private CourseRoute Load(int level)
     {
         GamePrefs.SetCurrentLevelNumber(level);
         host.LoadScene(GameScenes.Gameplay);
-        return Game_Controller.Static!.lPlay.Select(l => l!.GetComponent<CourseRoute>()!).ToList();
+        return Game_Controller.Static!.ActiveLevel!.GetComponent<CourseRoute>()!;
     }
+
+    // What each of the game's levels shows, each played in turn.
+    private List<T> EachLevel<T>(Func<CourseRoute, T> look) =>
+        Enumerable.Range(1, GameLevels.Builds.Count).Select(n => look(Load(n))).ToList();
 
     // The piece's kind is the name its frame gives its root: "Hurdle3 Pendulums" is a pendulum hurdle.
     private static string Kind(HurdlePiece p) => p.Root.Name[(p.Root.Name.IndexOf(' ', StringComparison.Ordinal) + 1)..];
@@ -38,16 +43,16 @@ public sealed class LevelLayoutTests : IDisposable
     [Fact]
     public void Five_levels_hold_at_least_30_hurdles_with_every_kind_twice_and_nine_in_level_5()
     {
-        var levels = Load();
+        var levels = EachLevel(r => r.Pieces.Select(Kind).ToList());
         Assert.Equal(5, levels.Count);
-        var all = levels.SelectMany(l => l.Pieces).ToList();
+        var all = levels.SelectMany(l => l).ToList();
         Assert.True(all.Count >= 30, $"{all.Count} hurdles");
-        Assert.Equal(9, levels[4].Pieces.Count);
-        var kinds = all.GroupBy(Kind).ToDictionary(g => g.Key, g => g.Count());
+        Assert.Equal(9, levels[4].Count);
+        var kinds = all.GroupBy(k => k).ToDictionary(g => g.Key, g => g.Count());
         Assert.Equal(8, kinds.Count);
         Assert.All(kinds, k => Assert.True(k.Value >= 2, $"{k.Key}: {k.Value}"));
         // Each level asks for more than the one before.
-        for (var i = 1; i < 5; i++) Assert.True(levels[i].Pieces.Count > levels[i - 1].Pieces.Count || i == 1);
+        for (var i = 1; i < 5; i++) Assert.True(levels[i].Count > levels[i - 1].Count || i == 1);
     }
 
     // What makes one hurdle of a kind another variant: its length, its solid parts and the speeds of what moves.
@@ -62,28 +67,31 @@ public sealed class LevelLayoutTests : IDisposable
     [Fact]
     public void The_hurdles_of_levels_2_to_5_are_variants_of_the_pieces_not_copies_of_level_1()
     {
-        var levels = Load();
-        var first = levels[0].Pieces.ToDictionary(Kind, Shape);
-        foreach (var piece in levels.Skip(1).SelectMany(l => l.Pieces))
-            Assert.NotEqual(first[Kind(piece)], Shape(piece));
+        var levels = EachLevel(r => r.Pieces.Select(p => (Kind: Kind(p), Shape: Shape(p))).ToList());
+        var first = levels[0].ToDictionary(p => p.Kind, p => p.Shape);
+        foreach (var piece in levels.Skip(1).SelectMany(l => l))
+            Assert.NotEqual(first[piece.Kind], piece.Shape);
     }
 
     [Fact]
     public void The_hurdles_that_judge_world_headings_are_laid_along_plus_z_and_the_others_keep_their_cars_heading_when_resetting()
     {
-        var levels = Load();
-        foreach (var piece in levels.SelectMany(l => l.Pieces))
+        var turnedWithReset = EachLevel(route =>
         {
-            if (Kind(piece) is "Leveler" or "Half turn") Assert.Equal(0f, piece.Yaw, 2);
-            // A reset zone puts the car back on the hurdle's road facing along it.
-            foreach (var zone in piece.Root.GetComponentsInChildren<ResetCar>(includeInactive: true))
+            foreach (var piece in route.Pieces)
             {
-                Assert.Equal(piece.Yaw, zone.resetRotation.Y, 2);
-                var local = piece.Root.Transform.InverseTransformPoint(zone.resetPosition);
-                Assert.True(MathF.Abs(local.X) < 1f && local.Z > 0f && local.Z < piece.Length, $"{piece.Root.Name} resets to {local}");
+                if (Kind(piece) is "Leveler" or "Half turn") Assert.Equal(0f, piece.Yaw, 2);
+                // A reset zone puts the car back on the hurdle's road facing along it.
+                foreach (var zone in piece.Root.GetComponentsInChildren<ResetCar>(includeInactive: true))
+                {
+                    Assert.Equal(piece.Yaw, zone.resetRotation.Y, 2);
+                    var local = piece.Root.Transform.InverseTransformPoint(zone.resetPosition);
+                    Assert.True(MathF.Abs(local.X) < 1f && local.Z > 0f && local.Z < piece.Length, $"{piece.Root.Name} resets to {local}");
+                }
             }
-        }
-        Assert.Contains(levels.SelectMany(l => l.Pieces), p => p.Yaw > 1f && p.Root.GetComponentsInChildren<ResetCar>(includeInactive: true).Count > 0);
+            return route.Pieces.Count(p => p.Yaw > 1f && p.Root.GetComponentsInChildren<ResetCar>(includeInactive: true).Count > 0);
+        });
+        Assert.True(turnedWithReset.Sum() > 0, "no turned hurdle has a reset zone");
         Assert.DoesNotContain("must run along +Z", File.ReadAllText(Path.Combine(host.DataDirectory, "game.log")), StringComparison.Ordinal);
     }
 
@@ -94,7 +102,7 @@ public sealed class LevelLayoutTests : IDisposable
     [InlineData(5)]
     public void Later_levels_bend_both_ways_and_climb_over_a_bridge(int level)
     {
-        var track = Load()[level - 1].Track!;
+        var track = Load(level).Track!;
         var yaws = track.Points.Select(p => p.Yaw > 180f ? p.Yaw - 360f : p.Yaw).ToList();
         Assert.Contains(yaws, y => y > 20f);
         Assert.Contains(yaws, y => y < -20f);
@@ -109,7 +117,7 @@ public sealed class LevelLayoutTests : IDisposable
     [InlineData(5)]
     public void No_hurdle_stands_on_another_or_on_the_road_elsewhere(int level)
     {
-        var route = Load()[level - 1];
+        var route = Load(level);
         var pieces = route.Pieces;
         var marks = pieces.Select(p =>
         {
@@ -167,12 +175,12 @@ public sealed class LevelLayoutTests : IDisposable
     [Fact]
     public void Each_level_has_a_setting_of_its_own_and_the_scene_takes_its_sky()
     {
-        var levels = Load(4);
-        var settings = levels.Select(l => l.Owner.GetComponent<LevelLook>()!.setting).ToList();
+        var settings = EachLevel(r => r.Owner.GetComponent<LevelLook>()!.setting);
         Assert.Equal(5, settings.Select(s => (s.SkyZenith, s.Ground, s.SunDirection)).Distinct().Count());
+        var fourth = Load(4);
         Assert.Equal(settings[3].SkyZenith, RenderSettings.SkyZenith);
         Assert.Equal(settings[3].AmbientSky, RenderSettings.AmbientSky);
-        Assert.Equal(settings[3].Ground, levels[3].Owner.FindChild("Ground")!.GetComponentInChildren<MeshRenderer>()!.SharedMaterial!.Color);
+        Assert.Equal(settings[3].Ground, fourth.Owner.FindChild("Ground")!.GetComponentInChildren<MeshRenderer>()!.SharedMaterial!.Color);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ using Xunit.Abstractions;
 
 namespace HurdleDrive.Game.Tests.Levels;
 
-/// <summary>The game's own gameplay scene with its five levels: the stored level is the one played, and "next level" plays the next.</summary>
+/// <summary>The game's own gameplay scene: the stored level is the one built and played, and "next level" plays the next.</summary>
 public sealed class NextLevelTests(ITestOutputHelper output)
 {
     private static HeadlessHost Start(int level)
@@ -33,14 +33,24 @@ public sealed class NextLevelTests(ITestOutputHelper output)
         return active[0]!;
     }
 
-    [Fact]
-    public void The_scene_holds_the_five_levels_and_plays_the_stored_one()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void The_scene_for_a_level_holds_that_levels_course_and_no_other(int level)
     {
         var clock = Stopwatch.StartNew();
-        using var host = Start(3);
+        using var host = Start(level);
         output.WriteLine($"scene built in {clock.ElapsedMilliseconds} ms");
-        Assert.Equal(5, Game_Controller.Static!.lPlay.Count);
-        Assert.Equal(Level3.Name, ActiveLevel().Name);
+        var levels = Game_Controller.Static!.lPlay;
+        Assert.Equal(GameLevels.Builds.Count, levels.Count);
+        Assert.Equal(Enumerable.Range(1, levels.Count).Select(n => n == level), levels.Select(l => l is not null));
+        Assert.Equal("Level" + level, ActiveLevel().Name);
+        // One course in the whole scene, hidden or not: its route, its land and its hurdles are the level's own.
+        var route = Assert.Single(Scenes.FindObjectsOfType<CourseRoute>(includeInactive: true));
+        Assert.Same(ActiveLevel(), route.Owner);
+        Assert.DoesNotContain(Scenes.ActiveScene.RootObjects, o => o.Name.StartsWith("Level", StringComparison.Ordinal) && o.Name != "Level" + level);
+        Assert.Single(Scenes.FindObjectsOfType<LevelLook>(includeInactive: true));
     }
 
     /// <summary>Wins the active level the short way, as a player who got there: the car is set down before the exit gate and driven through it.</summary>
@@ -86,14 +96,15 @@ public sealed class NextLevelTests(ITestOutputHelper output)
     [Theory]
     [InlineData(2)]
     [InlineData(4)]
-    public void With_every_level_in_the_scene_the_cars_judge_serves_the_platform_of_the_hurdle_entered(int level)
+    public void The_cars_judge_serves_the_platform_of_the_leveler_hurdle_entered(int level)
     {
         using var host = Start(level);
         host.Advance(14.2f);
         var levelRoot = ActiveLevel();
         var link = levelRoot.GetComponentsInChildren<Content.Hurdles.LevelerLink>().Single();
         var judge = Game_Controller.Static!.player!.GetComponent<TriggerCollisionHandler>()!;
-        Assert.NotSame(link.leveler, judge.leveler); // the last level built had the last word
+        // Another leveler had the last word (a level may hold several): entering this hurdle's gate points the judge here.
+        judge.leveler = judge.bridgeCollider = judge.resetButton = null;
 
         var gate = link.Transform;
         var car = Game_Controller.Static.Vehicle!;

@@ -4,6 +4,7 @@ using HurdleDrive.Content.Levels;
 using HurdleDrive.Core;
 using HurdleDrive.Engine.Hosting;
 using HurdleDrive.Engine.Rendering;
+using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Gameplay;
 
 namespace HurdleDrive.Game.Tests.Levels;
@@ -17,8 +18,14 @@ public sealed class TerrainTests : IDisposable
     {
         host = new HeadlessHost(GameScenes.Create(), keepStoreInMemory: true);
         GameManager.Instance.Car = 1;
-        GamePrefs.SetCurrentLevelNumber(1);
+    }
+
+    // The scene builds the level played only: the test plays the one it looks at.
+    private SceneObject Play(int level)
+    {
+        GamePrefs.SetCurrentLevelNumber(level);
         host.LoadScene(GameScenes.Gameplay);
+        return Game_Controller.Static!.lPlay[level - 1]!;
     }
 
     public void Dispose() => host.Dispose();
@@ -29,7 +36,7 @@ public sealed class TerrainTests : IDisposable
     [InlineData(5)]
     public void The_land_lies_under_the_road_rises_into_hills_and_reaches_past_the_far_clip(int level)
     {
-        var root = Game_Controller.Static!.lPlay[level - 1]!;
+        var root = Play(level);
         var track = root.GetComponent<CourseRoute>()!.Track!;
         var chunks = root.FindChild("Terrain")!.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         Assert.NotEmpty(chunks);
@@ -69,7 +76,7 @@ public sealed class TerrainTests : IDisposable
     [InlineData(4, "Roadside")]
     public void Trees_fences_and_rocks_keep_off_the_road_and_stand_on_the_land(int level, string what)
     {
-        var root = Game_Controller.Static!.lPlay[level - 1]!;
+        var root = Play(level);
         var track = root.GetComponent<CourseRoute>()!.Track!;
         var meshes = root.FindChild(what)!.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         Assert.NotEmpty(meshes);
@@ -89,13 +96,15 @@ public sealed class TerrainTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(3)]
-    public void Woods_come_in_small_squares_each_with_a_coarse_copy_of_the_same_trees(int level)
+    [InlineData(1, "Woods")]
+    [InlineData(3, "Woods")]
+    [InlineData(1, "Roadside")]
+    [InlineData(5, "Roadside")]
+    public void Woods_fences_and_rocks_come_in_small_squares_each_with_a_coarse_copy_of_the_same_things(int level, string what)
     {
-        var root = Game_Controller.Static!.lPlay[level - 1]!;
-        var groves = root.FindChild("Woods")!.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
-        Assert.True(groves.Count > 4, $"only {groves.Count} squares of woods");
+        var root = Play(level);
+        var groves = root.FindChild(what)!.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        Assert.True(groves.Count > 4, $"only {groves.Count} squares of {what}");
         foreach (var r in groves)
         {
             var full = r.Mesh!;
@@ -104,8 +113,12 @@ public sealed class TerrainTests : IDisposable
             Assert.True(coarse.TriangleCount * 3 <= full.TriangleCount, $"{r.Owner.Name}: coarse {coarse.TriangleCount} of {full.TriangleCount} triangles");
             // A square of about 48 m, widened by the crowns of the trees on its edges.
             Assert.True(full.Bounds.Size.X < 60f && full.Bounds.Size.Z < 60f, $"{r.Owner.Name} spans {full.Bounds.Size}");
+            // The same things in the same place: the coarse copy within the full one's box, over the same ground.
             Assert.True(Vector3.Distance(full.Bounds.Center, coarse.Bounds.Center) < 3f, $"{r.Owner.Name}'s coarse copy stands elsewhere");
-            Assert.True(coarse.Bounds.Size.Y > full.Bounds.Size.Y * 0.8f, $"{r.Owner.Name}'s coarse trees are too short");
+            Assert.True(Vector3.Max(coarse.Bounds.Max - full.Bounds.Max, full.Bounds.Min - coarse.Bounds.Min).Length() < 1f,
+                $"{r.Owner.Name}'s coarse copy {coarse.Bounds} reaches out of {full.Bounds}");
+            Assert.True(coarse.Bounds.Size.X > full.Bounds.Size.X - 1f && coarse.Bounds.Size.Z > full.Bounds.Size.Z - 1f,
+                $"{r.Owner.Name}'s coarse copy {coarse.Bounds} covers less ground than {full.Bounds}");
         }
     }
 
@@ -114,7 +127,7 @@ public sealed class TerrainTests : IDisposable
     [InlineData(5)]
     public void Kerbs_line_the_road_edges_round_the_bends(int level)
     {
-        var root = Game_Controller.Static!.lPlay[level - 1]!;
+        var root = Play(level);
         var points = root.GetComponent<CourseRoute>()!.Track!.Points;
         var kerbs = root.FindChild("Kerbs")!.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         Assert.NotEmpty(kerbs);
