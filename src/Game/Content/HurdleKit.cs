@@ -56,7 +56,7 @@ public static class HurdleKit
     private static void GateTrim(SceneObject gate, float width, float side, Color frame)
     {
         var trim = new SceneObject("Trim", gate).AddComponent<MeshRenderer>();
-        trim.Mesh = Content.Hurdles.HurdleLooks.Detailed(() => Trim(width, side, frame));
+        trim.Mesh = Content.Hurdles.HurdleLooks.Shared($"GateTrim {width} {frame.ToArgb()}", () => Trim(width, side, frame));
         trim.SharedMaterial = Palette.Current.Get(Color.White);
     }
 
@@ -83,7 +83,7 @@ public static class HurdleKit
     }
 
     // A gate post's cylinder, darkening down to its foot.
-    private static Mesh ShadedPost(float diameter, float height, Color color) => Content.Hurdles.HurdleLooks.Detailed(() =>
+    private static Mesh ShadedPost(float diameter, float height, Color color) => Content.Hurdles.HurdleLooks.Shared($"GatePost {diameter} {height} {color.ToArgb()}", () =>
     {
         var b = new MeshBuilder();
         b.AddMesh(Round(), Matrix4x4.CreateScale(diameter, height, diameter), color);

@@ -131,6 +131,25 @@ public sealed class HurdleLookTests
         }
     }
 
+    [Theory]
+    [InlineData(Piece.Plates, "PlateStand")]
+    [InlineData(Piece.Pendulums, "Bob")]
+    [InlineData(Piece.Spinners, "Hub")]
+    public void Like_parts_of_a_hurdle_share_one_mesh_so_they_draw_as_one_batch(Piece kind, string part)
+    {
+        using var run = new CourseRun(ctx =>
+        {
+            var course = new CourseBuilder(ctx, "ShareLevel");
+            course.Add(Builder(kind), 60f);
+            return course.Finish();
+        });
+        var meshes = run.Route.Pieces[0].Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
+            .Where(r => (r.Owner.Name.StartsWith(part, StringComparison.Ordinal) || r.Owner.Transform.Parent?.Owner.Name == part) && r.Mesh!.Primitive is null)
+            .Select(r => r.Mesh!).ToList();
+        Assert.True(meshes.Count >= 3, $"only {meshes.Count} {part}s drawn");
+        Assert.Single(meshes.Distinct());
+    }
+
     public enum Piece { Pendulums, Spinners, Leveler, Balance, Plates }
 
     private static CourseBuilder.Piece Builder(Piece kind) => kind switch

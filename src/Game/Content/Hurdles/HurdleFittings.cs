@@ -17,7 +17,7 @@ public static class HurdleFittings
     /// The stand of a plate of <paramref name="width"/>: a post each side on a footing, a sign bar over the plate bolted
     /// to both, in <paramref name="color"/> with caution bands.
     /// </summary>
-    public static Mesh PlateStand(float width, float height, Color color) => Detailed(() =>
+    public static Mesh PlateStand(float width, float height, Color color) => Shared($"PlateStand {width} {height} {color.ToArgb()}", () =>
     {
         var b = new MeshBuilder();
         foreach (var x in new[] { width / 2f + 0.3f, -width / 2f - 0.3f })
@@ -35,7 +35,7 @@ public static class HurdleFittings
     });
 
     /// <summary>The frame round a glass plate of <paramref name="size"/>, centred: bevelled edge bars with a bolt at each corner, both faces.</summary>
-    public static Mesh PlateFrame(Vector3 size, Color color) => Detailed(() =>
+    public static Mesh PlateFrame(Vector3 size, Color color) => Shared($"PlateFrame {size} {color.ToArgb()}", () =>
     {
         var b = new MeshBuilder();
         var (hx, hy) = (size.X / 2f, size.Y / 2f);
@@ -60,7 +60,7 @@ public static class HurdleFittings
     /// The river's edges across the road from x <paramref name="reach"/> to -<paramref name="reach"/>: a line of kerb stones
     /// along each bank (none on the road of <paramref name="roadHalf"/>), and the causeway's posts every six metres.
     /// </summary>
-    public static Mesh RiverEdges(float z0, float z1, float reach, float roadHalf, float causewayHalf) => Detailed(() =>
+    public static Mesh RiverEdges(float z0, float z1, float reach, float roadHalf, float causewayHalf) => Shared($"RiverEdges {z0} {z1} {reach} {roadHalf} {causewayHalf}", () =>
     {
         var b = new MeshBuilder();
         var rng = new Random(7);
@@ -114,7 +114,7 @@ public static class HurdleFittings
     /// A seesaw's fulcrum under a beam of <paramref name="width"/>, its axle at <paramref name="axleY"/>: an A-frame on a
     /// plinth with a bearing each side and the axle through them.
     /// </summary>
-    public static Mesh Fulcrum(float width, float axleY) => Detailed(() =>
+    public static Mesh Fulcrum(float width, float axleY) => Shared($"Fulcrum {width} {axleY}", () =>
     {
         var b = new MeshBuilder();
         Chamfered(b, new Vector3(0f, 0.1f, 0f), new Vector3(width * 0.9f, 0.2f, 2.6f), 0.08f, Concrete);
@@ -132,7 +132,7 @@ public static class HurdleFittings
     /// The hinge of a tilting deck of <paramref name="width"/> with its axle at <paramref name="axleY"/>: a pier each side on a
     /// footing with a bearing block, the axle across under the deck's edge, and caution bands round the piers' feet.
     /// </summary>
-    public static Mesh Hinge(float width, float axleY) => Detailed(() =>
+    public static Mesh Hinge(float width, float axleY) => Shared($"Hinge {width} {axleY}", () =>
     {
         var b = new MeshBuilder();
         var side = width / 2f + 0.6f;

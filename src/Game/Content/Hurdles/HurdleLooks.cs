@@ -47,6 +47,23 @@ public static class HurdleLooks
         return near;
     }
 
+    private static readonly Dictionary<string, Mesh> Made = new();
+    private static readonly object MadeGate = new();
+
+    /// <summary>
+    /// <see cref="Detailed"/> made once for <paramref name="key"/> (the shape and its sizes): every part of that shape shares
+    /// the mesh, so the renderer draws them as one batch.
+    /// </summary>
+    public static Mesh Shared(string key, Func<Mesh> make)
+    {
+        lock (MadeGate)
+        {
+            if (Made.TryGetValue(key, out var made)) return made;
+        }
+        var mesh = Detailed(make);
+        lock (MadeGate) return Made.TryAdd(key, mesh) ? mesh : Made[key];
+    }
+
     /// <summary>Shows <paramref name="mesh"/> in place of the box drawn on <paramref name="block"/>, whose collider stays as it is.</summary>
     public static MeshRenderer Dress(SceneObject block, Mesh mesh, Palette.Finish finish = Palette.Finish.Matte)
     {
@@ -124,7 +141,7 @@ public static class HurdleLooks
     }
 
     /// <summary>A pendulum's weighted head of about <paramref name="size"/> across: a heavy drum on the swing's axis with a banded rim, bolted hub and a yoke for the arm.</summary>
-    public static Mesh PendulumHead(float size, Color body) => Detailed(() =>
+    public static Mesh PendulumHead(float size, Color body) => Shared($"PendulumHead {size} {body.ToArgb()}", () =>
     {
         var r = size / 2f;
         var b = new MeshBuilder();
@@ -147,7 +164,7 @@ public static class HurdleLooks
     });
 
     /// <summary>A pendulum's arm of <paramref name="length"/> along Y, centred: twin rods tied by plates, a bearing collar at its top.</summary>
-    public static Mesh PendulumArm(float length) => Detailed(() =>
+    public static Mesh PendulumArm(float length) => Shared($"PendulumArm {length}", () =>
     {
         var b = new MeshBuilder();
         var h = length / 2f;
@@ -162,7 +179,7 @@ public static class HurdleLooks
     /// The frame a pendulum hangs from, standing on the ground either side of a bridge: a splayed pair of legs each side on
     /// footings, a cross beam at <paramref name="pivotY"/> with a bearing box over the middle; shaded into the ground.
     /// </summary>
-    public static Mesh Gantry(float halfSpan, float pivotY, Color frame) => Detailed(() =>
+    public static Mesh Gantry(float halfSpan, float pivotY, Color frame) => Shared($"Gantry {halfSpan} {pivotY} {frame.ToArgb()}", () =>
     {
         var b = new MeshBuilder();
         var top = pivotY + 0.3f;
@@ -184,7 +201,7 @@ public static class HurdleLooks
     });
 
     /// <summary>A spinner's post of <paramref name="height"/> and <paramref name="diameter"/>, centred: a flanged foot, the shaft and a bearing collar.</summary>
-    public static Mesh SpinnerPost(float height, float diameter) => Detailed(() =>
+    public static Mesh SpinnerPost(float height, float diameter) => Shared($"SpinnerPost {height} {diameter}", () =>
     {
         var b = new MeshBuilder();
         var h = height / 2f;
@@ -202,7 +219,7 @@ public static class HurdleLooks
     });
 
     /// <summary>A spinner's hub of <paramref name="diameter"/> and <paramref name="height"/>, centred: a drum under a domed cap with a ring of bolts.</summary>
-    public static Mesh SpinnerHub(float diameter, float height, Color color) => Detailed(() =>
+    public static Mesh SpinnerHub(float diameter, float height, Color color) => Shared($"SpinnerHub {diameter} {height} {color.ToArgb()}", () =>
     {
         var b = new MeshBuilder();
         var (r, h) = (diameter / 2f, height / 2f);
@@ -217,7 +234,7 @@ public static class HurdleLooks
     });
 
     /// <summary>A spinner's blade of <paramref name="size"/> along Z, centred: a bevelled beam with hazard bands and a weighted tip.</summary>
-    public static Mesh SpinnerBlade(Vector3 size, Color color) => Detailed(() =>
+    public static Mesh SpinnerBlade(Vector3 size, Color color) => Shared($"SpinnerBlade {size} {color.ToArgb()}", () =>
     {
         var b = new MeshBuilder();
         var hz = size.Z / 2f;
@@ -232,7 +249,7 @@ public static class HurdleLooks
     /// A steel-framed deck of <paramref name="size"/>, centred: a bevelled plate of <paramref name="color"/> in channel beams with
     /// cross members under it, hazard bands across both ends and bolt heads along its sides.
     /// </summary>
-    public static Mesh FramedDeck(Vector3 size, Color color, Color trim, float boltSpacing = 1.5f) => Detailed(() =>
+    public static Mesh FramedDeck(Vector3 size, Color color, Color trim, float boltSpacing = 1.5f) => Shared($"FramedDeck {size} {color.ToArgb()} {trim.ToArgb()} {boltSpacing}", () =>
     {
         var b = new MeshBuilder();
         var (hx, hy, hz) = (size.X / 2f, size.Y / 2f, size.Z / 2f);
@@ -251,7 +268,7 @@ public static class HurdleLooks
     });
 
     /// <summary>A guard rail of <paramref name="size"/> along Z, centred: posts, two bevelled rails and a red capping strip.</summary>
-    public static Mesh GuardRail(Vector3 size) => Detailed(() =>
+    public static Mesh GuardRail(Vector3 size) => Shared($"GuardRail {size}", () =>
     {
         var b = new MeshBuilder();
         var (hy, hz) = (size.Y / 2f, size.Z / 2f);
@@ -271,7 +288,7 @@ public static class HurdleLooks
     /// A barrier of <paramref name="size"/>, centred: a framed panel of red and white diagonal stripes on two feet, its
     /// frame bolted at the corners.
     /// </summary>
-    public static Mesh Barrier(Vector3 size, Color red) => Detailed(() =>
+    public static Mesh Barrier(Vector3 size, Color red) => Shared($"Barrier {size} {red.ToArgb()}", () =>
     {
         var b = new MeshBuilder();
         var (hx, hy, hz) = (size.X / 2f, size.Y / 2f, size.Z / 2f);
