@@ -66,14 +66,14 @@ public static class HurdleFittings
         var rng = new Random(7);
         foreach (var z in new[] { z0, z1 })
         {
-            for (var x = roadHalf + 0.8f; x < reach; x += 1.6f)
+            for (var x = roadHalf + 1.6f; x < reach; x += 3.2f)
             {
                 foreach (var s in new[] { 1f, -1f })
                 {
                     var h = 0.3f + rng.NextSingle() * 0.2f;
                     var tone = 150 + rng.Next(30);
                     b.AddMesh(Primitives.Get(PrimitiveType.Box),
-                        Matrix4x4.CreateScale(1.45f, h, 0.9f) * Matrix4x4.CreateRotationY((rng.NextSingle() - 0.5f) * 0.15f) *
+                        Matrix4x4.CreateScale(3f, h, 0.9f) * Matrix4x4.CreateRotationY((rng.NextSingle() - 0.5f) * 0.15f) *
                         Matrix4x4.CreateTranslation(s * x, h / 2f - 0.05f, z), Color.FromArgb(tone, tone - 6, tone - 14));
                 }
             }
