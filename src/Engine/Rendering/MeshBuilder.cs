@@ -102,6 +102,21 @@ public sealed class MeshBuilder
             tint);
     }
 
+    /// <summary>
+    /// Multiplies the colour of every vertex added since <paramref name="fromVertex"/> by <paramref name="occlusion"/>
+    /// of its position and normal (1 leaves it, 0 blacks it): light baked in for static pieces.
+    /// </summary>
+    public void Shade(int fromVertex, Func<Vector3, Vector3, float> occlusion)
+    {
+        for (var i = Math.Max(fromVertex, 0); i < positions.Count; i++)
+        {
+            var k = Math.Clamp(occlusion(positions[i], normals[i]), 0f, 1f);
+            var c = colors[i];
+            colors[i] = Color.FromArgb(c.A, (int)(c.R * k + 0.5f), (int)(c.G * k + 0.5f), (int)(c.B * k + 0.5f));
+        }
+        anyColor = true;
+    }
+
     public Mesh Build(string name) =>
         new(name, positions.ToArray(), indices.ToArray(), normals.ToArray(), uvs.ToArray(), anyColor ? colors.ToArray() : null);
 

@@ -19,6 +19,12 @@ public static class CarBodies
     /// <summary>Height of the roof above the road.</summary>
     public static float RoofY(CarDesign d) => Clearance(d) + d.BodySize.Y + d.BodySize.Y * 0.7f * CarShape.For(d.Name).RoofHeight;
 
+    /// <summary>How far the painted roof panel stands over the glass house's top.</summary>
+    public const float RoofPanel = 0.045f;
+
+    /// <summary>Height of the painted roof panel's top above the road: where pieces carried on the roof rest.</summary>
+    public static float RoofTop(CarDesign d) => RoofY(d) + RoofPanel;
+
     /// <summary>The painted body: its vertex colours are white where the paint shows and dark on bumpers, grille and cladding.</summary>
     public static Mesh Shell(CarDesign d) => Cached(d, "shell", () => BuildShell(d));
 
@@ -107,13 +113,13 @@ public static class CarBodies
         var roofY = RoofY(d);
         var (fore, aft) = (shape.RoofFront * s.Z, shape.RoofBack * s.Z);
         var roofHalf = s.X / 2f * 0.72f + 0.015f;
-        b.AddMesh(MeshShapes.Prism("Roof", [new(aft - 0.05f, roofY - 0.05f), new(aft - 0.02f, roofY + 0.045f), new(fore + 0.02f, roofY + 0.045f),
+        b.AddMesh(MeshShapes.Prism("Roof", [new(aft - 0.05f, roofY - 0.05f), new(aft - 0.02f, roofY + RoofPanel), new(fore + 0.02f, roofY + RoofPanel),
             new(fore + 0.06f, roofY - 0.05f)], _ => roofHalf), Matrix4x4.Identity, Color.White);
         var bodyTop = bottom + s.Y;
         if (shape.CargoBox)
         {
             var back = -half + 0.03f;
-            b.AddMesh(MeshShapes.Prism("Cargo", [new(back, bodyTop - 0.1f), new(back + 0.03f, roofY + 0.045f), new(aft + 0.02f, roofY + 0.045f),
+            b.AddMesh(MeshShapes.Prism("Cargo", [new(back, bodyTop - 0.1f), new(back + 0.03f, roofY + RoofPanel), new(aft + 0.02f, roofY + RoofPanel),
                 new(aft + 0.02f, bodyTop - 0.1f)], _ => s.X / 2f * 0.9f), Matrix4x4.Identity, Color.White);
         }
         if (shape.Bed)

@@ -31,7 +31,8 @@ public static class CarLooks
         var s = d.BodySize;
         var bottom = d.WheelRadius * 0.85f;
         var top = bottom + s.Y;
-        var roof = CarBodies.RoofY(d); // the drawn roof, which stands higher on the taller shapes
+        var roof = CarBodies.RoofTop(d); // the drawn roof panel, which stands higher on the taller shapes
+        var shape = CarShape.For(d.Name);
         var back = -s.Z / 2f;
         var front = s.Z / 2f;
         var white = Color.FromArgb(245, 245, 245);
@@ -39,7 +40,7 @@ public static class CarLooks
         switch (d.Name)
         {
             case "Sprint":
-                Stripe(visuals, s, top, roof, white, 0.22f, 0f);
+                Stripe(visuals, s, shape, top, roof, white, 0.22f, 0f);
                 Wing(visuals, s, top, back, 0.16f, black);
                 break;
             case "Breeze":
@@ -57,9 +58,9 @@ public static class CarLooks
                 }
                 break;
             case "Ranger":
-                Piece(visuals, new Vector3(0f, roof + 0.06f, -s.Z * 0.06f), new Vector3(s.X * 0.78f, 0.06f, s.Z * 0.42f), black);
+                Piece(visuals, new Vector3(0f, roof + 0.03f, -s.Z * 0.06f), new Vector3(s.X * 0.78f, 0.06f, s.Z * 0.42f), black);
                 for (var i = 0; i < 3; i++)
-                    Piece(visuals, new Vector3(0f, roof + 0.12f, -s.Z * 0.24f + i * s.Z * 0.18f), new Vector3(s.X * 0.82f, 0.05f, 0.05f), black);
+                    Piece(visuals, new Vector3(0f, roof + 0.085f, -s.Z * 0.24f + i * s.Z * 0.18f), new Vector3(s.X * 0.82f, 0.05f, 0.05f), black);
                 Piece(visuals, new Vector3(0f, bottom + s.Y * 0.35f, front + 0.12f), new Vector3(s.X * 0.7f, s.Y * 0.5f, 0.08f), black);
                 var spare = Piece(visuals, new Vector3(0f, bottom + s.Y * 0.55f, back - 0.14f), new Vector3(0.62f, 0.24f, 0.62f), black, rotate: true);
                 spare.CastShadows = true;
@@ -71,12 +72,12 @@ public static class CarLooks
                 break;
             case "Shadow":
                 Wing(visuals, s, top, back, 0.34f, Color.FromArgb(120, 20, 24));
-                Stripe(visuals, s, top, roof, Color.FromArgb(150, 24, 30), 0.1f, 0.3f);
+                Stripe(visuals, s, shape, top, roof, Color.FromArgb(150, 24, 30), 0.1f, 0.3f);
                 break;
             case "Blaze":
                 Piece(visuals, new Vector3(0f, top + 0.06f, s.Z * 0.28f), new Vector3(0.5f, 0.12f, 0.7f), black);
-                Stripe(visuals, s, top, roof, black, 0.12f, 0.22f);
-                Stripe(visuals, s, top, roof, black, 0.12f, -0.22f);
+                Stripe(visuals, s, shape, top, roof, black, 0.12f, 0.22f);
+                Stripe(visuals, s, shape, top, roof, black, 0.12f, -0.22f);
                 break;
             case "Comet":
                 Wing(visuals, s, top, back, 0.3f, Color.FromArgb(20, 20, 40));
@@ -86,10 +87,12 @@ public static class CarLooks
     }
 
     // A stripe over the bonnet, roof and boot, lengthwise, at a sideways offset.
-    private static void Stripe(SceneObject parent, Vector3 s, float top, float roof, Color color, float width, float x)
+    private static void Stripe(SceneObject parent, Vector3 s, CarShape shape, float top, float roof, Color color, float width, float x)
     {
         Piece(parent, new Vector3(x, top + 0.006f, s.Z * 0.34f), new Vector3(width, 0.012f, s.Z * 0.32f), color);
-        Piece(parent, new Vector3(x, roof + 0.006f, -s.Z * 0.06f), new Vector3(width, 0.012f, s.Z * 0.46f), color);
+        // Only as long as the roof panel's flat top, so no end hangs over the sloping glass.
+        var roofLength = (shape.RoofFront - shape.RoofBack) * s.Z;
+        Piece(parent, new Vector3(x, roof + 0.006f, (shape.RoofFront + shape.RoofBack) / 2f * s.Z), new Vector3(width, 0.012f, roofLength), color);
         Piece(parent, new Vector3(x, top + 0.006f, -s.Z * 0.41f), new Vector3(width, 0.012f, s.Z * 0.17f), color);
     }
 

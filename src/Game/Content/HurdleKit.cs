@@ -30,8 +30,9 @@ public static class HurdleKit
         check.exit = exit;
 
         var side = width / 2f + 0.7f;
-        Post(gate, "PostL", new Vector3(side, GateHeight / 2f, 0f), 0.7f, GateHeight, frame);
-        Post(gate, "PostR", new Vector3(-side, GateHeight / 2f, 0f), 0.7f, GateHeight, frame);
+        foreach (var (x, post) in new[] { (side, "PostL"), (-side, "PostR") })
+            Content.Hurdles.HurdleLooks.Dress(Post(gate, post, new Vector3(x, GateHeight / 2f, 0f), 0.7f, GateHeight, frame), ShadedPost(0.7f, GateHeight, frame),
+                Palette.Finish.Gloss);
         Box(gate, "Beam", new Vector3(0f, GateHeight, 0f), new Vector3(width + 2.4f, 0.9f, 0.8f), frame, BlockKind.Decor);
         var light = Box(gate, "Light", new Vector3(0f, GateHeight, -0.45f), new Vector3(width * 0.6f, 0.5f, 0.12f), GateRed, BlockKind.Decor,
             finish: Palette.Finish.Glow);
@@ -54,9 +55,16 @@ public static class HurdleKit
     // Drawn only, in one mesh: concrete footings, caution bands round the posts, knee braces under the beam and its end caps.
     private static void GateTrim(SceneObject gate, float width, float side, Color frame)
     {
+        var trim = new SceneObject("Trim", gate).AddComponent<MeshRenderer>();
+        trim.Mesh = Content.Hurdles.HurdleLooks.Shared($"GateTrim {width} {frame.ToArgb()}", () => Trim(width, side, frame));
+        trim.SharedMaterial = Palette.Current.Get(Color.White);
+    }
+
+    private static Mesh Trim(float width, float side, Color frame)
+    {
         var b = new MeshBuilder();
         var box = Primitives.Get(PrimitiveType.Box);
-        var ring = Primitives.Get(PrimitiveType.Cylinder);
+        var ring = Round();
         var dark = ColorMath.Lerp(frame, Color.Black, 0.35f);
         foreach (var x in new[] { side, -side })
         {
@@ -70,10 +78,21 @@ public static class HurdleKit
             b.AddMesh(box, brace, frame);
             b.AddMesh(box, Matrix4x4.CreateScale(0.2f, 1.05f, 0.95f) * Matrix4x4.CreateTranslation(MathF.Sign(x) * (width / 2f + 1.3f), GateHeight, 0f), dark);
         }
-        var trim = new SceneObject("Trim", gate).AddComponent<MeshRenderer>();
-        trim.Mesh = b.Build("GateTrim");
-        trim.SharedMaterial = Palette.Current.Get(Color.White);
+        b.Shade(0, AmbientShade.OnGround(0f, 1.6f));
+        return b.Build("GateTrim");
     }
+
+    // A gate post's cylinder, darkening down to its foot.
+    private static Mesh ShadedPost(float diameter, float height, Color color) => Content.Hurdles.HurdleLooks.Shared($"GatePost {diameter} {height} {color.ToArgb()}", () =>
+    {
+        var b = new MeshBuilder();
+        b.AddMesh(Round(), Matrix4x4.CreateScale(diameter, height, diameter), color);
+        b.Shade(0, AmbientShade.OnGround(-height / 2f, 2f));
+        return b.Build("GatePost");
+    });
+
+    private static Mesh Round() =>
+        Content.Hurdles.HurdleLooks.Coarse ? Primitives.GetCoarse(PrimitiveType.Cylinder) : Primitives.Get(PrimitiveType.Cylinder);
 
     /// <summary>The painted box a hurdle ends in, on the road at <paramref name="z"/>.</summary>
     public static void StopBoxMarks(SceneObject parent, string name, float z)
@@ -117,11 +136,7 @@ public static class HurdleKit
         wall.Transform.LocalPosition = new Vector3(0f, 0f, z);
         wall.AddComponent<BoxCollider>().Size = new Vector3(width, 1.2f, 0.6f);
         wall.GetComponent<BoxCollider>()!.Center = new Vector3(0f, 0.6f, 0f);
-        for (var i = 0; i < 7; i++)
-        {
-            var color = i % 2 == 0 ? GateRed : Color.White;
-            Box(wall, "Stripe" + i, new Vector3((i - 3f) * width / 7f, 0.6f, 0f), new Vector3(width / 7f, 1.2f, 0.6f), color, BlockKind.Decor);
-        }
+        Content.Hurdles.HurdleLooks.Attach(wall, "Barrier", Content.Hurdles.HurdleLooks.Barrier(new Vector3(width, 1.2f, 0.6f), GateRed), new Vector3(0f, 0.6f, 0f));
         wall.SetActive(false);
         return wall;
     }

@@ -51,7 +51,8 @@ public static class Scenery
     /// ground any piece of the course stands on, standing on the land <paramref name="groundAt"/> gives. Firs of
     /// layered crowns and round-headed broadleaves, merged into a few meshes so hundreds cost a handful of draws.
     /// </summary>
-    public static void WoodsAlong(SceneObject root, Levels.CourseTrack track, Levels.LevelSetting setting, int seed, Func<float, float, float>? groundAt = null)
+    public static void WoodsAlong(SceneObject root, Levels.CourseTrack track, Levels.LevelSetting setting, int seed, Func<float, float, float>? groundAt = null,
+        Func<Vector3, bool>? keepClear = null)
     {
         var woods = new SceneObject("Woods", root);
         var rng = new Random(seed);
@@ -73,7 +74,7 @@ public static class Scenery
                 {
                     var offset = 12f + MathF.Pow(rng.NextSingle(), 1.6f) * 80f;
                     var spot = at + left * (side * offset) + Levels.CourseTrack.Forward(a.Yaw) * (rng.NextSingle() * 4f - 2f);
-                    if (track.IsTaken(spot, 3f)) continue;
+                    if (track.IsTaken(spot, 3f) || keepClear?.Invoke(spot) == true) continue;
                     if (groundAt is not null) spot.Y = groundAt(spot.X, spot.Z) - 0.2f;
                     Tree(groves.At(spot), spot, 4f + rng.NextSingle() * 4f, setting.Leaves[n % setting.Leaves.Length], rng.Next(3) == 0, rng.NextSingle());
                     n++;
@@ -88,7 +89,7 @@ public static class Scenery
     /// Along a course: striped kerbs round its bends, post-and-rail fences a few metres off the road on the straights in
     /// runs, and rocks scattered over the land, the last two kept off the ground the course stands on; merged like the woods.
     /// </summary>
-    public static void Roadside(SceneObject root, Levels.CourseTrack track, int seed, Func<float, float, float>? groundAt = null)
+    public static void Roadside(SceneObject root, Levels.CourseTrack track, int seed, Func<float, float, float>? groundAt = null, Func<Vector3, bool>? keepClear = null)
     {
         var side = new SceneObject("Roadside", root);
         var rng = new Random(seed);
@@ -115,10 +116,15 @@ public static class Scenery
                     {
                         var p0 = a + along * d + left * (s * 10.5f);
                         var p1 = p0 + along * 3f;
-                        if (track.IsTaken(p0, 1f) || track.IsTaken(p1, 1f)) continue;
+                        if (track.IsTaken(p0, 1f) || track.IsTaken(p1, 1f) || keepClear?.Invoke(p0) == true || keepClear?.Invoke(p1) == true) continue;
                         p0.Y = Ground(p0);
                         p1.Y = Ground(p1);
-                        FencePanel(piles.At(p0), p0, p1);
+                        var pile = piles.At(p0);
+                        var (from, fromFar) = (pile.Full.VertexCount, pile.Coarse.VertexCount);
+                        FencePanel(pile, p0, p1);
+                        var shade = AmbientShade.OnGround(MathF.Min(p0.Y, p1.Y), 0.9f, 0.6f);
+                        pile.Full.Shade(from, shade);
+                        pile.Coarse.Shade(fromFar, shade);
                     }
                 }
             }
@@ -144,7 +150,7 @@ public static class Scenery
             {
                 var s = rng.Next(2) == 0 ? 1f : -1f;
                 var spot = a + along * d + left * (s * (9f + MathF.Pow(rng.NextSingle(), 1.5f) * 60f));
-                if (track.IsTaken(spot, 2f)) continue;
+                if (track.IsTaken(spot, 2f) || keepClear?.Invoke(spot) == true) continue;
                 var size = 0.5f + MathF.Pow(rng.NextSingle(), 2f) * 2.2f;
                 spot.Y = Ground(spot) - size * 0.15f;
                 var look = Matrix4x4.CreateScale(size * 1.3f, size * 0.8f, size) * Matrix4x4.CreateRotationY(rng.NextSingle() * MathF.Tau) *
@@ -152,8 +158,12 @@ public static class Scenery
                 var kind = rng.Next(rocks.Length);
                 var stone = Color.FromArgb(134 + rng.Next(20), 130 + rng.Next(16), 122 + rng.Next(12));
                 var (full, coarse) = piles.At(spot);
+                var (first, firstFar) = (full.VertexCount, coarse.VertexCount);
                 full.AddMesh(rocks[kind], look, stone);
                 coarse.AddMesh(coarseRocks[kind], look, stone);
+                var sunk = AmbientShade.OnGround(spot.Y + size * 0.15f, size * 0.7f);
+                full.Shade(first, sunk);
+                coarse.Shade(firstFar, sunk);
             }
         }
         piles.Finish();

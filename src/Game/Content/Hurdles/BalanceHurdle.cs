@@ -46,13 +46,14 @@ public static class BalanceHurdle
         pivot.AddComponent<Rigidbody>().IsKinematic = true;
         var deck = Box(pivot, "Beam", new Vector3(0f, -0.15f, 0f), new Vector3(beamWidth, 0.3f, BeamLength), Color.FromArgb(120, 86, 50));
         deck.GetComponent<BoxCollider>()!.Friction = 0.9f;
+        HurdleLooks.Dress(deck, HurdleLooks.FramedDeck(new Vector3(beamWidth, 0.3f, BeamLength), Color.FromArgb(120, 86, 50), HurdleLooks.Steel, 2f));
         for (var i = 0; i < 5; i++)
             Box(pivot, "Plank" + i, new Vector3(0f, 0.01f, (i - 2f) * 3.2f), new Vector3(beamWidth - 0.4f, 0.01f, 0.25f), Color.FromArgb(80, 56, 30), BlockKind.Decor);
         var seesaw = pivot.AddComponent<Seesaw>();
         seesaw.maxTilt = MaxTilt;
         seesaw.deck = deck.GetComponent<BoxCollider>();
         CourseKit.Volume(pivot, "BalanceMarker", new Vector3(0f, -0.6f, half - 0.3f), new Vector3(0.4f, 0.4f, 0.4f), BalanceChecker.BalanceTag);
-        Post(root, "Fulcrum", new Vector3(0f, HingeHeight / 2f - 0.2f, HingeZ), 1.2f, HingeHeight - 0.4f, Concrete, solid: false);
+        HurdleLooks.Attach(root, "Fulcrum", HurdleFittings.Fulcrum(beamWidth, HingeHeight - 0.5f), new Vector3(0f, 0f, HingeZ));
 
         // Where the marker is while the beam is level, tall enough for the tolerance either way.
         var band = 2f * (half - 0.3f) * MathF.Sin(LevelTolerance * MathF.PI / 180f);

@@ -59,6 +59,7 @@ public static class BridgeKit
 
         // A car knocked off lands in one of these and is put back at the foot of the ramp.
         var zoneWidth = 16f;
+        var markers = new Engine.Rendering.MeshBuilder();
         foreach (var sign in new[] { 1f, -1f })
         {
             var zone = CourseKit.Volume(root, name + (sign > 0f ? "DropL" : "DropR"), new Vector3(sign * (width / 2f + 0.4f + zoneWidth / 2f), 0.7f, (z0 + z1) / 2f),
@@ -67,7 +68,10 @@ public static class BridgeKit
             zone.resetRotation = resetHeading;
             Box(root, name + (sign > 0f ? "GravelL" : "GravelR"), new Vector3(sign * (width / 2f + 0.4f + zoneWidth / 2f), 0.006f, (z0 + z1) / 2f),
                 new Vector3(zoneWidth, 0.01f, z1 - z0 - 4f), Color.FromArgb(150, 120, 90), BlockKind.Decor);
+            HurdleFittings.ResetMarkers(markers, new Vector3(sign * (width / 2f + 0.4f + zoneWidth / 2f), 0f, (z0 + z1) / 2f), new Vector2(zoneWidth, z1 - z0 - 4f),
+                sign * 0.94f);
         }
+        HurdleLooks.Attach(root, name + "ResetMarkers", markers.Build(name + "ResetMarkers"));
         // Rails around the drop area keep cars from driving round the bridge.
         foreach (var sign in new[] { 1f, -1f })
         {

@@ -58,6 +58,8 @@ public static class HurdleCarKit
         return splash;
     }
 
+    private static readonly Engine.Rendering.Mesh ShardLook = HurdleFittings.Shard();
+
     /// <summary>The template of a broken plate: glass pieces flying apart.</summary>
     public static SceneObject Shards()
     {
@@ -65,8 +67,9 @@ public static class HurdleCarKit
         for (var i = 0; i < 10; i++)
         {
             var s = 0.14f + (i % 3) * 0.07f;
-            Box(shards, "Shard" + i, new Vector3((i % 5 - 2) * 0.4f, 0.3f + (i / 5) * 0.5f, 0f), new Vector3(s, s * 1.3f, 0.03f), CourseKit.Glass,
+            var shard = Box(shards, "Shard" + i, new Vector3((i % 5 - 2) * 0.4f, 0.3f + (i / 5) * 0.5f, 0f), new Vector3(s, s * 1.3f, 0.03f), CourseKit.Glass,
                 BlockKind.Decor, finish: Palette.Finish.Glass);
+            shard.FindChild("Mesh")!.GetComponent<Engine.Rendering.MeshRenderer>()!.Mesh = ShardLook;
         }
         shards.AddComponent<ShardBurst>();
         shards.AddComponent<DestroyObject>().time = ShardBurst.Lifetime;

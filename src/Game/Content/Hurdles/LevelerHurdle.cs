@@ -50,15 +50,18 @@ public static class LevelerHurdle
         leveler.AddComponent<Rigidbody>().IsKinematic = true;
         var deck = Box(leveler, "Deck", new Vector3(0f, -0.2f, DeckLength / 2f), new Vector3(deckWidth, 0.4f, DeckLength), Caution);
         deck.GetComponent<BoxCollider>()!.Friction = 0.8f;
+        HurdleLooks.Dress(deck, HurdleLooks.FramedDeck(new Vector3(deckWidth, 0.4f, DeckLength), Caution, HurdleLooks.Steel));
+        var railLook = HurdleLooks.GuardRail(new Vector3(0.5f, 0.9f, DeckLength));
         foreach (var x in new[] { deckWidth / 2f + 0.25f, -deckWidth / 2f - 0.25f })
-            Box(leveler, x > 0f ? "DeckRailL" : "DeckRailR", new Vector3(x, 0.45f, DeckLength / 2f), new Vector3(0.5f, 0.9f, DeckLength), CourseKit.Rail);
+            HurdleLooks.Dress(Box(leveler, x > 0f ? "DeckRailL" : "DeckRailR", new Vector3(x, 0.45f, DeckLength / 2f), new Vector3(0.5f, 0.9f, DeckLength), CourseKit.Rail),
+                railLook, Palette.Finish.Gloss);
         for (var i = 0; i < 4; i++)
             Box(leveler, "Stripe" + i, new Vector3(0f, 0.01f, 1.5f + i * 3f), new Vector3(deckWidth - 1f, 0.01f, 0.6f), Color.FromArgb(40, 40, 40), BlockKind.Decor);
         CourseKit.Volume(leveler, "LevelerVolume", new Vector3(0f, 1.4f, DeckLength / 2f + 0.5f), new Vector3(deckWidth - 0.6f, 2.8f, DeckLength - 1f),
             "Leveler");
         var bridge = Box(leveler, "BridgeCollider", new Vector3(0f, 0.7f, DeckLength - 0.3f), new Vector3(deckWidth, 1.4f, 0.5f), HurdleKit.GateRed);
-        Post(root, "HingeL", new Vector3(deckWidth / 2f + 0.6f, h / 2f, DeckZ0), 0.6f, h + 0.6f, Concrete, solid: false);
-        Post(root, "HingeR", new Vector3(-deckWidth / 2f - 0.6f, h / 2f, DeckZ0), 0.6f, h + 0.6f, Concrete, solid: false);
+        HurdleLooks.Dress(bridge, HurdleLooks.Barrier(new Vector3(deckWidth, 1.4f, 0.5f), HurdleKit.GateRed));
+        HurdleLooks.Attach(root, "Hinge", HurdleFittings.Hinge(deckWidth, h), new Vector3(0f, 0f, DeckZ0));
 
         // The hurdle's own reset control: back to the foot of the ramp, the platform level again.
         var resetter = new SceneObject("Resetter" + f.Number, root).AddComponent<Resetter>();

@@ -72,17 +72,17 @@ public static class PendulumHurdle
         var frame = Color.FromArgb(70, 70, 80);
         var x = width / 2f + 6.5f;
         var pivotY = PivotHeight + deck - BridgeKit.Height;
-        Post(root, "GantryL" + n, new Vector3(x, pivotY / 2f, z), 0.6f, pivotY + 0.6f, frame, solid: false);
-        Post(root, "GantryR" + n, new Vector3(-x, pivotY / 2f, z), 0.6f, pivotY + 0.6f, frame, solid: false);
-        Box(root, "GantryBeam" + n, new Vector3(0f, pivotY + 0.3f, z), new Vector3(2f * x + 0.6f, 0.6f, 0.6f), frame, BlockKind.Decor);
+        HurdleLooks.Attach(root, "Gantry" + n, HurdleLooks.Gantry(x, pivotY, frame), new Vector3(0f, 0f, z));
 
         var pivot = new SceneObject("Pendulum" + n, root);
         pivot.Transform.LocalPosition = new Vector3(0f, pivotY, z);
         // Turned a quarter about Y so the swing, about the pivot's own X axis, crosses the bridge.
         pivot.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
         pivot.AddComponent<Rigidbody>().IsKinematic = true;
-        Box(pivot, "Arm", new Vector3(0f, -ArmLength / 2f, 0f), new Vector3(0.25f, ArmLength, 0.25f), Concrete, BlockKind.Decor);
+        var arm = Box(pivot, "Arm", new Vector3(0f, -ArmLength / 2f, 0f), new Vector3(0.25f, ArmLength, 0.25f), Concrete, BlockKind.Decor);
+        HurdleLooks.Dress(arm, HurdleLooks.PendulumArm(ArmLength), Palette.Finish.Gloss);
         var bob = Box(pivot, "Bob", new Vector3(0f, -ArmLength - BobSize / 2f + 0.3f, 0f), new Vector3(BobSize, BobSize, BobSize), HurdleKit.GateRed);
+        HurdleLooks.Dress(bob, HurdleLooks.PendulumHead(BobSize, HurdleKit.GateRed), Palette.Finish.Gloss);
         bob.Tag = "Hurdle";
         var swing = pivot.AddComponent<Pendulum>();
         swing.speed = speed;

@@ -70,8 +70,8 @@ public static class PlateDriftHurdle
         var body = pane.AddComponent<Rigidbody>();
         body.Mass = PlateMass;
         var frame = Color.FromArgb(60, 160, 230);
-        Post(root, "PlatePostL" + n, new Vector3(plateWidth / 2f + 0.3f, 1.1f, z), 0.3f, 2.2f, frame, solid: false);
-        Post(root, "PlatePostR" + n, new Vector3(-plateWidth / 2f - 0.3f, 1.1f, z), 0.3f, 2.2f, frame, solid: false);
-        Box(root, "PlateSign" + n, new Vector3(0f, 2.45f, z), new Vector3(plateWidth + 0.9f, 0.3f, 0.2f), frame, BlockKind.Decor);
+        // The frame goes with the pane when it is knocked over; the stand stays.
+        HurdleLooks.Attach(pane, "Frame", HurdleFittings.PlateFrame(new Vector3(plateWidth, PlateHeight, 0.15f), HurdleLooks.Steel), finish: Palette.Finish.Gloss);
+        HurdleLooks.Attach(root, "PlateStand" + n, HurdleFittings.PlateStand(plateWidth, 2.2f, frame), new Vector3(0f, 0f, z));
     }
 }

@@ -69,11 +69,13 @@ public static class SpinnerHurdle
     private static (LoopRotate Hub, Transform[] Points) Spinner(SceneObject root, int n, Vector3 at, int arms, LoopRotate.rotateType movement, float speed)
     {
         var top = at.Y + BridgeKit.Height + ArmHeight;
-        Post(root, "SpinnerPost" + n, at with { Y = top / 2f }, 0.9f, top, Concrete);
+        var post = Post(root, "SpinnerPost" + n, at with { Y = top / 2f }, 0.9f, top, Concrete);
+        HurdleLooks.Dress(post, HurdleLooks.SpinnerPost(top, 0.9f));
         var hub = new SceneObject("Spinner" + n, root);
         hub.Transform.LocalPosition = at with { Y = top };
         hub.AddComponent<Rigidbody>().IsKinematic = true;
-        Post(hub, "Hub", new Vector3(0f, 0.2f, 0f), 1.2f, 0.6f, HurdleKit.GateRed, solid: false);
+        var cap = Post(hub, "Hub", new Vector3(0f, 0.2f, 0f), 1.2f, 0.6f, HurdleKit.GateRed, solid: false);
+        HurdleLooks.Dress(cap, HurdleLooks.SpinnerHub(1.2f, 0.6f, HurdleKit.GateRed), Palette.Finish.Gloss);
         var points = new List<Transform>();
         for (var a = 0; a < arms; a++)
         {
@@ -81,6 +83,7 @@ public static class SpinnerHurdle
             var arm = Box(hub, "Arm" + a, Vector3.Transform(new Vector3(0f, 0f, ArmLength / 2f + 0.4f), turn), new Vector3(0.5f, 0.5f, ArmLength),
                 a == 0 ? Caution : HurdleKit.GateRed, rotation: turn);
             arm.Tag = "Hurdle";
+            HurdleLooks.Dress(arm, HurdleLooks.SpinnerBlade(new Vector3(0.5f, 0.5f, ArmLength), a == 0 ? Caution : HurdleKit.GateRed), Palette.Finish.Gloss);
             for (var k = 0; k <= 6; k++)
             {
                 var p = new SceneObject("Reach" + k, arm);

@@ -38,12 +38,7 @@ public static class WaterHurdle
         Box(root, "WaterSurface", new Vector3(0f, 0.22f, mid), new Vector3(RiverHalfWidth * 2f, 0.02f, length), WaterBlue, BlockKind.Decor,
             finish: Palette.Finish.Glass);
         Box(root, "Causeway", new Vector3(0f, 0.008f, mid), new Vector3(causewayWidth, 0.01f, length), Color.FromArgb(96, 90, 80), BlockKind.Decor);
-        for (var z = RiverZ0 + 2f; z < riverZ1; z += 6f)
-        {
-            var post = Color.FromArgb(250, 250, 250);
-            Post(root, "MarkL" + (int)z, new Vector3(causewayWidth / 2f + 0.4f, 0.8f, z), 0.22f, 1.6f, post, solid: false);
-            Post(root, "MarkR" + (int)z, new Vector3(-causewayWidth / 2f - 0.4f, 0.8f, z), 0.22f, 1.6f, post, solid: false);
-        }
+        HurdleLooks.Attach(root, "RiverEdges", HurdleFittings.RiverEdges(RiverZ0, riverZ1, 45f, CourseKit.RoadWidth / 2f, causewayWidth / 2f));
         CourseKit.Arrows(root, "CausewayArrow", 0f, RiverZ0 + 8f, riverZ1 - 8f, 14f, Caution);
 
         // Deep water either side of the causeway.

@@ -191,8 +191,11 @@ public sealed class CourseBuilder
         Scenery.StartGantry(Root, 6f, CourseKit.RoadWidth, CountDownEnds);
         var land = new Terrain(track);
         land.Build(Root, Setting);
-        Scenery.WoodsAlong(Root, track, Setting, seed: Root.Name.Length * 7 + route.Pieces.Count, land.HeightAt);
-        Scenery.Roadside(Root, track, seed: route.Pieces.Count + 11, land.HeightAt);
+        var buildings = Buildings.Plan(track, seed: Root.Name.Length * 3 + route.Pieces.Count, land.HeightAt);
+        Buildings.Draw(Root, buildings, Setting);
+        bool ByBuilding(Vector3 p) => Buildings.AnyCovers(buildings, p, 3f);
+        Scenery.WoodsAlong(Root, track, Setting, seed: Root.Name.Length * 7 + route.Pieces.Count, land.HeightAt, ByBuilding);
+        Scenery.Roadside(Root, track, seed: route.Pieces.Count + 11, land.HeightAt, ByBuilding);
 
         route.Steps.Add(new ParkStep("through the exit gate", [at - fwd * 6f, exitAt + fwd * 30f], static () => false, 40f));
         Root.SetActive(false);
