@@ -1,4 +1,6 @@
+using System.Drawing;
 using System.Numerics;
+using HurdleDrive.Engine.Rendering;
 using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Gameplay;
 using HurdleDrive.Hurdles;
@@ -44,15 +46,32 @@ public static class HurdleCarKit
         return judge;
     }
 
-    /// <summary>Spray at the wheels, shown while the car is in water.</summary>
+    /// <summary>Spray thrown up at each wheel, on while the car is in water; it hangs where it was thrown as the car drives on.</summary>
     private static SceneObject Splash(SceneObject car)
     {
         var splash = new SceneObject("Splash", car);
         for (var i = 0; i < 4; i++)
         {
-            var x = i % 2 == 0 ? 1.1f : -1.1f;
-            var z = i < 2 ? 1.3f : -1.3f;
-            Box(splash, "Spray" + i, new Vector3(x, 0.3f, z), new Vector3(0.35f, 0.45f, 0.7f), CourseKit.Spray, BlockKind.Decor, finish: Palette.Finish.Glass);
+            var spray = new SceneObject("Spray" + i, splash);
+            spray.Transform.LocalPosition = new Vector3(i % 2 == 0 ? 1.05f : -1.05f, 0.15f, i < 2 ? 1.3f : -1.3f);
+            spray.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f); // thrown upwards
+            var ps = spray.AddComponent<ParticleSystem>();
+            ps.Seed = 11 + i;
+            ps.RateOverTime = 45f;
+            ps.ShapeAngle = 35f;
+            ps.ShapeRadius = 0.25f;
+            ps.StartSpeedMin = 1.5f;
+            ps.StartSpeedMax = 3.5f;
+            ps.StartLifetimeMin = 0.35f;
+            ps.StartLifetimeMax = 0.7f;
+            ps.StartSizeMin = 0.18f;
+            ps.StartSizeMax = 0.4f;
+            ps.EndSize = 2.2f;
+            ps.GravityModifier = 1f;
+            ps.Drag = 1.5f;
+            ps.StartColor = Color.FromArgb(255, CourseKit.Spray);
+            ps.EndColor = Color.FromArgb(0, CourseKit.Spray);
+            ps.MaxParticles = 40;
         }
         splash.SetActive(false);
         return splash;
