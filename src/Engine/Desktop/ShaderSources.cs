@@ -129,7 +129,7 @@ internal static class ShaderSources
             float bias = max(0.0035 * (1.0 - ndl), 0.0009);
             float z = p.z - bias;
             if (shadowMode == 1) return lit(p.xy, z);
-            int mode = (shadowMode == 3 && dist > shadowFar * 0.4) ? 2 : shadowMode;
+            int mode = (shadowMode == 3 && dist > shadowFar * 0.25) ? 2 : shadowMode;
             vec2 st = p.xy / shadowTexel - 0.5;
             vec2 cell = floor(st);
             vec2 f = st - cell;
