@@ -232,24 +232,6 @@ public static class Scenery
     private static void Part(MeshBuilder grove, Mesh shape, Vector3 size, Vector3 local, Matrix4x4 spin, Vector3 at, Color color) =>
         grove.AddMesh(shape, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(local) * spin * Matrix4x4.CreateTranslation(at), color);
 
-    /// <summary>Hills in the setting's colour all round a course of <paramref name="radius"/> about <paramref name="centre"/>.</summary>
-    public static void Hills(SceneObject root, Vector3 centre, float radius, Levels.LevelSetting setting)
-    {
-        var hills = new SceneObject("Hills", root);
-        var rng = new Random(3);
-        var count = 14 + (int)(radius / 60f);
-        for (var i = 0; i < count; i++)
-        {
-            var angle = i / (float)count * MathF.Tau + rng.NextSingle() * 0.3f;
-            var distance = radius + 380f + rng.NextSingle() * 160f;
-            var size = 140f + rng.NextSingle() * 160f;
-            var at = centre + new Vector3(MathF.Sin(angle) * distance, -size * 0.32f, MathF.Cos(angle) * distance);
-            var hill = new SceneObject("Hill" + i, hills);
-            hill.Transform.LocalPosition = at;
-            Mesh(hill, PrimitiveType.Sphere, Vector3.Zero, new Vector3(size, size * 0.55f, size * 0.8f), setting.Hill).CastShadows = false;
-        }
-    }
-
     /// <summary>Low hills far off, so the horizon is not a flat line.</summary>
     public static void Hills(SceneObject root, float mid)
     {

@@ -12,23 +12,11 @@ namespace HurdleDrive.Game.Tests.Levels;
 /// <summary>The buildings beside every level: there, clear of the road and the hurdles, seated on the land, merged in tiles that cull.</summary>
 public sealed class BuildingTests : IDisposable
 {
-    private readonly HeadlessHost host;
+    private readonly LevelScene levels = new();
 
-    public BuildingTests()
-    {
-        host = new HeadlessHost(GameScenes.Create(), keepStoreInMemory: true);
-        GameManager.Instance.Car = 1;
-    }
+    private SceneObject Play(int level) => levels.Play(level);
 
-    // The scene builds the level played only: the test plays the one it looks at.
-    private SceneObject Play(int level)
-    {
-        GamePrefs.SetCurrentLevelNumber(level);
-        host.LoadScene(GameScenes.Gameplay);
-        return Game_Controller.Static!.lPlay[level - 1]!;
-    }
-
-    public void Dispose() => host.Dispose();
+    public void Dispose() => levels.Dispose();
 
     public static TheoryData<int> Levels => new() { 1, 2, 3, 4, 5 };
 

@@ -10,15 +10,9 @@ namespace HurdleDrive.Game.Tests.Levels;
 /// <summary>Each level's colour grade and clouds reach the renderer when it is played, and the menu goes back to neutral.</summary>
 public sealed class LevelGradeTests : IDisposable
 {
-    private readonly HeadlessHost host;
+    private readonly LevelScene levels = new();
 
-    public LevelGradeTests()
-    {
-        host = new HeadlessHost(GameScenes.Create(), keepStoreInMemory: true);
-        GameManager.Instance.Car = 1;
-    }
-
-    public void Dispose() => host.Dispose();
+    public void Dispose() => levels.Dispose();
 
     public static TheoryData<int, string> Levels => new()
     {
@@ -33,8 +27,8 @@ public sealed class LevelGradeTests : IDisposable
     [MemberData(nameof(Levels))]
     public void A_level_played_grades_the_picture_with_its_setting_and_the_menu_after_it_does_not(int level, string settingName)
     {
-        GamePrefs.SetCurrentLevelNumber(level);
-        host.LoadScene(GameScenes.Gameplay);
+        levels.Play(level);
+        var host = levels.Host;
         host.StepFrames(2);
         var setting = Scenes.FindObjectOfType<LevelLook>()!.setting;
         Assert.Equal(settingName, setting.Name);

@@ -15,23 +15,12 @@ namespace HurdleDrive.Game.Tests.Levels;
 /// <summary>The five levels as the gameplay scene builds them: how many hurdles of which kinds, their variants, the winding roads, the settings.</summary>
 public sealed class LevelLayoutTests : IDisposable
 {
-    private readonly HeadlessHost host;
+    private readonly LevelScene levels = new();
+    private HeadlessHost Host => levels.Host;
 
-    public LevelLayoutTests()
-    {
-        host = new HeadlessHost(GameScenes.Create(), keepStoreInMemory: true);
-        GameManager.Instance.Car = 1;
-    }
+    public void Dispose() => levels.Dispose();
 
-    public void Dispose() => host.Dispose();
-
-    // The scene builds the level played only, so a level is looked at while it is the one loaded.
-    private CourseRoute Load(int level)
-    {
-        GamePrefs.SetCurrentLevelNumber(level);
-        host.LoadScene(GameScenes.Gameplay);
-        return Game_Controller.Static!.ActiveLevel!.GetComponent<CourseRoute>()!;
-    }
+    private CourseRoute Load(int level) => levels.Play(level).GetComponent<CourseRoute>()!;
 
     // What each of the game's levels shows, each played in turn.
     private List<T> EachLevel<T>(Func<CourseRoute, T> look) =>
@@ -92,7 +81,7 @@ public sealed class LevelLayoutTests : IDisposable
             return route.Pieces.Count(p => p.Yaw > 1f && p.Root.GetComponentsInChildren<ResetCar>(includeInactive: true).Count > 0);
         });
         Assert.True(turnedWithReset.Sum() > 0, "no turned hurdle has a reset zone");
-        Assert.DoesNotContain("must run along +Z", File.ReadAllText(Path.Combine(host.DataDirectory, "game.log")), StringComparison.Ordinal);
+        Assert.DoesNotContain("must run along +Z", File.ReadAllText(Path.Combine(Host.DataDirectory, "game.log")), StringComparison.Ordinal);
     }
 
     [Theory]
@@ -154,7 +143,7 @@ public sealed class LevelLayoutTests : IDisposable
     public void The_misty_levels_lay_the_fog_pass_over_the_car_camera_and_the_clear_ones_do_not(int level, bool foggy)
     {
         Load(level);
-        host.StepFrames(2);
+        Host.StepFrames(2);
         var camera = Game_Controller.Static!.mainCamera!;
         var fog = camera.GetComponent<FogShader>()!;
         var lens = camera.GetComponent<Camera>()!;
@@ -187,10 +176,10 @@ public sealed class LevelLayoutTests : IDisposable
     public void A_level_played_after_another_takes_nothing_of_its_light()
     {
         Load(5);
-        host.StepFrames(2);
+        Host.StepFrames(2);
         var dusk = Scenes.FindObjectOfType<LevelLook>()!.setting;
         Load(1);
-        host.StepFrames(2);
+        Host.StepFrames(2);
         var day = Scenes.FindObjectOfType<LevelLook>()!.setting;
         Assert.NotEqual(dusk.AmbientSky, day.AmbientSky);
         Assert.Equal(day.AmbientSky, RenderSettings.AmbientSky);

@@ -12,23 +12,11 @@ namespace HurdleDrive.Game.Tests.Levels;
 /// <summary>The land round each level: flat under its course and hurdles, hilly beyond, and reaching past what the car camera sees.</summary>
 public sealed class TerrainTests : IDisposable
 {
-    private readonly HeadlessHost host;
+    private readonly LevelScene levels = new();
 
-    public TerrainTests()
-    {
-        host = new HeadlessHost(GameScenes.Create(), keepStoreInMemory: true);
-        GameManager.Instance.Car = 1;
-    }
+    private SceneObject Play(int level) => levels.Play(level);
 
-    // The scene builds the level played only: the test plays the one it looks at.
-    private SceneObject Play(int level)
-    {
-        GamePrefs.SetCurrentLevelNumber(level);
-        host.LoadScene(GameScenes.Gameplay);
-        return Game_Controller.Static!.lPlay[level - 1]!;
-    }
-
-    public void Dispose() => host.Dispose();
+    public void Dispose() => levels.Dispose();
 
     [Theory]
     [InlineData(1)]
