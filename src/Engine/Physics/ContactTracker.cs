@@ -20,7 +20,11 @@ internal sealed class ContactTracker
     private readonly List<long> scratchKeys = new(16);
     private readonly Collision collision = new();
 
-    public ContactTracker(Runtime runtime) => this.runtime = runtime;
+    public ContactTracker(Runtime runtime)
+    {
+        this.runtime = runtime;
+        _ = touching.Keys; // the key view is made on first use; made here, forgetting a body allocates nothing
+    }
 
     public int TouchingPairs => touching.Count;
 
@@ -100,6 +104,22 @@ internal sealed class ContactTracker
                     break;
                 }
             }
+        }
+        foreach (var key in scratchKeys) touching.Remove(key);
+    }
+
+    /// <summary>A collider leaves its body: its contacts so far are over, with no end events from Jitter.</summary>
+    public void Forget(Collider c)
+    {
+        for (var i = pending.Count - 1; i >= 0; i--)
+        {
+            if (pending[i].A == c || pending[i].B == c) pending.RemoveAt(i);
+        }
+        if (touching.Count == 0) return;
+        scratchKeys.Clear();
+        foreach (var key in touching.Keys)
+        {
+            if ((int)(key >> 32) == c.Id || (int)(key & 0xffffffff) == c.Id) scratchKeys.Add(key);
         }
         foreach (var key in scratchKeys) touching.Remove(key);
     }

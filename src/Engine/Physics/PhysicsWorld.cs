@@ -11,7 +11,7 @@ namespace HurdleDrive.Engine.Physics;
 /// deterministic solver, so the same inputs give the same poses. Colliders and rigid bodies register here when enabled;
 /// the Jitter bodies are built or rebuilt lazily, before the next step or query.
 /// </summary>
-public sealed partial class PhysicsWorld : IFixedStepSystem, IInputSystem, ISceneUnloadListener, IDisposable
+public sealed partial class PhysicsWorld : IFixedStepSystem, IInputSystem, ISceneUnloadListener, ISceneLoadListener, IDisposable
 {
     private readonly Runtime runtime;
     private readonly List<PhysicsBody> bodies = new(512);
@@ -162,7 +162,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IInputSystem, IScen
         for (var i = 0; i < dirtyBodies.Count; i++)
         {
             var b = dirtyBodies[i];
-            if (b.Removed) continue;
+            if (b.Removed || !b.Dirty) continue;
             if (b.Component is null && b.Colliders.Count == 0)
             {
                 RemoveBody(b);
@@ -209,6 +209,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IInputSystem, IScen
         var target = c.Registered && !c.IsDestroyed ? Resolve(c) : null;
         if (c.Binding != target)
         {
+            // Its pairs end here: were it to touch the same thing again later, that is a new contact.
+            Contacts.Forget(c);
             if (c.Binding is { } from)
             {
                 from.Colliders.Remove(c);
@@ -222,11 +224,18 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IInputSystem, IScen
             }
         }
         if (target is not null) MarkBodyDirty(target);
-        if (c.StaticBody is { } own && c.Binding != own)
+        if (c.StaticBody is { } own && c.Binding != own && !own.Parked)
         {
             own.Colliders.Remove(c);
-            RemoveBody(own);
-            c.StaticBody = null;
+            if (c.IsDestroyed)
+            {
+                RemoveBody(own);
+                c.StaticBody = null;
+            }
+            else
+            {
+                Park(own);
+            }
         }
     }
 
@@ -250,11 +259,23 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IInputSystem, IScen
             staticBodies.Add(b);
             WatchStatic(b, true);
         }
+        else if (c.StaticBody.Parked)
+        {
+            Unpark(c.StaticBody);
+        }
         return c.StaticBody;
     }
 
     private void RemoveBody(PhysicsBody b)
     {
+        if (b.Parked)
+        {
+            b.Parked = false;
+            parked.Remove(b);
+            if (b.Watched) WatchStatic(b, false);
+            if (b.Body.IsValid) World.Remove(b.Body);
+            return;
+        }
         if (b.Removed) return;
         b.Removed = true;
         Contacts.Forget(b);
@@ -267,6 +288,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IInputSystem, IScen
     public void SceneUnloaded()
     {
         Flush();
+        DropDestroyedParked();
         Triggers.DropUnregistered();
         runtime.FindSystem<ColliderPointerInput>()?.Release();
     }
