@@ -108,22 +108,6 @@ internal sealed class ContactTracker
         foreach (var key in scratchKeys) touching.Remove(key);
     }
 
-    /// <summary>A collider leaves its body: its contacts so far are over, with no end events from Jitter.</summary>
-    public void Forget(Collider c)
-    {
-        for (var i = pending.Count - 1; i >= 0; i--)
-        {
-            if (pending[i].A == c || pending[i].B == c) pending.RemoveAt(i);
-        }
-        if (touching.Count == 0) return;
-        scratchKeys.Clear();
-        foreach (var key in touching.Keys)
-        {
-            if ((int)(key >> 32) == c.Id || (int)(key & 0xffffffff) == c.Id) scratchKeys.Add(key);
-        }
-        foreach (var key in scratchKeys) touching.Remove(key);
-    }
-
     public void Clear()
     {
         pending.Clear();

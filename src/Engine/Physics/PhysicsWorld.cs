@@ -209,8 +209,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IInputSystem, IScen
         var target = c.Registered && !c.IsDestroyed ? Resolve(c) : null;
         if (c.Binding != target)
         {
-            // Its pairs end here: were it to touch the same thing again later, that is a new contact.
-            Contacts.Forget(c);
             if (c.Binding is { } from)
             {
                 from.Colliders.Remove(c);
