@@ -45,11 +45,22 @@ internal static class JitterReserve
             var capacity = body.MotionType == MotionType.Dynamic
                 ? MovingBodyCapacity
                 : Math.Clamp(body.Shapes.Count, StaticBodyCapacity, StaticBodyMaxCapacity);
-            GrowOwned(world, body, capacity, ref report);
+            GrowContacts(body, capacity, ref report);
             report = report with { Bodies = report.Bodies + 1 };
         }
-        foreach (var island in world.Islands) GrowOwned(world, island, StaticBodyCapacity, ref report);
+        foreach (var island in world.Islands) GrowContacts(island, StaticBodyCapacity, ref report);
         return report;
+    }
+
+    /// <summary>A body's or island's sets of contacts and of bodies it meets; its shapes and joints are left as they are.</summary>
+    private static void GrowContacts(object owner, int capacity, ref Report report)
+    {
+        foreach (var field in Fields(owner.GetType()))
+        {
+            var type = field.FieldType;
+            if (!IsCollection(type) || !Array.Exists(type.GetGenericArguments(), a => a == typeof(Arbiter) || a == typeof(RigidBody))) continue;
+            if (field.GetValue(owner) is { } value && GrowCollection(value, capacity)) report = report with { Collections = report.Collections + 1 };
+        }
     }
 
     /// <summary>The collections held in the owner's fields, and those one level down in Jitter's own containers.</summary>
