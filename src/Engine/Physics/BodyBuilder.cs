@@ -25,6 +25,8 @@ internal static class BodyBuilder
         b.ApplyDamping();
         b.RecordSeen();
         b.Dirty = false;
+        // Its contact sets get their room now, not when things first touch it in play.
+        JitterReserve.GrowBody(body, ref b.ReservedContacts);
     }
 
     private static void BuildMoving(PhysicsBody b, Rigidbody rb, List<RigidBodyShape> scratch)

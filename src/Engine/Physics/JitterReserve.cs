@@ -35,21 +35,43 @@ internal static class JitterReserve
     /// <summary>What was grown: collections, bodies, contacts added to the pool and sweep queries added.</summary>
     public readonly record struct Report(int Collections, int Bodies, int Arbiters, int Sweeps);
 
+    /// <summary>The world's tables and pools, and every body in it.</summary>
     public static Report Grow(World world)
+    {
+        var report = GrowWorld(world);
+        foreach (var body in world.RigidBodies)
+        {
+            var reserved = 0;
+            report = report with { Collections = report.Collections + GrowBody(body, ref reserved), Bodies = report.Bodies + 1 };
+        }
+        return report;
+    }
+
+    /// <summary>The world's own tables, queues and pools.</summary>
+    public static Report GrowWorld(World world)
     {
         var report = new Report();
         GrowOwned(world, world, WorldCapacity, ref report);
         GrowOwned(world, world.DynamicTree, WorldCapacity, ref report);
-        foreach (var body in world.RigidBodies)
-        {
-            var capacity = body.MotionType == MotionType.Dynamic
-                ? MovingBodyCapacity
-                : Math.Clamp(body.Shapes.Count, StaticBodyCapacity, StaticBodyMaxCapacity);
-            GrowContacts(body, capacity, ref report);
-            report = report with { Bodies = report.Bodies + 1 };
-        }
         foreach (var island in world.Islands) GrowContacts(island, StaticBodyCapacity, ref report);
         return report;
+    }
+
+    /// <summary>
+    /// A body's contact sets and its island's, for the room its kind and shapes call for; <paramref name="reserved"/>
+    /// remembers what it has, so a rebuild that needs no more costs nothing. Returns the collections grown.
+    /// </summary>
+    public static int GrowBody(RigidBody body, ref int reserved)
+    {
+        var capacity = body.MotionType == MotionType.Dynamic
+            ? MovingBodyCapacity
+            : Math.Clamp(body.Shapes.Count, StaticBodyCapacity, StaticBodyMaxCapacity);
+        if (capacity <= reserved) return 0;
+        reserved = capacity;
+        var report = new Report();
+        GrowContacts(body, capacity, ref report);
+        if (body.Island is { } island) GrowContacts(island, StaticBodyCapacity, ref report);
+        return report.Collections;
     }
 
     /// <summary>A body's or island's sets of contacts and of bodies it meets; its shapes and joints are left as they are.</summary>

@@ -56,6 +56,9 @@ internal sealed class PhysicsBody
     /// <summary>The static hook on the transform is on.</summary>
     public bool Watched;
 
+    /// <summary>Room made in the Jitter body's contact sets so far.</summary>
+    public int ReservedContacts;
+
     /// <summary>Listening to Jitter's contact events; static bodies do not (they only meet moving ones, which listen).</summary>
     public bool Subscribed;
 

@@ -65,14 +65,13 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// A scene was built: its bodies are made now, and the static colliders it holds switched off get parked bodies
-    /// with their shapes built, so a gate or barrier switched on in play costs nothing. Then Jitter's tables are grown
-    /// for the scene.
+    /// A scene was built: the static colliders it holds switched off get parked bodies with their shapes built, so a gate
+    /// or barrier switched on in play costs nothing, and Jitter's tables are grown for play. The bodies of the rest are
+    /// built at the first step as before, after the objects' start-up code has placed them.
     /// </summary>
     public void SceneLoaded()
     {
         if (disposed) return;
-        Flush();
         scratchSceneColliders.Clear();
         var roots = runtime.Lifecycle.Active.RootObjects;
         for (var i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(scratchSceneColliders, includeInactive: true);
@@ -83,7 +82,7 @@ public sealed partial class PhysicsWorld
             PrepareParked(c);
         }
         scratchSceneColliders.Clear();
-        JitterReserve.Grow(World);
+        JitterReserve.GrowWorld(World);
     }
 
     /// <summary>No rigid body on the collider's object or above it would take it when it is switched on.</summary>

@@ -35,6 +35,11 @@ public sealed class SceneLoadTests
             box.Transform.Position = new Vector3(5, 3, 0);
             box.AddComponent<BoxCollider>();
             box.AddComponent<Rigidbody>();
+            var kerb = new SceneObject("Kerb");
+            kerb.AddComponent<BoxCollider>();
+            var placer = new SceneObject("Placer").AddComponent<StartPlacer>();
+            placer.Target = kerb;
+            placer.Place = new Vector3(-10, 0.5f, 4);
         }
     }
 
@@ -66,5 +71,18 @@ public sealed class SceneLoadTests
         Assert.Equal(1, opened);      // the box fell through the gate, which switched the barrier on
         Assert.Equal(2f, barrierTop, 3);
         Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void A_static_collider_placed_by_start_up_code_stays_static_where_it_was_put()
+    {
+        using var host = new HeadlessHost(new SceneCatalog().Add(new GateCourse()), keepStoreInMemory: true, frameStep: 0.02f);
+        host.LoadScene("Gate");
+        host.StepFrames(5);
+
+        var kerb = Scenes.Scenes.Find("Kerb")!.GetComponent<BoxCollider>()!;
+        Assert.NotNull(kerb.Binding);
+        Assert.Equal(BodyKind.Static, kerb.Binding!.Kind);
+        Assert.Equal(new Vector3(-10, 0.5f, 4), (Vector3)kerb.Binding.Body.Position);
     }
 }
