@@ -90,6 +90,32 @@ public sealed class SwitchTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_block_code_moved_and_switched_off_comes_back_static_where_it_is_now()
+    {
+        Ground();
+        var block = Block(new Vector3(0, 0.5f, 0), "Block");
+        Steps(3);
+        for (var i = 1; i <= 10; i++)
+        {
+            block.Transform.Position = new Vector3(0.1f * i, 0.5f, 0);
+            Steps(1);
+        }
+        var collider = block.GetComponent<BoxCollider>()!;
+        Assert.Equal(BodyKind.Kinematic, collider.Binding!.Kind);
+
+        Set(block, Switch.Object, false);
+        Steps(2);
+        block.Transform.Position = new Vector3(6, 0.5f, 0);
+        Set(block, Switch.Object, true);
+        var (box, _) = DynamicBox(new Vector3(6, 2.5f, 0), name: "OnTop");
+        Steps(80);
+
+        Assert.Equal(BodyKind.Static, collider.Binding!.Kind);
+        Assert.Equal(new Vector3(6, 0.5f, 0), (Vector3)collider.Binding.Body.Position);
+        Assert.InRange(box.Transform.Position.Y, 1.45f, 1.55f);
+    }
+
+    [Fact]
     public void A_parked_block_destroyed_while_off_leaves_the_world_with_the_scene()
     {
         var block = Block(new Vector3(0, 0.5f, 0), "Block");
