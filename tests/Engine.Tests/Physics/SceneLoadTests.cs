@@ -74,6 +74,22 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
+    public void Loading_the_scene_again_leaves_no_body_of_the_last_one_behind_parked_ones_included()
+    {
+        using var host = new HeadlessHost(new SceneCatalog().Add(new GateCourse()), keepStoreInMemory: true, frameStep: 0.02f);
+        var world = PhysicsWorld.Of(host.Runtime);
+        host.LoadScene("Gate");
+        host.StepFrames(5);
+        var first = world.World.RigidBodies.Count;
+
+        host.LoadScene("Gate");
+        host.StepFrames(5);
+
+        Assert.Equal(1, world.ParkedCount);
+        Assert.Equal(first, world.World.RigidBodies.Count);
+    }
+
+    [Fact]
     public void A_static_collider_placed_by_start_up_code_stays_static_where_it_was_put()
     {
         using var host = new HeadlessHost(new SceneCatalog().Add(new GateCourse()), keepStoreInMemory: true, frameStep: 0.02f);
