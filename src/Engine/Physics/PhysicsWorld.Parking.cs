@@ -6,16 +6,16 @@ namespace HurdleDrive.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    // Bodies of switched-off static colliders: kept shapeless in the world, so switching on again makes nothing new.
+    // Bodies of switched-off static colliders and rigid bodies: kept shapeless in the world, so switching on again makes nothing new.
     private readonly List<PhysicsBody> parked = new(64);
     private readonly List<Collider> scratchSceneColliders = new(256);
 
-    /// <summary>Static bodies kept for colliders that are switched off.</summary>
+    /// <summary>Bodies kept for colliders and rigid bodies that are switched off.</summary>
     internal int ParkedCount => parked.Count;
 
     /// <summary>
-    /// Takes a static collider's body out of play without giving it up: its shapes leave the world (so nothing collides
-    /// with it, enters it or hits it with a ray) and the body sleeps, static, until the collider is switched on again.
+    /// Takes a body out of play without giving it up: its shapes leave the world (so nothing collides with it, enters it
+    /// or hits it with a ray) and the body sleeps, static, until its collider or rigid body is switched on again.
     /// </summary>
     private void Park(PhysicsBody b)
     {
@@ -37,6 +37,7 @@ public sealed partial class PhysicsWorld
             body.AngularVelocity = JVector.Zero;
             body.MotionType = MotionType.Static;
         }
+        body.EnableCcd = false;
         body.SetActivationState(false);
     }
 
@@ -52,14 +53,35 @@ public sealed partial class PhysicsWorld
         if (!b.Watched) WatchStatic(b, true);
     }
 
-    /// <summary>Parked bodies whose colliders were destroyed while switched off go for good.</summary>
+    /// <summary>
+    /// A rigid body switched on again takes its parked body back, dynamic as a new one starts (so its velocity can be
+    /// set); the flush that follows rebuilds its shapes, mass and kind where its transform is.
+    /// </summary>
+    private void UnparkMoving(PhysicsBody b)
+    {
+        b.Parked = false;
+        b.Removed = false;
+        parked.Remove(b);
+        b.ResetMotionState();
+        b.Body.MotionType = MotionType.Dynamic;
+    }
+
+    /// <summary>Parked bodies whose colliders or rigid bodies were destroyed while switched off go for good.</summary>
     private void DropDestroyedParked()
     {
         for (var i = parked.Count - 1; i >= 0; i--)
         {
             var b = parked[i];
-            if (b.StaticOwner is { IsDestroyed: false }) continue;
-            if (b.StaticOwner is { } c) c.StaticBody = null;
+            if (b.StaticOwner is { } c)
+            {
+                if (!c.IsDestroyed) continue;
+                c.StaticBody = null;
+            }
+            else if (b.Component is { } rb)
+            {
+                if (!rb.IsDestroyed) continue;
+                rb.ParkedBody = null;
+            }
             RemoveBody(b);
         }
     }

@@ -180,7 +180,17 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IInputSystem, IScen
         var live = rb.Registered && !rb.IsDestroyed;
         if (live && rb.Binding is null)
         {
-            var b = new PhysicsBody(this, World.CreateRigidBody(), rb.Transform, rb, null);
+            PhysicsBody b;
+            if (rb.ParkedBody is { } kept)
+            {
+                rb.ParkedBody = null;
+                b = kept;
+                UnparkMoving(b);
+            }
+            else
+            {
+                b = new PhysicsBody(this, World.CreateRigidBody(), rb.Transform, rb, null);
+            }
             rb.Binding = b;
             bodies.Add(b);
             movers.Add(b);
@@ -199,7 +209,15 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IInputSystem, IScen
         {
             foreach (var c in old.Colliders) Queue(c);
             rb.Binding = null;
-            RemoveBody(old);
+            if (rb.IsDestroyed)
+            {
+                RemoveBody(old);
+            }
+            else
+            {
+                Park(old);
+                rb.ParkedBody = old;
+            }
         }
     }
 
