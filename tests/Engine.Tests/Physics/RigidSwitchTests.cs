@@ -72,11 +72,20 @@ public sealed class RigidSwitchTests : PhysicsFixture
         Assert.Equal(BodyKind.Kinematic, platform.GetComponent<Rigidbody>()!.Binding!.Kind);
     }
 
-    [Fact]
-    public void Switching_a_box_on_again_after_the_first_time_allocates_nothing_in_the_steps()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Switching_a_box_on_again_after_the_first_time_allocates_nothing_in_the_steps(bool withFrame)
     {
         Ground();
         var (box, rb) = DynamicBox(new Vector3(0, 0.5f, 0), name: "Box");
+        if (withFrame)
+        {
+            // A second collider off the body's centre, as a plate's frame is: its shape sits in a wrapper.
+            var frame = new SceneObject("Frame", box);
+            frame.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
+            frame.AddComponent<BoxCollider>().Size = new Vector3(1.2f, 0.2f, 0.2f);
+        }
         Steps(20);
         void Cycle(int i)
         {
