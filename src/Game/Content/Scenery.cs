@@ -9,7 +9,7 @@ namespace HurdleDrive.Content;
 /// <summary>What surrounds a course: textured ground and road, woods on both sides, hills on the horizon and the start gantry.</summary>
 public static class Scenery
 {
-    private static readonly Color Bark = Color.FromArgb(106, 72, 42);
+    public static readonly Color Bark = Color.FromArgb(106, 72, 42);
     private static readonly Color[] Leaves = [Color.FromArgb(46, 108, 42), Color.FromArgb(62, 124, 48), Color.FromArgb(38, 92, 52)];
     private static readonly Color Hill = Color.FromArgb(92, 136, 78);
 
@@ -199,6 +199,16 @@ public static class Scenery
     // A tree into a tile: a trunk, then either three stacked cones (a fir) or three overlapping balls (a broadleaf);
     // its coarse copy is a post, and one cone or one ball holding the same crown.
     private static void Tree((MeshBuilder Full, MeshBuilder Coarse) tile, Vector3 at, float h, Color leaves, bool broad, float turn)
+    {
+        var (from, fromFar) = (tile.Full.VertexCount, tile.Coarse.VertexCount);
+        BuildTree(tile, at, h, leaves, broad, turn);
+        // The sky is hidden from a trunk's foot and the crown's underside by the crown itself.
+        var shade = AmbientShade.OnGround(at.Y + 0.2f, h * 0.7f, 0.5f);
+        tile.Full.Shade(from, shade);
+        tile.Coarse.Shade(fromFar, shade);
+    }
+
+    private static void BuildTree((MeshBuilder Full, MeshBuilder Coarse) tile, Vector3 at, float h, Color leaves, bool broad, float turn)
     {
         var spin = Matrix4x4.CreateRotationY(turn * MathF.Tau);
         var trunk = new Vector3(0.42f, h * 0.45f, 0.42f);

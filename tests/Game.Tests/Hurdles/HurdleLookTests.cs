@@ -18,6 +18,8 @@ public sealed class HurdleLookTests
         { "PendulumHead", 3000 }, { "PendulumArm", 3000 }, { "Gantry", 3000 }, { "SpinnerPost", 3000 }, { "SpinnerHub", 3000 }, { "SpinnerBlade", 3000 },
         { "FramedDeck", 3000 }, { "GuardRail", 3000 }, { "Barrier", 3000 }, { "PlateStand", 3000 }, { "PlateFrame", 3000 }, { "Shard", 3000 },
         { "RiverEdges", 3000 }, { "ResetMarkers", 3000 }, { "Fulcrum", 3000 }, { "Hinge", 3000 },
+        { "ArchFrame", 3000 }, { "ArchGlow", 3000 }, { "DriftTower", 3000 }, { "DriftMarks", 3000 },
+        { "CheckPost", 3000 }, { "CheckGlow", 3000 }, { "Cushion", 3000 }, { "BayMarks", 3000 },
         { "House", 600 }, { "Barn", 600 }, { "Shed", 600 }, { "Silo", 600 }, { "Grandstand", 600 },
     };
 
@@ -42,6 +44,14 @@ public sealed class HurdleLookTests
             "ResetMarkers" => Marked(markers),
             "Fulcrum" => HurdleFittings.Fulcrum(BalanceHurdle.BeamWidth, BalanceHurdle.HingeHeight - 0.5f),
             "Hinge" => HurdleFittings.Hinge(LevelerHurdle.DeckWidth, LevelerHurdle.Height),
+            "ArchFrame" => DriftLooks.ArchFrame(DriftBoxHurdle.ArchWidth),
+            "ArchGlow" => DriftLooks.ArchGlow(DriftBoxHurdle.ArchWidth),
+            "DriftTower" => DriftLooks.Tower(),
+            "DriftMarks" => DriftLooks.Marks(DriftBoxHurdle.ArchWidth, DriftBoxHurdle.RunIn, 1f, DriftBoxHurdle.Blue),
+            "CheckPost" => TurnLooks.CheckPost(2.4f),
+            "CheckGlow" => TurnLooks.CheckGlow(2.4f),
+            "Cushion" => TurnLooks.Cushion(1.2f),
+            "BayMarks" => TurnLooks.BayMarks(HalfTurnHurdle.LaneOffset * 2f, 9f, WorldBlocks.Caution),
             _ => BuildingShapes.Build(Enum.Parse<BuildingKind>(name), LevelSetting.Day),
         };
     }
@@ -72,19 +82,29 @@ public sealed class HurdleLookTests
         if (mesh.LowDetail is { } far)
         {
             Sound(name + " far", far);
+            Assert.True(far.TriangleCount * 3 <= mesh.TriangleCount || Older.Contains(name), $"{name}'s stand-in has {far.TriangleCount} triangles, more than a third of {mesh.TriangleCount}");
             Assert.True(far.TriangleCount < mesh.TriangleCount, $"{name}'s stand-in has {far.TriangleCount} triangles against {mesh.TriangleCount}");
             Assert.True(Vector3.Distance(far.Bounds.Min, mesh.Bounds.Min) < 0.3f && Vector3.Distance(far.Bounds.Max, mesh.Bounds.Max) < 0.3f,
                 $"{name}'s stand-in spans {far.Bounds.Min} to {far.Bounds.Max} against {mesh.Bounds.Min} to {mesh.Bounds.Max}");
         }
-        else Assert.Contains(name, new[] { "Shard", "ResetMarkers", "Shed" }); // nothing to spare
+        else Assert.Contains(name, new[] { "Shard", "ResetMarkers", "Shed", "ArchGlow", "CheckGlow", "DriftMarks", "BayMarks" }); // nothing to spare
         // Glass shards take their tint from their material; everything else carries its colours and shade.
         if (name != "Shard") Assert.NotNull(mesh.Colors);
     }
+
+    // Shapes made before the stand-ins had to be a third of the triangles or less.
+    private static readonly string[] Older =
+    [
+        "PendulumHead", "PendulumArm", "Gantry", "SpinnerPost", "SpinnerHub", "SpinnerBlade", "FramedDeck", "GuardRail", "Barrier", "PlateStand",
+        "PlateFrame", "RiverEdges", "Fulcrum", "Hinge", "House", "Barn", "Shed", "Silo", "Grandstand",
+    ];
 
     public static TheoryData<string, Color> Standing => new()
     {
         { "Gantry", Color.Gray },
         { "PlateStand", Color.FromArgb(60, 160, 230) },
+        { "ArchFrame", HurdleLooks.Steel },
+        { "DriftTower", WorldBlocks.Concrete },
         { "Barn", BuildingShapes.Look(LevelSetting.Day).Barn },
         { "House", BuildingShapes.Look(LevelSetting.Day).Wall },
     };
@@ -135,6 +155,9 @@ public sealed class HurdleLookTests
     [InlineData(Piece.Plates, "PlateStand")]
     [InlineData(Piece.Pendulums, "Bob")]
     [InlineData(Piece.Spinners, "Hub")]
+    [InlineData(Piece.DriftBoxes, "ArchFrame")]
+    [InlineData(Piece.DriftBoxes, "ArchGlow")]
+    [InlineData(Piece.HalfTurn, "CheckPost")]
     public void Like_parts_of_a_hurdle_share_one_mesh_so_they_draw_as_one_batch(Piece kind, string part)
     {
         using var run = new CourseRun(ctx =>
@@ -150,7 +173,7 @@ public sealed class HurdleLookTests
         Assert.Single(meshes.Distinct());
     }
 
-    public enum Piece { Pendulums, Spinners, Leveler, Balance, Plates }
+    public enum Piece { Pendulums, Spinners, Leveler, Balance, Plates, DriftBoxes, HalfTurn, Water }
 
     private static CourseBuilder.Piece Builder(Piece kind) => kind switch
     {
@@ -158,6 +181,9 @@ public sealed class HurdleLookTests
         Piece.Spinners => SpinnerHurdle.Build,
         Piece.Leveler => LevelerHurdle.Build,
         Piece.Balance => BalanceHurdle.Build,
+        Piece.DriftBoxes => DriftBoxHurdle.Build,
+        Piece.HalfTurn => HalfTurnHurdle.Build,
+        Piece.Water => WaterHurdle.Build,
         _ => PlateDriftHurdle.Build,
     };
 
@@ -172,6 +198,7 @@ public sealed class HurdleLookTests
         { Piece.Leveler, "BridgeCollider", new Vector3(LevelerHurdle.DeckWidth, 1.4f, 0.5f) },
         { Piece.Balance, "Beam", new Vector3(BalanceHurdle.BeamWidth, 0.3f, BalanceHurdle.BeamLength) },
         { Piece.Plates, "Plate1", new Vector3(PlateDriftHurdle.PlateWidth, PlateDriftHurdle.PlateHeight, 0.15f) },
+        { Piece.HalfTurn, "MedianEnd", new Vector3(1.2f) },
     };
 
     [Theory]
@@ -212,5 +239,96 @@ public sealed class HurdleLookTests
         // Only the glass pane keeps its plain box.
         if (kind != Piece.Plates)
             Assert.DoesNotContain(o.GetComponentsInChildren<MeshRenderer>(), r => r.Mesh!.Primitive == PrimitiveType.Box && r.Owner.Name == "Mesh");
+    }
+
+    private static CourseRun Run(Piece kind) => new(ctx =>
+    {
+        var course = new CourseBuilder(ctx, "PlaceLevel");
+        course.Add(Builder(kind), 60f);
+        return course.Finish();
+    });
+
+    /// <summary>The volumes and blocks the drift boxes and the turning bay play with: size and place in the hurdle's frame, and whether a car passes through.</summary>
+    public static TheoryData<Piece, string, Vector3, Vector3, bool> Placed => new()
+    {
+        { Piece.DriftBoxes, "DriftPoint1_1", new Vector3(DriftBoxHurdle.ArchWidth, 3f, 1.5f), new Vector3(0f, 1.5f, DriftBoxHurdle.FirstPointZ), true },
+        { Piece.DriftBoxes, "DriftPoint2_2", new Vector3(DriftBoxHurdle.ArchWidth, 3f, 1.5f),
+            new Vector3(0f, 1.5f, DriftBoxHurdle.FirstPointZ + 3f * DriftBoxHurdle.Spacing), true },
+        { Piece.HalfTurn, "EntryCheck", new Vector3(1.5f, 3f, HalfTurnHurdle.LaneOffset * 2f - 1.2f),
+            new Vector3(HalfTurnHurdle.CheckX, 1.5f, HalfTurnHurdle.JunctionZ - HalfTurnHurdle.LaneOffset), true },
+        { Piece.HalfTurn, "ExitCheck", new Vector3(1.5f, 3f, HalfTurnHurdle.LaneOffset * 2f - 1.2f),
+            new Vector3(HalfTurnHurdle.CheckX, 1.5f, HalfTurnHurdle.JunctionZ + HalfTurnHurdle.LaneOffset), true },
+        { Piece.HalfTurn, "TopView", new Vector3(20f, 4f, HalfTurnHurdle.LaneOffset * 4f), new Vector3(HalfTurnHurdle.BayX + 2f, 2f, HalfTurnHurdle.JunctionZ), true },
+        { Piece.HalfTurn, "MedianEnd", new Vector3(1.2f), new Vector3(HalfTurnHurdle.BayX - 10f, 0.6f, HalfTurnHurdle.JunctionZ), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placed))]
+    public void Drift_and_turn_parts_keep_their_colliders_where_the_game_plays_them(Piece kind, string part, Vector3 size, Vector3 at, bool passThrough)
+    {
+        using var run = Run(kind);
+        var root = run.Route.Pieces[0].Root;
+        var o = root.GetComponentsInChildren<BoxCollider>(includeInactive: true).Select(c => c.Owner).Single(x => x.Name == part);
+        var collider = o.GetComponent<BoxCollider>()!;
+        Assert.Equal(passThrough, collider.IsTrigger);
+        Assert.True(Vector3.Distance(size, collider.Size) < 1e-4f, $"{part}'s collider is {collider.Size}, played as {size}");
+        Matrix4x4.Invert(root.Transform.WorldMatrix, out var toHurdle);
+        var centre = Vector3.Transform(Vector3.Transform(collider.Center, o.Transform.WorldMatrix), toHurdle);
+        Assert.True(Vector3.Distance(at, centre) < 1e-3f, $"{part}'s collider sits at {centre}, played at {at}");
+        Assert.Null(o.GetComponent<Rigidbody>());
+        // The drawn shapes carry no collider of their own: nothing a car could hit was added with them.
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => r.Mesh!.Primitive is null))
+        {
+            if (r.Owner == o || r.Owner.Transform.Parent?.Owner == o && r.Owner.Name == "Mesh") continue;
+            Assert.Null(r.Owner.GetComponent<BoxCollider>());
+        }
+    }
+
+    [Fact]
+    public void Every_drift_box_holds_only_its_drift_points_so_it_turns_green_once_they_are_taken()
+    {
+        using var run = Run(Piece.DriftBoxes);
+        var root = run.Route.Pieces[0].Root;
+        var boxes = root.GetComponentsInChildren<HurdleDrive.Hurdles.LightBox>(includeInactive: true);
+        Assert.Equal(DriftBoxHurdle.Boxes, boxes.Count);
+        for (var b = 1; b <= DriftBoxHurdle.Boxes; b++)
+        {
+            var box = root.FindChild("LightBox" + b)!.Transform;
+            Assert.Equal(DriftBoxHurdle.PointsPerBox, box.ChildCount);
+            for (var i = 0; i < box.ChildCount; i++)
+            {
+                var point = box.GetChild(i).Owner;
+                Assert.Equal("DriftPoint", point.Tag);
+                Assert.True(point.GetComponent<BoxCollider>()!.IsTrigger);
+                Assert.NotNull(point.FindChild("ArchFrame"));
+            }
+            // Its marks go on its tower, which is shown with the box.
+            var tower = root.FindChild("LightTower" + b)!.Transform;
+            Assert.Equal(DriftBoxHurdle.PointsPerBox, Enumerable.Range(0, tower.ChildCount).Count(i => tower.GetChild(i).Owner.Name.StartsWith("DriftMarks", StringComparison.Ordinal)));
+        }
+    }
+
+    /// <summary>Every reset zone of a piece, and the mesh of posts that marks them.</summary>
+    [Theory]
+    [InlineData(Piece.Pendulums, "BridgeDropL", "BridgeResetMarkers")]
+    [InlineData(Piece.Pendulums, "BridgeDropR", "BridgeResetMarkers")]
+    [InlineData(Piece.Water, "DeepLeft", "DeepResetMarkers")]
+    [InlineData(Piece.Water, "DeepRight", "DeepResetMarkers")]
+    public void Every_reset_zone_has_marker_posts_standing_along_its_length(Piece kind, string zone, string markers)
+    {
+        using var run = Run(kind);
+        var root = run.Route.Pieces[0].Root;
+        var z = root.GetComponentsInChildren<BoxCollider>(includeInactive: true).Single(c => c.Owner.Name == zone);
+        Assert.NotNull(z.Owner.GetComponent<HurdleDrive.Hurdles.ResetCar>());
+        var r = root.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Single(m => m.Owner.Name == markers);
+        Matrix4x4.Invert(root.Transform.WorldMatrix, out var toHurdle);
+        var toZone = r.WorldMatrix * toHurdle;
+        var centre = Vector3.Transform(z.Owner.Transform.Position, toHurdle);
+        var half = z.Size / 2f;
+        // The poles' red tops standing over the zone's ground.
+        var tops = r.Mesh!.Vertices.Select(v => Vector3.Transform(v, toZone))
+            .Where(p => p.Y > 1f && MathF.Abs(p.X - centre.X) <= half.X && MathF.Abs(p.Z - centre.Z) <= half.Z + 0.5f).ToList();
+        Assert.NotEmpty(tops);
+        Assert.True(tops.Max(p => p.Z) - tops.Min(p => p.Z) > z.Size.Z * 0.9f, $"{zone}'s posts cover {tops.Max(p => p.Z) - tops.Min(p => p.Z):0} m of its {z.Size.Z:0}");
     }
 }

@@ -126,6 +126,42 @@ public sealed class TerrainTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1, false)]
+    [InlineData(1, true)]
+    [InlineData(3, false)]
+    [InlineData(3, true)]
+    public void Tree_trunks_are_shaded_darker_at_their_foot_than_up_under_the_crown(int level, bool far)
+    {
+        var root = Play(level);
+        var bark = Scenery.Bark;
+        var low = new List<float>();
+        var high = new List<float>();
+        foreach (var r in root.FindChild("Woods")!.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Take(4))
+        {
+            var m = far ? r.Mesh!.LowDetail! : r.Mesh!;
+            // The trunks' side corners, each with the share of the light its shade leaves.
+            var trunk = new List<(Vector3 At, float Light)>();
+            for (var i = 0; i < m.VertexCount; i++)
+            {
+                var c = m.Colors![i];
+                var k = c.R / (float)bark.R;
+                if (MathF.Abs(c.G - k * bark.G) > 3f || MathF.Abs(c.B - k * bark.B) > 3f || MathF.Abs(m.Normals[i].Y) > 0.5f) continue;
+                trunk.Add((m.Vertices[i], k));
+            }
+            foreach (var (at, light) in trunk)
+            {
+                var foot = trunk.Where(t => new Vector2(t.At.X - at.X, t.At.Z - at.Z).Length() < 0.7f).Min(t => t.At.Y);
+                if (at.Y - foot < 0.3f) low.Add(light);
+                else if (at.Y - foot > 1.5f) high.Add(light);
+            }
+        }
+        Assert.NotEmpty(low);
+        Assert.NotEmpty(high);
+        Assert.True(low.Average() < high.Average() * 0.9f, $"trunks get {low.Average():0.00} of the light at their foot against {high.Average():0.00} higher up");
+        Assert.True(high.Max() <= 1.01f, "a trunk is lit brighter than its bark");
+    }
+
+    [Theory]
     [InlineData(2)]
     [InlineData(5)]
     public void Kerbs_line_the_road_edges_round_the_bends(int level)

@@ -55,13 +55,21 @@ public static class DriftBoxHurdle
             var tower = new SceneObject("LightTower" + b, root);
             var firstZ = FirstPointZ + (b - 1) * PointsPerBox * spacing;
             tower.Transform.LocalPosition = new Vector3(Width / 2f + 3f, 0f, firstZ + spacing / 2f);
-            Post(tower, "Mast", new Vector3(0f, 3f, 0f), 0.4f, 6f, Concrete, solid: false);
+            HurdleLooks.Attach(tower, "Mast", DriftLooks.Tower());
             var blue = new SceneObject("Blue", tower);
             Box(blue, "Lamp", new Vector3(0f, 6.6f, 0f), new Vector3(1.2f, 1.2f, 1.2f), Blue, BlockKind.Decor, finish: Palette.Finish.Glow);
             var green = new SceneObject("Green", tower);
             Box(green, "Lamp", new Vector3(0f, 6.6f, 0f), new Vector3(1.2f, 1.2f, 1.2f), Green, BlockKind.Decor, finish: Palette.Finish.Glow);
             green.SetActive(false);
-            for (var p = 0; p < PointsPerBox; p++) Arch(box, b, p + 1, firstZ + p * spacing);
+            for (var p = 0; p < PointsPerBox; p++)
+            {
+                var z = firstZ + p * spacing;
+                Arch(box, b, p + 1, z);
+                // On the tower, not the box, whose children must all be drift points; shown with the box all the same.
+                var side = ((b - 1) * PointsPerBox + p) % 2 == 0 ? 1f : -1f;
+                HurdleLooks.Attach(tower, "DriftMarks" + (p + 1), DriftLooks.Marks(ArchWidth, RunIn, side, Blue),
+                    new Vector3(0f, 0f, z) - tower.Transform.LocalPosition).CastShadows = false;
+            }
 
             var light = box.AddComponent<LightBox>();
             light.blueLight = blue;
@@ -99,10 +107,9 @@ public static class DriftBoxHurdle
     private static void Arch(SceneObject box, int b, int n, float z)
     {
         var point = CourseKit.Volume(box, $"DriftPoint{b}_{n}", new Vector3(0f, 1.5f, z), new Vector3(ArchWidth, 3f, 1.5f), "DriftPoint");
-        var x = ArchWidth / 2f + 0.3f;
-        Post(point, "PostL", new Vector3(x, 0.3f, 0f), 0.35f, 3.6f, Blue, solid: false, finish: Palette.Finish.Glow);
-        Post(point, "PostR", new Vector3(-x, 0.3f, 0f), 0.35f, 3.6f, Blue, solid: false, finish: Palette.Finish.Glow);
-        Box(point, "Top", new Vector3(0f, 2.1f, 0f), new Vector3(ArchWidth + 1f, 0.35f, 0.35f), Blue, BlockKind.Decor, finish: Palette.Finish.Glow);
+        var ground = new Vector3(0f, -point.Transform.LocalPosition.Y, 0f);
+        HurdleLooks.Attach(point, "ArchFrame", DriftLooks.ArchFrame(ArchWidth), ground, Palette.Finish.Gloss);
+        HurdleLooks.Attach(point, "ArchGlow", DriftLooks.ArchGlow(ArchWidth), ground).SharedMaterial = Palette.Current.Get(Blue, Palette.Finish.Glow);
         CourseKit.Arrow(point, "Arrow", new Vector3(0f, -1.5f, -12f), 0f, 3f, Blue);
     }
 }

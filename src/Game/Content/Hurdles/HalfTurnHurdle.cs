@@ -46,14 +46,16 @@ public static class HalfTurnHurdle
         CourseKit.RailAlong(root, "SpurRailFar", new Vector3(half + 0.6f, 0f, JunctionZ + spurHalf + 0.6f), new Vector3(half + spurLength, 0f, JunctionZ + spurHalf + 0.6f));
         CourseKit.RailAlong(root, "SpurEnd", new Vector3(half + spurLength, 0f, JunctionZ - spurHalf - 0.6f), new Vector3(half + spurLength, 0f, JunctionZ + spurHalf + 0.6f));
         CourseKit.RailAlong(root, "Median", new Vector3(half + 6f, 0f, JunctionZ), new Vector3(bayX - 10f, 0f, JunctionZ));
-        Box(root, "MedianEnd", new Vector3(bayX - 10f, 0.6f, JunctionZ), new Vector3(1.2f, 1.2f, 1.2f), HurdleKit.GateRed);
+        var cushion = Box(root, "MedianEnd", new Vector3(bayX - 10f, 0.6f, JunctionZ), new Vector3(1.2f, 1.2f, 1.2f), HurdleKit.GateRed);
+        HurdleLooks.Dress(cushion, TurnLooks.Cushion(1.2f));
         for (var i = 0; i < 4; i++)
         {
             var x = half + 10f + i * 10f;
             CourseKit.Arrow(root, "InArrow" + i, new Vector3(x, 0f, JunctionZ - LaneOffset), 90f);
             CourseKit.Arrow(root, "OutArrow" + i, new Vector3(x, 0f, JunctionZ + LaneOffset), 270f);
         }
-        CourseKit.Arrow(root, "TurnArrow", new Vector3(bayX + 2f, 0f, JunctionZ), 0f, 4f, Caution);
+        HurdleLooks.Attach(root, "BayMarks", TurnLooks.BayMarks(LaneOffset * 2f, 9f, Caution), new Vector3(bayX, 0f, JunctionZ))
+            .CastShadows = false;
 
         // The heading checks, one across each lane.
         Check(root, "EntryCheck", new Vector3(CheckX, 0f, JunctionZ - LaneOffset), Checker.Checker1, Color.FromArgb(60, 200, 255));
@@ -83,8 +85,12 @@ public static class HalfTurnHurdle
     {
         var volume = CourseKit.Volume(root, name, at + new Vector3(0f, 1.5f, 0f), new Vector3(1.5f, 3f, LaneOffset * 2f - 1.2f));
         volume.AddComponent<AngleChecker>().checkerType = type;
-        Post(root, name + "PostA", at + new Vector3(0f, 1.2f, LaneOffset - 0.5f), 0.3f, 2.4f, color, solid: false, finish: Palette.Finish.Glow);
-        Post(root, name + "PostB", at + new Vector3(0f, 1.2f, -LaneOffset + 0.5f), 0.3f, 2.4f, color, solid: false, finish: Palette.Finish.Glow);
+        var glow = Palette.Current.Get(color, Palette.Finish.Glow);
+        foreach (var (post, z) in new[] { ("PostA", LaneOffset - 0.5f), ("PostB", -LaneOffset + 0.5f) })
+        {
+            var o = HurdleLooks.Attach(root, "CheckPost" + (type == Checker.Checker1 ? "In" : "Out") + post[^1], TurnLooks.CheckPost(2.4f), at + new Vector3(0f, 0f, z), Palette.Finish.Gloss).Owner;
+            HurdleLooks.Attach(o, "Glow", TurnLooks.CheckGlow(2.4f)).SharedMaterial = glow;
+        }
         Box(root, name + "Line", at + new Vector3(0f, 0.015f, 0f), new Vector3(0.5f, 0.01f, LaneOffset * 2f - 1.2f), color, BlockKind.Decor);
     }
 }

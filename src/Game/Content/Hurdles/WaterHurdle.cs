@@ -44,6 +44,7 @@ public static class WaterHurdle
         // Deep water either side of the causeway.
         var back = f.World(0f, RiverZ0 - 6f);
         var deepWidth = RiverHalfWidth - causewayWidth / 2f - 0.8f;
+        var markers = new Engine.Rendering.MeshBuilder();
         foreach (var sign in new[] { 1f, -1f })
         {
             var at = new Vector3(sign * (causewayWidth / 2f + 0.8f + deepWidth / 2f), 0f, mid);
@@ -52,7 +53,9 @@ public static class WaterHurdle
             Box(root, sign > 0f ? "DeepBedL" : "DeepBedR", at with { Y = 0.004f }, new Vector3(deepWidth, 0.01f, length), Color.FromArgb(20, 50, 110), BlockKind.Decor);
             zone.resetPosition = back;
             zone.resetRotation = f.Heading;
+            HurdleFittings.ResetMarkers(markers, at, new Vector2(deepWidth, length - 1f), sign * 0.94f);
         }
+        HurdleLooks.Attach(root, "DeepResetMarkers", markers.Build("DeepResetMarkers"));
 
         var route = new List<IRouteStep>
         {
