@@ -103,7 +103,7 @@ public sealed class HurdleLookTests
     {
         { "Gantry", Color.Gray },
         { "PlateStand", Color.FromArgb(60, 160, 230) },
-        { "ArchFrame", HurdleLooks.Steel },
+        { "ArchFrame", DriftLooks.Frame },
         { "DriftTower", WorldBlocks.Concrete },
         { "Barn", BuildingShapes.Look(LevelSetting.Day).Barn },
         { "House", BuildingShapes.Look(LevelSetting.Day).Wall },

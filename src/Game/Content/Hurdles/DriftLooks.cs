@@ -15,6 +15,9 @@ public static class DriftLooks
     /// <summary>Height of an arch's top beam over the ground.</summary>
     public const float ArchHeight = 3.6f;
 
+    /// <summary>The arches' painted steel, dark enough for their lit strips to stand out, blue enough to read as one of the boxes.</summary>
+    public static readonly Color Frame = Color.FromArgb(44, 76, 140);
+
     /// <summary>
     /// An arch over a gap of <paramref name="width"/>: a bevelled steel post each side on a bolted footing, caution bands
     /// where a wing would clip them, a top beam braced into both posts; shaded into the ground.
@@ -30,13 +33,13 @@ public static class DriftLooks
             foreach (var (bx, bz) in new[] { (0.3f, 0.3f), (0.3f, -0.3f), (-0.3f, 0.3f), (-0.3f, -0.3f) })
                 Rod(b, new Vector3(side + bx, 0.24f, bz), new Vector3(side + bx, 0.3f, bz), 0.09f, Bolt);
             // Along the post: the prism's length runs up, turned from X onto Y.
-            Chamfered(b, Vector3.Zero, new Vector3(ArchHeight - 0.24f, 0.42f, 0.5f), 0.07f, Steel,
+            Chamfered(b, Vector3.Zero, new Vector3(ArchHeight - 0.24f, 0.42f, 0.5f), 0.07f, Frame,
                 upright * Matrix4x4.CreateTranslation(side, 0.24f + (ArchHeight - 0.24f) / 2f, 0f));
             HazardBands(b, new Vector3(side, 0.32f, 0f), new Vector3(side, 1.5f, 0f), 0.42f, 0.5f, Caution, 0.3f);
             var inward = -MathF.Sign(side);
-            b.AddBeam(new Vector3(side + inward * 0.2f, ArchHeight - 0.9f, 0f), new Vector3(side + inward * 0.95f, ArchHeight - 0.15f, 0f), 0.18f, 0.22f, Steel);
+            b.AddBeam(new Vector3(side + inward * 0.2f, ArchHeight - 0.9f, 0f), new Vector3(side + inward * 0.95f, ArchHeight - 0.15f, 0f), 0.18f, 0.22f, Frame);
         }
-        Chamfered(b, new Vector3(0f, ArchHeight, 0f), new Vector3(width + 1.4f, 0.42f, 0.46f), 0.08f, Steel);
+        Chamfered(b, new Vector3(0f, ArchHeight, 0f), new Vector3(width + 1.4f, 0.42f, 0.46f), 0.08f, Frame);
         foreach (var side in new[] { x, -x })
         {
             foreach (var face in new[] { 0.23f, -0.23f })
@@ -49,14 +52,20 @@ public static class DriftLooks
         return b.Build("ArchFrame");
     });
 
-    /// <summary>The strips lit along an arch's inner faces and under its beam, in white: the glowing material gives the colour.</summary>
+    /// <summary>
+    /// The strips lit on an arch, in white (the glowing material gives the colour): up the faces of both posts a driver
+    /// sees coming and going, and along the beam's faces, so the gap reads from far down the run-in.
+    /// </summary>
     public static Mesh ArchGlow(float width) => Shared($"ArchGlow {width}", () =>
     {
         var b = new MeshBuilder();
-        var x = width / 2f + 0.3f - 0.22f;
-        foreach (var side in new[] { x, -x })
-            b.AddBeam(new Vector3(side, 1.6f, 0f), new Vector3(side, ArchHeight - 0.3f, 0f), 0.06f, 0.24f, Color.White);
-        b.AddBeam(new Vector3(-x + 0.1f, ArchHeight - 0.23f, 0f), new Vector3(x - 0.1f, ArchHeight - 0.23f, 0f), 0.24f, 0.06f, Color.White);
+        var x = width / 2f + 0.3f;
+        foreach (var face in new[] { 0.26f, -0.26f })
+        {
+            foreach (var side in new[] { x, -x })
+                b.AddBeam(new Vector3(side, 1.6f, face), new Vector3(side, ArchHeight - 0.3f, face), 0.2f, 0.04f, Color.White);
+            b.AddBeam(new Vector3(-x + 0.3f, ArchHeight, face - 0.01f * MathF.Sign(face)), new Vector3(x - 0.3f, ArchHeight, face - 0.01f * MathF.Sign(face)), 0.04f, 0.2f, Color.White);
+        }
         return b.Build("ArchGlow");
     });
 
