@@ -300,11 +300,10 @@ public sealed class HurdleLookTests
                 var point = box.GetChild(i).Owner;
                 Assert.Equal("DriftPoint", point.Tag);
                 Assert.True(point.GetComponent<BoxCollider>()!.IsTrigger);
+                // Its arch and the paint into it go with the point when it is taken.
                 Assert.NotNull(point.FindChild("ArchFrame"));
+                Assert.NotNull(point.FindChild("DriftMarks"));
             }
-            // Its marks go on its tower, which is shown with the box.
-            var tower = root.FindChild("LightTower" + b)!.Transform;
-            Assert.Equal(DriftBoxHurdle.PointsPerBox, Enumerable.Range(0, tower.ChildCount).Count(i => tower.GetChild(i).Owner.Name.StartsWith("DriftMarks", StringComparison.Ordinal)));
         }
     }
 

@@ -61,15 +61,7 @@ public static class DriftBoxHurdle
             var green = new SceneObject("Green", tower);
             Box(green, "Lamp", new Vector3(0f, 6.6f, 0f), new Vector3(1.2f, 1.2f, 1.2f), Green, BlockKind.Decor, finish: Palette.Finish.Glow);
             green.SetActive(false);
-            for (var p = 0; p < PointsPerBox; p++)
-            {
-                var z = firstZ + p * spacing;
-                Arch(box, b, p + 1, z);
-                // On the tower, not the box, whose children must all be drift points; shown with the box all the same.
-                var side = ((b - 1) * PointsPerBox + p) % 2 == 0 ? 1f : -1f;
-                HurdleLooks.Attach(tower, "DriftMarks" + (p + 1), DriftLooks.Marks(ArchWidth, RunIn, side, Blue),
-                    new Vector3(0f, 0f, z) - tower.Transform.LocalPosition).CastShadows = false;
-            }
+            for (var p = 0; p < PointsPerBox; p++) Arch(box, b, p + 1, firstZ + p * spacing, ((b - 1) * PointsPerBox + p) % 2 == 0 ? 1f : -1f);
 
             var light = box.AddComponent<LightBox>();
             light.blueLight = blue;
@@ -103,13 +95,17 @@ public static class DriftBoxHurdle
             route);
     }
 
-    /// <summary>A drift point: a trigger under a glowing arch, which goes with it when the point is taken.</summary>
-    private static void Arch(SceneObject box, int b, int n, float z)
+    /// <summary>
+    /// A drift point: a trigger under a glowing arch, with the paint that leads into it for a slide to the
+    /// <paramref name="side"/>; both go with it when the point is taken.
+    /// </summary>
+    private static void Arch(SceneObject box, int b, int n, float z, float side)
     {
         var point = CourseKit.Volume(box, $"DriftPoint{b}_{n}", new Vector3(0f, 1.5f, z), new Vector3(ArchWidth, 3f, 1.5f), "DriftPoint");
         var ground = new Vector3(0f, -point.Transform.LocalPosition.Y, 0f);
         HurdleLooks.Attach(point, "ArchFrame", DriftLooks.ArchFrame(ArchWidth), ground, Palette.Finish.Gloss);
         HurdleLooks.Attach(point, "ArchGlow", DriftLooks.ArchGlow(ArchWidth), ground).SharedMaterial = Palette.Current.Get(Blue, Palette.Finish.Glow);
         CourseKit.Arrow(point, "Arrow", new Vector3(0f, -1.5f, -12f), 0f, 3f, Blue);
+        HurdleLooks.Attach(point, "DriftMarks", DriftLooks.Marks(ArchWidth, RunIn, side, Blue), ground).CastShadows = false;
     }
 }

@@ -76,7 +76,7 @@ public static class DriftLooks
         Chamfered(b, new Vector3(0f, 0.15f, 0f), new Vector3(1.4f, 0.3f, 1.4f), 0.1f, Concrete);
         foreach (var (bx, bz) in new[] { (0.3f, 0.3f), (0.3f, -0.3f), (-0.3f, 0.3f), (-0.3f, -0.3f) })
             Rod(b, new Vector3(bx, 0.36f, bz), new Vector3(bx, 0.42f, bz), 0.09f, Bolt);
-        var mast = MeshShapes.Lathe("Mast", [new(0.02f, 0.36f), new(0.24f, 0.36f), new(0.24f, 0.5f), new(0.18f, 0.6f), new(0.13f, 5.9f), new(0.02f, 5.95f)], Sides(12));
+        var mast = MeshShapes.Lathe("Mast", [new(0.02f, 0.36f), new(0.24f, 0.36f), new(0.24f, 0.5f), new(0.18f, 0.6f), new(0.13f, 5.9f), new(0.02f, 5.95f)], Sides(8));
         b.AddMesh(mast, Matrix4x4.CreateRotationZ(MathF.PI / 2f), Concrete);
         Chamfered(b, new Vector3(0f, 5.94f, 0f), new Vector3(1.6f, 0.12f, 1.6f), 0.04f, Dark);
         Chamfered(b, new Vector3(0f, 7.35f, 0f), new Vector3(1.6f, 0.1f, 1.6f), 0.04f, Dark);
@@ -106,9 +106,9 @@ public static class DriftLooks
         foreach (var x in new[] { hx, -hx }) b.AddBeam(new Vector3(x, y, -1.05f), new Vector3(x, y, 1.05f), 0.3f, paint, color);
         // The straight run-in, then the flick: dashes swinging out and back as the car's nose does.
         const float flick = 16f;
-        for (var z = -runIn + 6f; z + 2f < -flick; z += 4.5f)
-            b.AddBeam(new Vector3(0f, y, z), new Vector3(0f, y, z + 2f), 0.22f, paint, Paint);
-        const int steps = 9;
+        for (var z = -runIn + 8f; z + 3f < -flick; z += 7f)
+            b.AddBeam(new Vector3(0f, y, z), new Vector3(0f, y, z + 3f), 0.22f, paint, Paint);
+        const int steps = 7;
         Vector3 Sweep(float t) => new(side * 2.6f * MathF.Sin(MathF.PI * t), y, -flick + t * (flick - 2.2f));
         for (var k = 0; k < steps; k++)
         {
