@@ -49,7 +49,8 @@ public sealed class Terrain
             if (MathF.Max(gap.X, gap.Y) >= d) continue;
             d = MathF.Min(d, Distance(p, a, b));
         }
-        if (d < 60f && track.IsTaken(new Vector3(x, 0f, z), 30f)) return 0f;
+        // Measured from whatever of the course is nearest, so a piece reaching far off the road (a spur, a river) stands on flat land too.
+        if (d > 45f) d = MathF.Min(d, track.Clearance(new Vector3(x, 0f, z)));
         var rise = SmoothStep(45f, 190f, d);
         if (rise <= 0f) return 0f;
         var n = Fbm(x * 0.0055f, z * 0.0055f);

@@ -57,6 +57,30 @@ public sealed class TerrainTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void The_land_lies_under_every_piece_of_the_course_however_far_it_reaches_off_the_road(int level)
+    {
+        var root = Play(level);
+        var track = root.GetComponent<CourseRoute>()!.Track!;
+        var corners = root.FindChild("Terrain")!.GetComponentsInChildren<MeshRenderer>(includeInactive: true).SelectMany(c => c.Mesh!.Vertices).ToList();
+        // Within a grid cell of a piece: the land's triangles between such corners are what lies under it.
+        const float cell = 24f;
+        var under = 0;
+        foreach (var f in track.Footprints)
+        {
+            foreach (var v in corners.Where(v => f.Covers(v, cell)))
+            {
+                under++;
+                Assert.True(v.Y <= 0.001f, $"the land stands {v.Y:0.00} m over a piece of the course at {v}");
+            }
+        }
+        Assert.True(under > 100, $"only {under} corners of land under the course");
+    }
+
     [Fact]
     public void Every_level_shares_the_surface_pictures_drawn_once_a_run_so_a_load_uploads_nothing_new()
     {

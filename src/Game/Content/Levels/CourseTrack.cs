@@ -23,6 +23,15 @@ public sealed class CourseTrack
             var p = Vector3.Transform(world, ToLocal);
             return p.X >= Min.X - margin && p.X <= Max.X + margin && p.Z >= Min.Y - margin && p.Z <= Max.Y + margin;
         }
+
+        /// <summary>How far <paramref name="world"/> lies outside the rectangle, on the ground: 0 on it.</summary>
+        public float DistanceOutside(Vector3 world)
+        {
+            var p = Vector3.Transform(world, ToLocal);
+            var dx = MathF.Max(MathF.Max(Min.X - p.X, p.X - Max.X), 0f);
+            var dz = MathF.Max(MathF.Max(Min.Y - p.Z, p.Z - Max.Y), 0f);
+            return MathF.Sqrt(dx * dx + dz * dz);
+        }
     }
 
     private const float EdgeInset = 0.35f;
@@ -84,6 +93,14 @@ public sealed class CourseTrack
             if (f.Covers(world, margin)) return true;
         }
         return false;
+    }
+
+    /// <summary>How far <paramref name="world"/> lies from the nearest ground anything of the course stands on.</summary>
+    public float Clearance(Vector3 world)
+    {
+        var d = float.MaxValue;
+        foreach (var f in footprints) d = MathF.Min(d, f.DistanceOutside(world));
+        return d;
     }
 
     /// <summary>The smallest and largest x and z the centre line and the pieces reach.</summary>
