@@ -35,7 +35,7 @@ public static class TurnLooks
         return b.Build("CheckGlow");
     });
 
-    /// <summary>A crash cushion of <paramref name="size"/>, centred: a bevelled red block with caution bands round it and bolted end plates.</summary>
+    /// <summary>A crash cushion of <paramref name="size"/>, centred: a bevelled red block with caution bands along the sides a lane passes and bolted end plates.</summary>
     public static Mesh Cushion(float size) => Shared($"Cushion {size}", () =>
     {
         var b = new MeshBuilder();
@@ -43,7 +43,7 @@ public static class TurnLooks
         Chamfered(b, Vector3.Zero, new Vector3(size * 0.96f, size * 0.96f, size * 0.96f), 0.1f, HurdleKit.GateRed);
         // Bands a few pixels high at a distance are left to the near copy.
         foreach (var y in Coarse ? [] : new[] { h * 0.45f, -h * 0.25f })
-            HazardBands(b, new Vector3(0f, y, -h * 0.9f), new Vector3(0f, y, h * 0.9f), size * 0.96f, 0.18f, Caution, 0.22f);
+            HazardBands(b, new Vector3(-h * 0.9f, y, 0f), new Vector3(h * 0.9f, y, 0f), size * 0.96f, 0.18f, Caution, 0.22f);
         foreach (var x in new[] { h * 0.98f, -h * 0.98f })
         {
             b.AddBeam(new Vector3(x, -h, 0f), new Vector3(x, h * 0.9f, 0f), 0.04f, size * 0.8f, HurdleLooks.Steel);
