@@ -6,7 +6,8 @@ namespace HurdleDrive.Bench;
 /// <summary>
 /// The runtime bench's work without the engine: the same 2,000 objects with a virtual Update, the same 500 tweens
 /// (endless spins, ping-pong moves, restarting scales, with the same easing) on plain position, rotation and scale
-/// values, and 200 routines whose wait is checked each frame, in flat arrays and a plain loop.
+/// values whose world matrices are then read back, and 200 routines whose wait is checked each frame, in flat
+/// arrays and a plain loop.
 /// </summary>
 internal sealed class RuntimeBenchBare
 {
@@ -29,6 +30,9 @@ internal sealed class RuntimeBenchBare
     private readonly float[] resumeAt;
     private readonly System.Collections.IEnumerator[] routines;
     private float clock;
+
+    /// <summary>What the pose read-back saw, kept so the compiler cannot drop it.</summary>
+    public float Sum { get; private set; }
 
     public RuntimeBenchBare(int behaviourCount, int tweenCount, int routineCount)
     {
@@ -83,6 +87,13 @@ internal sealed class RuntimeBenchBare
                     break;
             }
         }
+        var sum = 0f;
+        for (var i = 0; i < tweenTime.Length; i++)
+        {
+            var m = Matrix4x4.CreateScale(scales[i]) * Matrix4x4.CreateFromQuaternion(rotations[i]) * Matrix4x4.CreateTranslation(positions[i]);
+            sum += m.M11 + m.M22 + m.M41 + m.M42;
+        }
+        Sum = sum;
         for (var i = 0; i < routines.Length; i++)
         {
             if (clock >= resumeAt[i] && !routines[i].MoveNext()) resumeAt[i] = float.MaxValue;

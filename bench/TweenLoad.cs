@@ -7,11 +7,14 @@ namespace HurdleDrive.Bench;
 /// <summary>Starts the benchmark's running tweens: endless spins, ping-pong moves and restarting scales.</summary>
 internal static class TweenLoad
 {
-    public static int Start(int count)
+    /// <summary>Returns the tweened objects' transforms, so the frame can read their poses back as a draw would.</summary>
+    public static Transform[] Start(int count)
     {
+        var transforms = new Transform[count];
         for (var i = 0; i < count; i++)
         {
             var obj = new SceneObject("t" + i);
+            transforms[i] = obj.Transform;
             switch (i % 3)
             {
                 case 0:
@@ -25,6 +28,6 @@ internal static class TweenLoad
                     break;
             }
         }
-        return count;
+        return transforms;
     }
 }
