@@ -1,4 +1,5 @@
 using System.Numerics;
+using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.Tweening;
 
 namespace HurdleDrive.Bench;
@@ -90,7 +91,8 @@ internal sealed class RuntimeBenchBare
         var sum = 0f;
         for (var i = 0; i < tweenTime.Length; i++)
         {
-            var m = Matrix4x4.CreateScale(scales[i]) * Matrix4x4.CreateFromQuaternion(rotations[i]) * Matrix4x4.CreateTranslation(positions[i]);
+            // The same arithmetic the engine's transform uses, so only the bookkeeping around it differs.
+            var m = Transform.ComposeMatrix(scales[i], rotations[i], positions[i]);
             sum += m.M11 + m.M22 + m.M41 + m.M42;
         }
         Sum = sum;

@@ -112,8 +112,22 @@ public sealed class Transform
         get
         {
             Refresh();
-            return Matrix4x4.CreateScale(lossyScale) * Matrix4x4.CreateFromQuaternion(worldRotation) * Matrix4x4.CreateTranslation(worldPosition);
+            return ComposeMatrix(lossyScale, worldRotation, worldPosition);
         }
+    }
+
+    /// <summary>
+    /// The matrix that scales, then rotates, then translates: the product of the scale, rotation and translation
+    /// matrices, written out, since the scale only multiplies the rotation's rows and the translation only fills the last.
+    /// </summary>
+    public static Matrix4x4 ComposeMatrix(Vector3 scale, Quaternion rotation, Vector3 position)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        m.M11 *= scale.X; m.M12 *= scale.X; m.M13 *= scale.X;
+        m.M21 *= scale.Y; m.M22 *= scale.Y; m.M23 *= scale.Y;
+        m.M31 *= scale.Z; m.M32 *= scale.Z; m.M33 *= scale.Z;
+        m.M41 = position.X; m.M42 = position.Y; m.M43 = position.Z;
+        return m;
     }
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
