@@ -111,6 +111,8 @@ public sealed class Transform
     {
         get
         {
+            // A root's world pose is its local pose: no cache to bring up to date.
+            if (parent is null) return ComposeMatrix(localScale, localRotation, localPosition);
             Refresh();
             return ComposeMatrix(lossyScale, worldRotation, worldPosition);
         }
