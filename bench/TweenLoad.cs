@@ -18,7 +18,9 @@ internal static class TweenLoad
             switch (i % 3)
             {
                 case 0:
-                    HashTween.RotateTo(obj, new TweenArgs { Axis = TweenAxis.Y, To = -150000f, Speed = 90f, Ease = Ease.Linear });
+                    // Restarting, as the game's spinners do: a spin that ran out (after 1,667 s of frames) would leave
+                    // the engine less to do than the bare loop, whose spin never ends.
+                    HashTween.RotateTo(obj, new TweenArgs { Axis = TweenAxis.Y, To = -150000f, Speed = 90f, Ease = Ease.Linear, Loop = LoopKind.Restart });
                     break;
                 case 1:
                     HashTween.MoveTo(obj, new TweenArgs { To = new Vector3(0, 2, 0), Time = 1f, Loop = LoopKind.PingPong });
