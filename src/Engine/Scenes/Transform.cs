@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace HurdleDrive.Engine.Scenes;
 
@@ -82,6 +83,16 @@ public sealed class Transform
             localRotation = parent is null ? q : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * q);
             Invalidate();
         }
+    }
+
+    /// <summary>
+    /// Sets the world (or with <paramref name="local"/> the local) rotation from a quaternion that is of unit length
+    /// already, as one built from a sine and cosine is, so it is not normalised again.
+    /// </summary>
+    internal void SetUnitRotation(Quaternion q, bool local)
+    {
+        localRotation = local || parent is null ? q : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * q);
+        Invalidate();
     }
 
     /// <summary>World scale, ignoring any skew from rotated non-uniform parents.</summary>
@@ -246,6 +257,8 @@ public sealed class Transform
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;
 
+    // Inlined into the setters: most changes stop at the first check, and only a transform with children walks them.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Invalidate()
     {
         Version++;
@@ -253,7 +266,12 @@ public sealed class Transform
         // A dirty transform's descendants are dirty already.
         if (worldDirty) return;
         worldDirty = true;
-        foreach (var c in children) c.Invalidate();
+        if (children.Count > 0) InvalidateChildren();
+    }
+
+    private void InvalidateChildren()
+    {
+        for (var i = 0; i < children.Count; i++) children[i].Invalidate();
     }
 
     private void Refresh()

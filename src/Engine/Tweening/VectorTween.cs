@@ -103,8 +103,7 @@ internal sealed class VectorTween : Tween
                 2 => Component(from.Y, to.Y, eased),
                 _ => Component(from.Z, to.Z, eased),
             });
-            if (property == PoseProperty.Rotation) transform!.Rotation = q;
-            else transform!.LocalRotation = q;
+            transform!.SetUnitRotation(q, local: property == PoseProperty.LocalRotation);
             return;
         }
         var x = Component(from.X, to.X, eased);
