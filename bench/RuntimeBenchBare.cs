@@ -67,6 +67,7 @@ internal sealed class RuntimeBenchBare
     {
         clock += dt;
         for (var i = 0; i < behaviours.Length; i++) behaviours[i].Update(dt);
+        // Whole turns and runs come off by a floor, as in the engine, since a float remainder is a slow library call.
         for (var i = 0; i < tweenTime.Length; i++)
         {
             tweenTime[i] += dt;
@@ -74,16 +75,19 @@ internal sealed class RuntimeBenchBare
             switch (i % 3)
             {
                 case 0:
-                    // Endless spin about Y at 90 degrees a second.
-                    rotations[i] = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -t * 90f * MathF.PI / 180f);
+                    // Endless spin about Y at 90 degrees a second, the angle kept within a turn as the engine keeps it (an
+                    // ever-growing angle loses precision and sends the sine down its slow path).
+                    var turned = t * 90f;
+                    var degrees = -(turned - 360f * MathF.Floor(turned * (1f / 360f)));
+                    rotations[i] = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
                     break;
                 case 1:
-                    var phase = t % 2f;
+                    var phase = t - 2f * MathF.Floor(t * 0.5f);
                     var k = Easing.Evaluate(Easing.Default, phase < 1f ? phase : 2f - phase);
                     positions[i] = Vector3.Lerp(Vector3.Zero, new Vector3(0f, 2f, 0f), k);
                     break;
                 default:
-                    var s = Easing.Evaluate(Easing.Default, t % 0.5f / 0.5f);
+                    var s = Easing.Evaluate(Easing.Default, (t - 0.5f * MathF.Floor(t * 2f)) * 2f);
                     scales[i] = Vector3.Lerp(Vector3.One, new Vector3(1.2f), s);
                     break;
             }
