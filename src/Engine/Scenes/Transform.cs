@@ -133,6 +133,7 @@ public sealed class Transform
     /// The matrix that scales, then rotates, then translates: the product of the scale, rotation and translation
     /// matrices, written out, since the scale only multiplies the rotation's rows and the translation only fills the last.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Matrix4x4 ComposeMatrix(Vector3 scale, Quaternion rotation, Vector3 position)
     {
         var m = Matrix4x4.CreateFromQuaternion(rotation);

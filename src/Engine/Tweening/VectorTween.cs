@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HurdleDrive.Engine.Scenes;
 
 namespace HurdleDrive.Engine.Tweening;
@@ -119,6 +120,7 @@ internal sealed class VectorTween : Tween
         Write(new Vector3((float)x, (float)y, (float)z));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Write(Vector3 v)
     {
         switch (property)
