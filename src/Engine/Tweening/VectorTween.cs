@@ -139,10 +139,15 @@ internal sealed class VectorTween : Tween
         double v = a == b ? a : Lerp(a, b, eased);
         // Already in [0, 360) (an axis that does not move): the remainder would give it back unchanged.
         if (angles == AngleMode.None || (v >= 0.0 && v < 360.0)) return v;
-        // Wrapped in double before narrowing: an angle far past one turn keeps its fine resolution. Whole turns
-        // come off by a floor rather than a remainder, which is a slow helper call; rounding may leave it a hair
-        // outside the range, which the two checks bring back.
-        v -= 360.0 * Math.Floor(v * (1.0 / 360.0));
+        // Wrapped in double before narrowing: an angle far past one turn keeps its fine resolution. Whole turns come
+        // off by a floor rather than a remainder, which is a slow helper call; the floor is exact while the number of
+        // turns is well inside double precision, and a rounding that lands outside the range falls to the remainder.
+        if (Math.Abs(v) < 1e12)
+        {
+            var w = v - 360.0 * Math.Floor(v * (1.0 / 360.0));
+            if (w >= 0.0 && w < 360.0) return w;
+        }
+        v %= 360.0;
         if (v < 0.0) v += 360.0;
         return v >= 360.0 ? 0.0 : v;
     }

@@ -41,6 +41,26 @@ public sealed class OneAxisTurnTests
         }
     }
 
+    [Theory]
+    [InlineData(-150000f, 0.5)]
+    [InlineData(-150000f, 0.125)]
+    [InlineData(7200.5f, 0.5)]
+    [InlineData(1e9f, 0.5)]
+    [InlineData(-1e9f, 0.375)]
+    [InlineData(1e20f, 0.5)]
+    [InlineData(-0.002f, 0.5)]
+    // Times a float holds exactly, as the tween's clock adds them in single precision.
+    public void A_far_turn_lands_on_its_angle_within_one_turn(float target, double at)
+    {
+        using var host = new HeadlessHost(keepStoreInMemory: true);
+        var turner = Make("turner");
+        HashTween.RotateTo(turner, new TweenArgs { Axis = TweenAxis.Y, To = target, Time = 1f, Ease = Ease.Linear, Local = true });
+        host.Jump(at);
+        var expected = ((double)target * at % 360.0 + 360.0) % 360.0;
+        AngleNear((float)expected, turner.Transform.LocalEulerAngles.Y, 0.02f);
+        AngleNear(0f, turner.Transform.LocalEulerAngles.X, 1e-3f);
+    }
+
     [Fact]
     public void A_turn_that_moves_two_angles_still_lands_on_both()
     {
