@@ -14,6 +14,8 @@ public abstract class Tween
     private double clock;
     private double delay;
     private double duration;
+    private double runStart = double.NaN; // where the looping run of the last step began; NaN before the first
+    private bool runBack; // that run goes back (an odd run of a ping-pong)
     private float speed;
     private Ease ease = Easing.Default;
     private LoopKind loop;
@@ -88,6 +90,7 @@ public abstract class Tween
     {
         if (!Enum.IsDefined(kind)) throw new ArgumentOutOfRangeException(nameof(kind), kind, "Unknown loop kind.");
         loop = kind;
+        runStart = double.NaN; // the next step works its run out afresh
         return this;
     }
 
@@ -165,16 +168,24 @@ public abstract class Tween
             return false;
         }
 
-        var runs = Math.Floor(elapsed / duration);
-        var phase = (elapsed - runs * duration) / duration;
-        if (phase >= 1.0)
+        // Still in the run the last step was in: the same arithmetic as below, without the floor and its division.
+        var into = elapsed - runStart;
+        double phase;
+        if (!(into >= 0.0 && into < duration && (phase = into / duration) < 1.0))
         {
-            // Rounding at a boundary: that is the start of the next run.
-            phase = 0.0;
-            runs += 1.0;
+            var runs = Math.Floor(elapsed / duration);
+            phase = (elapsed - runs * duration) / duration;
+            if (phase >= 1.0)
+            {
+                // Rounding at a boundary: that is the start of the next run.
+                phase = 0.0;
+                runs += 1.0;
+            }
+            runStart = runs * duration;
+            // Odd runs go back; runs is a whole number, so this is exact and spares a remainder.
+            runBack = loop == LoopKind.PingPong && runs - 2.0 * Math.Floor(runs * 0.5) == 1.0;
         }
-        // Odd runs go back; runs is a whole number, so this is exact and spares a remainder.
-        if (loop == LoopKind.PingPong && runs - 2.0 * Math.Floor(runs * 0.5) == 1.0) phase = 1.0 - phase;
+        if (runBack) phase = 1.0 - phase;
         Apply(phase, Easing.Evaluate(ease, phase));
         return false;
     }
