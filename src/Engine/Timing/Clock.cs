@@ -37,8 +37,10 @@ public sealed class Clock
         }
     }
 
-    /// <summary>What game code reads as the frame's delta: the fixed step inside physics steps, else <see cref="DeltaTime"/>.</summary>
-    // Kept as one field because behaviours read it in every Update.
+    /// <summary>
+    /// What game code reads as the frame's delta: the fixed step inside physics steps, else <see cref="DeltaTime"/>;
+    /// one field kept up to date, because behaviours read it in every Update.
+    /// </summary>
     internal float StepDelta;
 
     /// <summary>Game seconds since the runtime started.</summary>

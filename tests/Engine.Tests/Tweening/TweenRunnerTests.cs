@@ -140,4 +140,35 @@ public sealed class TweenRunnerTests
         Assert.Equal(1, calls);
         Assert.Equal(0, host.Runtime.Tweens.Count);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Among_others_the_one_whose_setter_throws_is_named_and_dropped_and_the_rest_run_on(int thrower)
+    {
+        using var host = new HeadlessHost(keepStoreInMemory: true) { FailOnErrors = false };
+        var values = new float[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var k = i;
+            var owner = Make("t" + k);
+            host.Runtime.Tweens.To(owner, () => values[k], v =>
+            {
+                if (k == thrower) throw new InvalidOperationException("broken target");
+                values[k] = v;
+            }, 10f, 1f).Ease(Ease.Linear);
+        }
+
+        host.StepFrames(30);
+
+        Assert.Single(host.Runtime.Errors);
+        Assert.Contains(host.Log.Lines, l => l.Message.Contains($"a tween of \"t{thrower}\""));
+        Assert.Equal(2, host.Runtime.Tweens.Count);
+        for (var i = 0; i < 3; i++)
+        {
+            if (i == thrower) Assert.Equal(0f, values[i]);
+            else Assert.Equal(5f, values[i], 3);
+        }
+    }
 }
