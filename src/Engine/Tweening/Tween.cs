@@ -61,6 +61,7 @@ public abstract class Tween
     internal bool Dead;
     internal bool Paused;
     internal bool SkipFirst;
+    internal int Slot; // its place in the runner's list
     internal bool OwnerGone; // the owner is marked destroyed; set by the runner, so the frame loop need not read every owner
     internal TweenRunner? Runner;
 
@@ -68,6 +69,26 @@ public abstract class Tween
     internal int Channel;
 
     internal Action? Completion => onComplete;
+
+    /// <summary>
+    /// Runs a tween that has ended (completed or killed) once more from its beginning: the same target, time, delay,
+    /// ease and completion, its start value read afresh when it starts. A tween kept for an event that comes back
+    /// (a platform's tilt) so makes nothing new; to a retry it counts as made now.
+    /// </summary>
+    public Tween Restart()
+    {
+        if (Runner is not { } runner) throw new InvalidOperationException("The tween was never run, so there is nothing to restart.");
+        if (!Dead) throw new InvalidOperationException("The tween is still running; kill it or wait for its end first.");
+        clock = 0.0;
+        runStart = double.NaN;
+        runBack = false;
+        started = false;
+        IsCompleted = false;
+        Paused = false;
+        OwnerGone = false;
+        Dead = false;
+        return runner.Add(this);
+    }
 
     /// <summary>Waits this many seconds before reading the start value and running.</summary>
     public Tween Delay(float seconds)

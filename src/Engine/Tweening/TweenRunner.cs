@@ -67,6 +67,8 @@ public sealed class TweenRunner
         }
         // Made during a frame before the tween step: this frame's time passed before it existed.
         tween.SkipFirst = lastAdvancedFrame != runtime.Clock.FrameCount;
+        // A restarted tween may still sit dead in an earlier slot until the sweep; only its newest slot runs.
+        tween.Slot = live.Count;
         live.Add(tween);
         alive++;
         if (owner is null) return tween;
@@ -141,7 +143,7 @@ public sealed class TweenRunner
         for (var i = from; i < count; i++)
         {
             var tween = live[i];
-            if (tween.Dead) continue;
+            if (tween.Dead || tween.Slot != i) continue;
             if (tween.SkipFirst)
             {
                 tween.SkipFirst = false;
@@ -202,7 +204,9 @@ public sealed class TweenRunner
         for (var read = 0; read < live.Count; read++)
         {
             var t = live[read];
-            if (!t.Dead) live[write++] = t;
+            if (t.Dead || t.Slot != read) continue;
+            t.Slot = write;
+            live[write++] = t;
         }
         live.RemoveRange(write, live.Count - write);
         deadInList = 0;
