@@ -7,6 +7,7 @@ using HurdleDrive.Engine.Device;
 using HurdleDrive.Engine.Hosting;
 using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.Storage;
+using HurdleDrive.Engine.UI;
 
 namespace HurdleDrive;
 
@@ -87,11 +88,12 @@ public sealed class GameLauncher
             return ExitOk;
         }
         if (parsed.Options is not { } options) return Refuse(parsed.Error ?? "bad command line");
-        // The window's start waits on the X server and the sound device: compile the game and draw the fonts meanwhile.
+        // The window's start waits on the X server and the sound device: compile the game and draw the fonts and pictures meanwhile.
         if (!options.Headless)
         {
             JitWarmup.Start([typeof(GameLauncher).Assembly, typeof(Runtime).Assembly, typeof(WindowHost).Assembly], WarmupThreads);
             FontPreload.Start();
+            SpriteLibrary.DrawAhead();
         }
 
         if (!DataFolder.TryResolve(options.DataDirectory, out var dataDirectory, out var resolveError)) return Refuse(resolveError);
