@@ -91,7 +91,7 @@ public sealed class GameLauncher
         // The window's start waits on the X server and the sound device: compile the game and draw the fonts and pictures meanwhile.
         if (!options.Headless)
         {
-            JitWarmup.Start([typeof(GameLauncher).Assembly, typeof(Runtime).Assembly, typeof(WindowHost).Assembly], WarmupThreads);
+            JitWarmup.Start([typeof(GameLauncher).Assembly, typeof(Runtime).Assembly, typeof(WindowHost).Assembly, typeof(Jitter2.World).Assembly], WarmupThreads);
             FontPreload.Start();
             SpriteLibrary.DrawAhead();
         }
