@@ -113,14 +113,8 @@ public sealed class GameLauncher
         using var launchLog = new Logger { WriteToConsole = EchoLogToConsole, MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info };
         launchLog.OpenFile(logPath);
         launchLog.Info($"HurdleDrive starting in \"{dataDirectory}\"");
+        if (!options.Headless) return StartWindow(options, catalog, dataDirectory, firstScene, launchLog, stop);
         var settings = GameSettingsFile.Load(SettingsPath, launchLog);
-
-        if (!options.Headless)
-        {
-            if (!DisplayCheck.HasDisplay()) return Refuse(DisplayCheck.NoDisplayMessage, launchLog);
-            launchLog.Dispose();
-            return RunWindow(options, settings, catalog, dataDirectory, firstScene, stop);
-        }
 
         // The host opens game.log itself; two writers appending to one file would overwrite each other's lines.
         launchLog.Dispose();
@@ -163,21 +157,25 @@ public sealed class GameLauncher
         if (GamePrefs.GetLevelNumber() < level) GamePrefs.SetLevelNumber(level);
     }
 
-    private int RunWindow(LaunchOptions options, GameSettings settings, SceneCatalog catalog, string dataDirectory, string firstScene, CancellationToken stop)
+    // The window's opening waits on the X server and the GL driver: the settings and the save are read meanwhile.
+    private int StartWindow(LaunchOptions options, SceneCatalog catalog, string dataDirectory, string firstScene, Logger log, CancellationToken stop)
     {
-        var log = new Logger { WriteToConsole = EchoLogToConsole, MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info };
-        log.OpenFile(logPath!);
-        KeyValueStore store;
-        try
+        if (!DisplayCheck.HasDisplay()) return Refuse(DisplayCheck.NoDisplayMessage, log);
+        var reading = SaveReading.Start(SettingsPath, dataDirectory, log);
+        var window = WindowOptions.From(options);
+        var opened = reading.WaitForFolder() && WindowHost.OpenEarly(window);
+        var (settings, store, refused) = reading.Finish();
+        if (store is null)
         {
-            store = KeyValueStore.Open(dataDirectory, log);
+            WindowHost.CloseEarly();
+            return Refuse(StoreRefusal(refused!, options, dataDirectory), log);
         }
-        catch (Exception ex) when (ex is StoreLockedException or StoreUnavailableException)
-        {
-            var refused = Refuse(StoreRefusal(ex, options, dataDirectory), log);
-            log.Dispose();
-            return refused;
-        }
+        return RunWindow(options, settings, catalog, dataDirectory, firstScene, store, log, window, stop);
+    }
+
+    private int RunWindow(LaunchOptions options, GameSettings settings, SceneCatalog catalog, string dataDirectory, string firstScene, KeyValueStore store,
+        Logger log, WindowOptions window, CancellationToken stop)
+    {
         var code = ExitFailure;
         try
         {
@@ -195,13 +193,11 @@ public sealed class GameLauncher
             MemoryReport.AddTo(runtime);
             using var signals = new StopSignals(stop);
             // The window host commits the store and disposes the runtime when its loop ends.
-            var window = WindowOptions.From(options) with { FrameGovernor = options.FrameGovernor && settings.FrameGovernor };
-            code = new WindowHost(window, runtime).Run(signals.Token);
+            code = new WindowHost(window with { FrameGovernor = options.FrameGovernor && settings.FrameGovernor }, runtime).Run(signals.Token);
         }
         finally
         {
             store.Dispose();
-            log.Dispose();
         }
         return ReportLostChanges(store, code, stderr);
     }
