@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using HurdleDrive.Content;
+using HurdleDrive.Engine.Audio;
 using HurdleDrive.Core;
 using HurdleDrive.Engine.Desktop;
 using HurdleDrive.Engine.Device;
@@ -88,12 +89,13 @@ public sealed class GameLauncher
             return ExitOk;
         }
         if (parsed.Options is not { } options) return Refuse(parsed.Error ?? "bad command line");
-        // The window's start waits on the X server and the sound device: compile the game and draw the fonts and pictures meanwhile.
+        // The window's start waits on the X server and the sound device: compile the game, draw the fonts and pictures and make the music meanwhile.
         if (!options.Headless)
         {
             JitWarmup.Start([typeof(GameLauncher).Assembly, typeof(Runtime).Assembly, typeof(WindowHost).Assembly, typeof(Jitter2.World).Assembly], WarmupThreads);
             FontPreload.Start();
             SpriteLibrary.DrawAhead();
+            SoundSynth.MakeMusicBedAhead();
         }
 
         if (!DataFolder.TryResolve(options.DataDirectory, out var dataDirectory, out var resolveError)) return Refuse(resolveError);
