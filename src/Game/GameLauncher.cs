@@ -94,7 +94,7 @@ public sealed class GameLauncher
         {
             JitWarmup.Start([typeof(GameLauncher).Assembly, typeof(Runtime).Assembly, typeof(WindowHost).Assembly, typeof(Jitter2.World).Assembly], WarmupThreads);
             FontPreload.Start();
-            SpriteLibrary.DrawAhead();
+            SpriteLibrary.DrawAhead(threads: 2);
             SoundSynth.MakeMusicBedAhead();
         }
 

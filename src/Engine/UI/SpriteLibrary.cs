@@ -116,21 +116,26 @@ public static class SpriteLibrary
     }
 
     /// <summary>
-    /// Starts drawing every picture on the thread pool and returns at once, so the first screen finds them drawn.
-    /// Call on the host's thread before the first host needs them; a second call while some are untaken does nothing.
+    /// Starts drawing every picture on <paramref name="threads"/> background threads and returns at once, so the first
+    /// screen finds them drawn. Call on the host's thread before the first host needs them; a second call while some
+    /// are untaken does nothing.
     /// </summary>
-    public static void DrawAhead()
+    public static void DrawAhead(int threads)
     {
         if (ahead is not null) return;
         // The drawing is pure computation on new pictures; only the host's thread reads the table.
         var pictures = new Dictionary<string, Lazy<Sprite>>(Makers.Count, StringComparer.Ordinal);
-        foreach (var (name, make) in Makers)
-        {
-            var picture = new Lazy<Sprite>(make, LazyThreadSafetyMode.ExecutionAndPublication);
-            pictures[name] = picture;
-            ThreadPool.QueueUserWorkItem(static p => _ = p.Value, picture, preferLocal: false);
-        }
+        foreach (var (name, make) in Makers) pictures[name] = new Lazy<Sprite>(make, LazyThreadSafetyMode.ExecutionAndPublication);
         ahead = pictures;
+        // A few threads of its own, not the whole pool: the window's start on the main thread needs its core.
+        var queue = new List<Lazy<Sprite>>(pictures.Values);
+        var next = -1;
+        void Work()
+        {
+            int k;
+            while ((k = Interlocked.Increment(ref next)) < queue.Count) _ = queue[k].Value;
+        }
+        for (var i = 0; i < Math.Max(1, threads); i++) new Thread(Work) { IsBackground = true, Name = "Picture drawing" }.Start();
     }
 
     /// <summary>How many pictures drawn ahead no host has taken yet.</summary>

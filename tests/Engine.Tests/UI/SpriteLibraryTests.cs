@@ -80,7 +80,7 @@ public class SpriteLibraryTests
     [Fact]
     public void Pictures_drawn_ahead_go_to_the_first_host_only_and_match_a_drawing_made_on_demand()
     {
-        SpriteLibrary.DrawAhead();
+        SpriteLibrary.DrawAhead(threads: 2);
         Assert.Equal(SpriteLibrary.Names.Count, SpriteLibrary.WaitingAhead);
         var early = new Dictionary<string, Sprite>();
         using (var a = new HeadlessHost(keepStoreInMemory: true))
