@@ -92,7 +92,8 @@ public sealed class GameLauncher
         // The window's start waits on the X server and the sound device: compile the game, draw the fonts and pictures and make the music meanwhile.
         if (!options.Headless)
         {
-            JitWarmup.Start([typeof(GameLauncher).Assembly, typeof(Runtime).Assembly, typeof(WindowHost).Assembly, typeof(Jitter2.World).Assembly], WarmupThreads);
+            // In the order the start needs them: the engine, the window, the game, then the physics of the first updates.
+            JitWarmup.Start([typeof(Runtime).Assembly, typeof(WindowHost).Assembly, typeof(GameLauncher).Assembly, typeof(Jitter2.World).Assembly], WarmupThreads);
             FontPreload.Start();
             SpriteLibrary.DrawAhead(threads: 2);
             SoundSynth.MakeMusicBedAhead();
