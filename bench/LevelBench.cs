@@ -56,6 +56,8 @@ internal static class LevelBench
         var wall = Stopwatch.StartNew();
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var startBytes = bytes;
+        // Collections count every thread's garbage (the record writer's too), which the bytes above do not.
+        var collections = GC.CollectionCount(0);
         var limit = (int)(MaxGameSeconds / host.FrameStep);
         long afterCountDown = -1;
         var countDownFrames = 0;
@@ -77,6 +79,7 @@ internal static class LevelBench
             }
         }
         var end = GC.GetAllocatedBytesForCurrentThread();
+        collections = GC.CollectionCount(0) - collections;
         var driving = afterCountDown < 0 ? 0 : end - afterCountDown;
         bytes = end - bytes;
         wall.Stop();
@@ -88,7 +91,7 @@ internal static class LevelBench
             + $"({driving / (double)Math.Max(frames - countDownFrames, 1):F1} after the count-down; "
             + $"{(bytes - lastFrame) / (double)Math.Max(frames - 1, 1):F1} without the level's last frame); "
             + $"count-down {(afterCountDown < 0 ? bytes : afterCountDown - startBytes)} B, level end {lastFrame} B, "
-            + $"{allocating} frames allocated, largest {largest} B; "
+            + $"{allocating} frames allocated, largest {largest} B; {collections} collections during the drive; "
             + $"scene load {load.Elapsed.TotalMilliseconds:F0} ms");
         return game.win;
     }

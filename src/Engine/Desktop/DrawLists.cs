@@ -11,7 +11,7 @@ namespace HurdleDrive.Engine.Desktop;
 internal sealed class DrawLists
 {
     private readonly Dictionary<BucketKey, InstanceBucket> buckets = new();
-    private readonly List<InstanceBucket> active = new();
+    private readonly List<InstanceBucket> active = new(256);
     private MeshRenderer[] singles = new MeshRenderer[64];
     private MeshRenderer[] blended = new MeshRenderer[64];
     private float[] blendedKeys = new float[64];
@@ -68,12 +68,7 @@ internal sealed class DrawLists
             var (center, radius) = r.WorldSphere;
             var near = LowDetailDistance + radius;
             if (Vector3.DistanceSquared(center, viewPos) > near * near) mesh = world.LowDetail(mesh);
-            var key = new BucketKey(mesh, m.Shader == ShaderKind.Unlit, (int)MathF.Round(m.Glossiness * 20f));
-            if (!buckets.TryGetValue(key, out var bucket))
-            {
-                bucket = new InstanceBucket(key.Mesh, key.Unlit, key.Gloss / 20f);
-                buckets[key] = bucket;
-            }
+            var bucket = BucketFor(world, r, mesh, m);
             if (!bucket.Listed)
             {
                 bucket.Listed = true;
@@ -89,6 +84,33 @@ internal sealed class DrawLists
 
     /// <summary>Orders the transparent and additive renderers for drawing: lower sorting order first, then far to near.</summary>
     public void SortBlended() => Array.Sort(blendedKeys, blended, 0, blendedCount);
+
+    /// <summary>
+    /// Makes the batches of every renderer of the world, of its mesh and of the coarse copy, while the scene is new,
+    /// so a mesh that first comes into view in the middle of play makes none.
+    /// </summary>
+    public void Prepare(RenderWorld world)
+    {
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh is not { } mesh || r.SharedMaterial is not { } m || !Instanceable(m) || !r.ReceiveShadows) continue;
+            BucketFor(world, r, mesh, m);
+            BucketFor(world, r, world.LowDetail(mesh), m);
+        }
+    }
+
+    private InstanceBucket BucketFor(RenderWorld world, MeshRenderer r, Mesh mesh, Material m)
+    {
+        var key = new BucketKey(mesh, m.Shader == ShaderKind.Unlit, (int)MathF.Round(m.Glossiness * 20f));
+        if (!buckets.TryGetValue(key, out var bucket))
+        {
+            bucket = new InstanceBucket(key.Mesh, key.Unlit, key.Gloss / 20f, InstanceBucket.RoomFor(world, r.Mesh!));
+            buckets[key] = bucket;
+        }
+        return bucket;
+    }
 
     /// <summary>Drops buckets of meshes that are gone, so the dictionary does not keep dead scenes alive.</summary>
     public void Forget(HashSet<Mesh> inUse)

@@ -113,6 +113,13 @@ internal sealed class Fonts : IFontMetrics, IDisposable
         return list.ToArray();
     }
 
+    /// <summary>Puts every size's atlas on the GPU now (those rasterised ahead wait for their first draw otherwise).</summary>
+    public void UploadAll()
+    {
+        foreach (var f in regular) _ = f.Font;
+        foreach (var f in bold) _ = f.Font;
+    }
+
     public void Dispose()
     {
         foreach (var f in regular) f.Dispose();

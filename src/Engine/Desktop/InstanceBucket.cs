@@ -6,22 +6,35 @@ namespace HurdleDrive.Engine.Desktop;
 /// <summary>Every instance of one mesh drawn the same way this frame; one instanced draw call.</summary>
 internal sealed class InstanceBucket
 {
-    public InstanceBucket(Mesh mesh, bool unlit, float gloss)
+    public InstanceBucket(Mesh mesh, bool unlit, float gloss, int capacity = 32)
     {
         Mesh = mesh;
         Unlit = unlit;
         Gloss = gloss;
+        Transforms = new Matrix4x4[Math.Max(capacity, 1)];
     }
 
     public Mesh Mesh { get; }
     public bool Unlit { get; }
     public float Gloss { get; }
-    public Matrix4x4[] Transforms = new Matrix4x4[32];
+    public Matrix4x4[] Transforms;
     public int Count;
     public bool Listed;
 
     /// <summary>The lights that reach any of this frame's instances (bit i for the frame's light i).</summary>
     public int LightMask;
+
+    /// <summary>Room for every renderer of <paramref name="mesh"/>, so a view that later sees more of them grows nothing.</summary>
+    public static int RoomFor(RenderWorld world, Mesh mesh)
+    {
+        var n = 0;
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            if (ReferenceEquals(renderers[i].Mesh, mesh)) n++;
+        }
+        return Math.Max(n, 32);
+    }
 
     public void Add(in Matrix4x4 instance)
     {

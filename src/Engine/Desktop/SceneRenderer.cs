@@ -447,6 +447,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shadow.Forget(meshesInUse);
     }
 
+    /// <summary>Makes the draw and shadow batches of every mesh of the world (see <see cref="DrawLists.Prepare"/>).</summary>
+    public void PrepareBatches(RenderWorld world)
+    {
+        lists.Prepare(world);
+        shadow.Prepare(world);
+    }
+
     public void Dispose()
     {
         meshes.Dispose();

@@ -18,7 +18,7 @@ internal sealed unsafe class ShadowPass : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
     private readonly Dictionary<Mesh, InstanceBucket> casters = new(ReferenceEqualityComparer.Instance);
-    private readonly List<InstanceBucket> active = new();
+    private readonly List<InstanceBucket> active = new(256);
     private readonly Shader depthShader;
     private Material depthMaterial;
     private RenderTexture2D target;
@@ -112,6 +112,29 @@ internal sealed unsafe class ShadowPass : IDisposable
         Active = true;
     }
 
+    /// <summary>Makes the batch of every shadow caster of the world while the scene is new, so none is made mid-play.</summary>
+    public void Prepare(RenderWorld world)
+    {
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            // Hidden ones too: they may be switched on in play.
+            if (r.Mesh is not null && r.CastShadows && r.SharedMaterial is { Blend: Rendering.BlendMode.Opaque }) CasterBucket(world, r);
+        }
+    }
+
+    private InstanceBucket CasterBucket(RenderWorld world, MeshRenderer r)
+    {
+        var mesh = world.LowDetail(r.Mesh!);
+        if (!casters.TryGetValue(mesh, out var bucket))
+        {
+            bucket = new InstanceBucket(mesh, false, 0f, InstanceBucket.RoomFor(world, r.Mesh!));
+            casters[mesh] = bucket;
+        }
+        return bucket;
+    }
+
     private void CollectCasters(RenderWorld world, Matrix4x4 viewN, float halfSize)
     {
         for (var i = 0; i < active.Count; i++)
@@ -128,12 +151,7 @@ internal sealed unsafe class ShadowPass : IDisposable
             var (center, radius) = r.WorldSphere;
             var lp = Vector3.Transform(center, viewN);
             if (MathF.Abs(lp.X) > halfSize + radius || MathF.Abs(lp.Y) > halfSize + radius) continue;
-            var mesh = world.LowDetail(r.Mesh!);
-            if (!casters.TryGetValue(mesh, out var bucket))
-            {
-                bucket = new InstanceBucket(mesh, false, 0f);
-                casters[mesh] = bucket;
-            }
+            var bucket = CasterBucket(world, r);
             if (!bucket.Listed)
             {
                 bucket.Listed = true;

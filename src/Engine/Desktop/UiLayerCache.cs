@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using HurdleDrive.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -33,12 +34,13 @@ internal sealed class UiLayerCache : IDisposable
         public int X, Y, W, H;
     }
 
-    private readonly Dictionary<RectTransform, UiElementLook> states = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<RectTransform, UiElementLook> states = new(1024, ReferenceEqualityComparer.Instance);
     private readonly List<RectTransform> stale = new();
     private readonly Slot[] slots = new Slot[Slots];
-    private RectTransform[] elements = new RectTransform[64];
-    private int[] starts = new int[65];
-    private bool[] settled = new bool[64];
+    // Room for a busy screen's elements from the start, so a popup's first showing grows nothing.
+    private RectTransform[] elements = new RectTransform[512];
+    private int[] starts = new int[513];
+    private bool[] settled = new bool[512];
     private int count;
     private int frame;
     private int width, height;
@@ -115,11 +117,8 @@ internal sealed class UiLayerCache : IDisposable
     private bool Settle(RectTransform rt, UiRecorder recorder, int from, int to)
     {
         var hash = recorder.Hash(from, to);
-        if (!states.TryGetValue(rt, out var s))
-        {
-            s = new UiElementLook(hash);
-            states[rt] = s;
-        }
+        ref var s = ref CollectionsMarshal.GetValueRefOrAddDefault(states, rt, out var known);
+        if (!known) s = new UiElementLook(hash);
         s.Seen = frame;
         return s.See(hash);
     }

@@ -102,6 +102,26 @@ internal static class UiPainter
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>
+    /// Uploads the pictures of every UI image of the scene, hidden panels' too (and a sprite-swap button's state
+    /// pictures), and the font sizes no text has drawn with yet, so a panel's first showing in the middle of play
+    /// uploads nothing.
+    /// </summary>
+    internal static void PreloadPictures()
+    {
+        fonts?.UploadAll();
+        var cache = Textures;
+        foreach (var image in Scenes.Scenes.FindObjectsOfType<Image>(includeInactive: true))
+        {
+            if (image.Sprite is { } sprite) cache.For(sprite.Image);
+            if (image.RectTransform.Button is not { Transition: ButtonTransition.SpriteSwap } button) continue;
+            foreach (var state in Enum.GetValues<SelectionState>())
+            {
+                if (button.StateSprite(state) is { } swap) cache.For(swap.Image);
+            }
+        }
+    }
+
     /// <summary>The cache of unchanged UI, for the benchmark's figures and for turning it off to compare.</summary>
     internal static UiLayerCache Cache => Layers;
 

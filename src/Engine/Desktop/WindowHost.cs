@@ -307,6 +307,7 @@ public sealed unsafe class WindowHost
             lastScene = scene;
             renderer!.ReleaseUnused(RenderWorld.Of(runtime));
             UiPainter.Cache.ForgetDestroyed();
+            preparesDue = 2;
         }
         var a0 = GC.GetAllocatedBytesForCurrentThread();
         renderer!.Render(runtime, governor.Scale);
@@ -316,7 +317,16 @@ public sealed unsafe class WindowHost
         UiPainter.Paint(runtime);
         RenderAllocated += a1 - a0;
         UiAllocated += GC.GetAllocatedBytesForCurrentThread() - a1;
+        // A scene's second frame makes what its first showings would (hidden panels' pictures, draw batches of meshes
+        // not yet in view); its first is kept short, as the first thing shown.
+        if (preparesDue > 0 && --preparesDue == 0)
+        {
+            UiPainter.PreloadPictures();
+            renderer!.PrepareBatches(RenderWorld.Of(runtime));
+        }
     }
+
+    private int preparesDue;
 
     /// <summary>Bytes the 3D pass and the UI painter allocated since the window opened, so a bench can tell whose they are.</summary>
     internal long RenderAllocated { get; private set; }

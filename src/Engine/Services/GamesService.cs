@@ -17,6 +17,10 @@ public sealed class GamesService : IRuntimeSystem, IDisposable
     private readonly Runtime runtime;
     private LeaderboardTable? table;
     private GamesSignInDialog? dialog;
+    private GamesSignInDialog? prepared;
+    private Action<bool>? onAnswer;
+    private readonly List<Action<bool>> waiting = new(4);
+    private static string? desktopAccount;
 
     private GamesService(Runtime runtime) => this.runtime = runtime;
 
@@ -31,13 +35,12 @@ public sealed class GamesService : IRuntimeSystem, IDisposable
     public string PlayerName { get; private set; } = "";
 
     /// <summary>The account the dialog offers: the desktop user's name.</summary>
-    public static string DesktopAccount
+    public static string DesktopAccount => desktopAccount ??= ReadAccount();
+
+    private static string ReadAccount()
     {
-        get
-        {
-            var name = new string((Environment.UserName ?? "").Where(c => !char.IsControl(c)).Take(24).ToArray()).Trim();
-            return name.Length > 0 ? name : "Player";
-        }
+        var name = new string((Environment.UserName ?? "").Where(c => !char.IsControl(c)).Take(24).ToArray()).Trim();
+        return name.Length > 0 ? name : "Player";
     }
 
     /// <summary>The sign-in dialog while it is open.</summary>
@@ -65,6 +68,24 @@ public sealed class GamesService : IRuntimeSystem, IDisposable
         DebugLog("activated");
     }
 
+    /// <summary>
+    /// Builds the sign-in card hidden in the scene being loaded, so a sign-in asked during play (the first level won)
+    /// only shows it. Nothing to do once signed in, while a card is ready, or offline (asked now, while loading; a
+    /// sign-in asked once the network is back builds its card then).
+    /// </summary>
+    public void PrepareSignIn()
+    {
+        if (IsAuthenticated || OpenDialog is not null || prepared is { Unused: true } || !Network.IsReachable) return;
+        prepared = NewCard();
+    }
+
+    private GamesSignInDialog NewCard()
+    {
+        var card = GamesSignInDialog.Build(DesktopAccount);
+        card.Answered += onAnswer ??= Answer;
+        return card;
+    }
+
     /// <summary>Asks the player to sign in; <paramref name="done"/> gets true when they did.</summary>
     public void Authenticate(Action<bool> done)
     {
@@ -86,24 +107,37 @@ public sealed class GamesService : IRuntimeSystem, IDisposable
             done(false);
             return;
         }
-        if (OpenDialog is { } open)
-        {
-            open.Answered += done; // one dialog at a time; a second caller waits for the same answer
-            return;
-        }
+        waiting.Add(done); // one dialog at a time; a second caller waits for the same answer
+        if (OpenDialog is not null) return;
         DialogsShown++;
-        dialog = GamesSignInDialog.Show(DesktopAccount);
-        dialog.Answered += ok =>
+        dialog = prepared is { Unused: true } ? prepared : NewCard();
+        prepared = null;
+        dialog.Open();
+    }
+
+    private void Answer(bool ok)
+    {
+        dialog = null;
+        if (ok)
         {
-            dialog = null;
-            if (ok)
-            {
-                IsAuthenticated = true;
-                PlayerName = DesktopAccount;
-            }
-            DebugLog(ok ? $"signed in as {PlayerName}" : "sign-in cancelled");
-        };
-        dialog.Answered += done;
+            IsAuthenticated = true;
+            PlayerName = DesktopAccount;
+        }
+        if (DebugLogEnabled)
+        {
+            if (ok) Log.Debug($"Games service: signed in as {PlayerName}");
+            else Log.Debug("Games service: sign-in cancelled");
+        }
+        // An answer may ask again (a new card): those callers wait for that one.
+        var count = waiting.Count;
+        try
+        {
+            for (var i = 0; i < count; i++) waiting[i](ok);
+        }
+        finally
+        {
+            waiting.RemoveRange(0, count);
+        }
     }
 
     /// <summary>Reports a score to a board; <paramref name="done"/> gets whether the service took it.</summary>
@@ -130,7 +164,7 @@ public sealed class GamesService : IRuntimeSystem, IDisposable
 
     private void DebugLog(string what)
     {
-        if (DebugLogEnabled) Log.Debug("Games service: " + what);
+        if (DebugLogEnabled) Log.Debug($"Games service: {what}");
     }
 
     public void Dispose() => table?.Dispose();

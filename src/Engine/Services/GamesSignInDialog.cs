@@ -8,6 +8,7 @@ namespace HurdleDrive.Engine.Services;
 /// The games service's sign-in card: sign in as the desktop's account, or not now. Like a phone's sign-in sheet it
 /// sits at the bottom edge over the game without blocking the rest of the screen; it takes the keyboard focus while
 /// open (Escape answers not now). A scene load while it is open counts as not now, so the caller always hears an answer.
+/// The card can be built hidden at a scene's load and opened later, so asking costs no build in the middle of play.
 /// </summary>
 public sealed class GamesSignInDialog : Behaviour
 {
@@ -16,11 +17,13 @@ public sealed class GamesSignInDialog : Behaviour
     public const string CancelButton = "BtnGamesCancel";
 
     private bool answered;
+    private bool opened;
 
     /// <summary>Runs once with the player's answer.</summary>
     public event Action<bool>? Answered;
 
-    internal static GamesSignInDialog Show(string account)
+    /// <summary>The card, built hidden; <see cref="Open"/> shows it.</summary>
+    internal static GamesSignInDialog Build(string account)
     {
         var canvas = UiKit.Canvas(RootName, sortOrder: 70).Owner;
         var card = UiKit.Panel(canvas, "SignInCard", new Vector2(0.5f, 0f), new Vector2(0f, 95f), new Vector2(1280f, 160f)).Owner;
@@ -44,12 +47,23 @@ public sealed class GamesSignInDialog : Behaviour
         {
             if (label.Owner.Name == "Label") label.Wrap = false; // button captions stay on one line
         }
+        canvas.SetActive(false);
         return dialog;
+    }
+
+    /// <summary>Whether the card is built, hidden and not yet asked with.</summary>
+    internal bool Unused => !opened && IsAttached && !IsDestroyed && !Owner.IsDestroyed;
+
+    /// <summary>Shows the card, which takes the keyboard focus until answered.</summary>
+    internal void Open()
+    {
+        opened = true;
+        Owner.SetActive(true);
     }
 
     public override void OnDestroy()
     {
-        if (answered) return;
+        if (answered || !opened) return;
         answered = true;
         Answered?.Invoke(false);
     }

@@ -18,8 +18,11 @@ public sealed class KeyValueStore : IDisposable
     private static readonly long FirstRetryDelay = Stopwatch.Frequency; // one second
     private static readonly long LongestRetryDelay = Stopwatch.Frequency * 30;
 
+    // Room for every key a game keeps, so the first writes of a fresh save (the first hurdles) grow no table.
+    private const int ExpectedKeys = 256;
+
     private readonly Dictionary<string, StoredValue> values;
-    private readonly Dictionary<string, StoredValue> pending = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoredValue> pending = new(ExpectedKeys, StringComparer.Ordinal);
     private readonly SaveDatabase? database;
     private readonly DataFolderLock? folderLock;
     private readonly Logger? log;
@@ -37,7 +40,7 @@ public sealed class KeyValueStore : IDisposable
     }
 
     /// <summary>A store that lives only in memory, for tests that do not care about the file.</summary>
-    public static KeyValueStore InMemory() => new(new Dictionary<string, StoredValue>(StringComparer.Ordinal), null, null, null);
+    public static KeyValueStore InMemory() => new(new Dictionary<string, StoredValue>(ExpectedKeys, StringComparer.Ordinal), null, null, null);
 
     /// <summary>
     /// Opens (or creates) save.db in the data folder and holds the folder for the life of the store.
@@ -65,7 +68,7 @@ public sealed class KeyValueStore : IDisposable
         try
         {
             claimed?.Invoke();
-            var values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+            var values = new Dictionary<string, StoredValue>(ExpectedKeys, StringComparer.Ordinal);
             var database = SaveFileOpener.Open(Path.Combine(directory, FileName), log, values);
             return new KeyValueStore(values, database, folderLock, log);
         }

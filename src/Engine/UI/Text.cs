@@ -90,6 +90,7 @@ public sealed class Text : Graphic
         if (value.Length > chars.Length) chars = new char[Math.Max(value.Length, chars.Length * 2)];
         value.CopyTo(chars);
         length = value.Length;
+        Layout.Reserve(value);
         Version++;
     }
 

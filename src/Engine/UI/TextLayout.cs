@@ -31,6 +31,27 @@ internal sealed class TextLayout
 
     public IFontMetrics? Metrics => builtMetrics;
 
+    /// <summary>
+    /// Makes room for a text of <paramref name="length"/> characters when it is set (mostly while a scene is built),
+    /// so a panel's first showing lays it out without growing its tables.
+    /// </summary>
+    public void Reserve(ReadOnlySpan<char> text)
+    {
+        if (text.Length > GlyphChars.Length)
+        {
+            GlyphChars = new char[text.Length];
+            GlyphPositions = new Vector2[text.Length];
+        }
+        // Wrapped lines seldom hold fewer than a dozen characters.
+        var lines = text.Count('\n') + 1 + text.Length / 12;
+        if (lines > lineStart.Length)
+        {
+            lineStart = new int[lines];
+            lineEnd = new int[lines];
+            lineWidth = new float[lines];
+        }
+    }
+
     public void Update(Text text, Vector2 size, IFontMetrics metrics)
     {
         if (builtVersion == text.Version && builtSize == size && ReferenceEquals(builtMetrics, metrics)) return;

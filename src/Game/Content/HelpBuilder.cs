@@ -18,7 +18,7 @@ public static class HelpBuilder
         var (panel, content) = Dialog(canvas, "HelpPanel" + number, $"HURDLE {number}", new Vector2(960f, 620f), UiKit.Blue, Sprites.Menu);
         // Its fade's group made with the scene, not at the first opening.
         panel.AddComponent<CanvasGroup>();
-        panel.AddComponent<UiFadeIn>();
+        UiFadeIn.AddTo(panel);
         var text = UiKit.Label(content, "Explanation", explanation, 36f, Center, new Vector2(0f, 60f), new Vector2(820f, 250f), UiKit.Ink);
         text.BestFit = true;
         text.MinSize = 22f;

@@ -23,6 +23,7 @@ public static class LeaderboardPanels
     public static LeaderBoardManager Build(SceneObject dialogRoot, SceneObject panel)
     {
         var manager = new SceneObject("LeaderBoardManager", dialogRoot).AddComponent<LeaderBoardManager>();
+        manager.PrepareSignIn();
         // On the panel's top edge, right of the title ribbon, clear of the tables.
         var button = UiKit.Button(panel, ButtonName, "BEST TIMES", TopRight, new Vector2(-170f, 0f), new Vector2(290f, 84f), UiKit.Orange,
             Sprites.Trophy, manager.LeaderboardButton);

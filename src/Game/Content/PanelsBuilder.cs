@@ -176,5 +176,5 @@ public static class PanelsBuilder
         return root;
     }
 
-    private static void FadeIn(SceneObject dialog) => dialog.AddComponent<UiFadeIn>();
+    private static void FadeIn(SceneObject dialog) => UiFadeIn.AddTo(dialog);
 }

@@ -22,7 +22,7 @@ public static class ResultPopupBuilder
         var (root, panel) = Dialog(canvas, "HurdleResult" + number, $"HURDLE {number} CLEARED", new Vector2(900f, 800f), UiKit.Green, Sprites.Check);
         // Its fade's group made with the scene, not at the first opening.
         root.AddComponent<CanvasGroup>();
-        root.AddComponent<UiFadeIn>();
+        UiFadeIn.AddTo(root);
         var popup = root.AddComponent<StatsPopupHandler>();
         popup.number = number;
         popup.isNotPlentyHurdle = rating.PerfectPassRule;

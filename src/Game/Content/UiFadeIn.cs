@@ -15,6 +15,14 @@ public sealed class UiFadeIn : Behaviour
 
     public float Seconds { get; set; } = 0.22f;
 
+    /// <summary>Gives <paramref name="panel"/> its fade and the group it fades while the scene is built, not when first shown.</summary>
+    public static UiFadeIn AddTo(SceneObject panel)
+    {
+        var fade = panel.AddComponent<UiFadeIn>();
+        fade.group = panel.GetComponent<CanvasGroup>() ?? panel.AddComponent<CanvasGroup>();
+        return fade;
+    }
+
     public override void OnEnable()
     {
         group ??= GetComponent<CanvasGroup>() ?? Owner.AddComponent<CanvasGroup>();

@@ -28,45 +28,58 @@ public sealed class FinalStatsPopupHandler : Behaviour
 
     public Text? totalTime;
 
+    // Reused, so the summary's showing makes no strings or lists.
+    private readonly List<HurdleDrive.Hurdles.StopingPoint> stops = new(Hurdles + 1);
+    private readonly char[] chars = new char[24];
+
     public override void OnEnable()
     {
-        var inLevel = LevelHurdles();
+        var inLevel = LevelHurdles(stops);
+        var played = Math.Clamp(GameManager.Instance.hurdleNumber - 1, 0, Hurdles);
+        var starSum = 0;
         for (var n = 1; n <= Hurdles; n++)
         {
             var shown = (inLevel & (1 << n)) != 0;
             if (n - 1 < rows.Length) rows[n - 1]?.SetActive(shown);
-            if (!shown) continue;
             var (time, cash) = Stored(n);
-            FormatTime(time, Entry(hurdlesTime, n, nameof(hurdlesTime)));
-            if (Entry(cashTexts, n, nameof(cashTexts)) is { } cashText) cashText.Content = cash.ToString(CultureInfo.InvariantCulture);
+            if (n <= played) starSum += Math.Clamp(cash / StatsPopupHandler.CashFor(1), 0, LevelRecords.MaxStars);
+            if (!shown) continue;
+            if (Entry(hurdlesTime, n, nameof(hurdlesTime)) is { } timeText) TimeHandler.ShowTime(time, timeText);
+            if (Entry(cashTexts, n, nameof(cashTexts)) is { } cashText)
+            {
+                cash.TryFormat(chars, out var written, provider: CultureInfo.InvariantCulture);
+                cashText.SetCharacters(chars.AsSpan(0, written));
+            }
             if (n - 1 < bestTimes.Length && bestTimes[n - 1] is { } best)
             {
                 var record = Records.RecordBook.Current.BestSplit(Math.Max(GamePrefs.GetCurrentLevelNumber(), 1), n);
-                best.Content = record is { } b ? "BEST " + TimeHandler.FormatTime(b, null) : "";
+                if (record is not { } b) best.SetCharacters(default);
+                else
+                {
+                    "BEST ".CopyTo(chars);
+                    best.SetCharacters(chars.AsSpan(0, 5 + TimeHandler.WriteTime(b, chars.AsSpan(5))));
+                }
             }
         }
         GamePrefs.SetTotalTime(GameManager.Instance.TotalTimeCounter);
-        FormatTime(GamePrefs.GetTotalTime(), totalTime);
-        KeepRecord();
+        if (totalTime is not null) TimeHandler.ShowTime(GamePrefs.GetTotalTime(), totalTime);
+        KeepRecord(played, starSum);
     }
 
     /// <summary>The level's rating from the hurdles it had (each paid 100 coins a star) and its total, for the level buttons.</summary>
-    private static void KeepRecord()
-    {
-        var gm = GameManager.Instance;
-        var played = Math.Clamp(gm.hurdleNumber - 1, 0, Hurdles);
-        var stars = new int[played];
-        for (var n = 1; n <= played; n++) stars[n - 1] = Stored(n).Cash / StatsPopupHandler.CashFor(1);
-        LevelRecords.RecordWin(Math.Max(GamePrefs.GetCurrentLevelNumber(), 1), LevelRecords.Rating(stars), gm.TotalTimeCounter);
-    }
+    private static void KeepRecord(int played, int starSum) =>
+        LevelRecords.RecordWin(Math.Max(GamePrefs.GetCurrentLevelNumber(), 1), played == 0 ? 0 : starSum / played, GameManager.Instance.TotalTimeCounter);
 
     /// <summary>The hurdle numbers of the level being played, as bits (bit n for hurdle n); all nine when it cannot tell.</summary>
-    public static int LevelHurdles()
+    public static int LevelHurdles(List<HurdleDrive.Hurdles.StopingPoint>? scratch = null)
     {
         const int all = ((1 << (Hurdles + 1)) - 1) & ~1;
         if (Game_Controller.Static?.ActiveLevel is not { } level) return all;
         var bits = 0;
-        foreach (var stop in level.GetComponentsInChildren<HurdleDrive.Hurdles.StopingPoint>(includeInactive: true))
+        scratch ??= new List<HurdleDrive.Hurdles.StopingPoint>();
+        scratch.Clear();
+        level.GetComponentsInChildren(scratch, includeInactive: true);
+        foreach (var stop in scratch)
         {
             if (stop.statpopup?.GetComponent<StatsPopupHandler>() is { number: >= 1 and <= Hurdles } popup) bits |= 1 << popup.number;
         }
@@ -94,6 +107,4 @@ public sealed class FinalStatsPopupHandler : Behaviour
         SceneChecks.Report(this, field + n, $"{field} has no text for hurdle {n}, so that row stays as it is");
         return null;
     }
-
-    private static string FormatTime(float time, Text? text) => TimeHandler.FormatTime(time, text);
 }

@@ -66,9 +66,13 @@ public sealed class GamePlayScript : Behaviour
     private bool leaving;
     private readonly char[] coinChars = new char[12];
 
+    // Made with the scene: the level's end starts it without allocating; one ad per level end.
+    private IEnumerator? endAd;
+
     public override void OnCreate()
     {
         Static = this;
+        endAd = ShowAdAfterDelay();
         Time.TimeScale = 1f;
         // The menu's music goes quiet during play.
         if (Scenes.Find(MusicObjectName)?.GetComponent<AudioSource>() is { } music) music.Volume = 0f;
@@ -262,7 +266,7 @@ public sealed class GamePlayScript : Behaviour
             // A won level opens the next one and counts towards the rate-us prompt.
             OpenLock();
             CheckForRateUs();
-            StartRoutine(ShowAdAfterDelay());
+            StartEndAd();
         }
         Time.TimeScale = 0f;
     }
@@ -278,7 +282,7 @@ public sealed class GamePlayScript : Behaviour
             AnalyticsReporter.EventReport(analyticsScenes.GamePlay, analyticsGameEvents.HurdleFail,
                 gm.hurdleNumber.ToString(CultureInfo.InvariantCulture));
             Show(FailedPopup);
-            StartRoutine(ShowAdAfterDelay());
+            StartEndAd();
         }
         Time.TimeScale = 0f;
     }
@@ -293,9 +297,16 @@ public sealed class GamePlayScript : Behaviour
         if (!gm.win && !gm.gameover)
         {
             Show(TimeOverPopup);
-            StartRoutine(ShowAdAfterDelay());
+            StartEndAd();
         }
         Time.TimeScale = 0f;
+    }
+
+    private void StartEndAd()
+    {
+        if (endAd is null) return;
+        StartRoutine(endAd);
+        endAd = null;
     }
 
     // Every level end shows a full-screen ad; the time scale is 0 by then, so it waits in real time.

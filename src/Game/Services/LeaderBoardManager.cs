@@ -26,6 +26,18 @@ public sealed class LeaderBoardManager : Behaviour
     public SceneObject? Panel_loginFailed;
     public SceneObject? Panel_AskLogin;
 
+    // Made with the manager: a sign-in asked at a level's end makes no delegates.
+    private readonly Action Succeeded, Failed;
+    private readonly Action<bool> answered;
+    private Action? pendingSuccess, pendingFail;
+
+    public LeaderBoardManager()
+    {
+        Succeeded = LoginSuccessfull;
+        Failed = LoginFailed;
+        answered = Answered;
+    }
+
     public override void OnCreate()
     {
         var gm = GameManager.Instance;
@@ -34,17 +46,23 @@ public sealed class LeaderBoardManager : Behaviour
         Login();
     }
 
+    /// <summary>While the scene loads: the sign-in card this manager may ask with is built now, hidden.</summary>
+    public void PrepareSignIn()
+    {
+        if (!IsLoginSucccessful) GamesService.Current.PrepareSignIn();
+    }
+
     public void Login()
     {
         if (IsLoginSucccessful) return;
-        LoginGooglePlay(LoginSuccessfull, LoginFailed, LoginFailed);
+        LoginGooglePlay(Succeeded, Failed, Failed);
     }
 
     /// <summary>The leaderboard button: signed in, submit and show the board; else sign in (press again to see it).</summary>
     public void LoginPlayServices()
     {
         if (IsLoginSucccessful) ShowLeaderBoard_ButtonCall();
-        else LoginGooglePlay(LoginSuccessfull, LoginFailed, LoginFailed);
+        else LoginGooglePlay(Succeeded, Failed, Failed);
     }
 
     /// <summary>
@@ -74,19 +92,25 @@ public sealed class LeaderBoardManager : Behaviour
         service.Initialize(GamesServiceConfig.Default);
         service.DebugLogEnabled = true;
         service.Activate();
-        service.Authenticate(ok =>
+        pendingSuccess = successEvent;
+        pendingFail = failEvent;
+        service.Authenticate(answered);
+    }
+
+    private void Answered(bool ok)
+    {
+        var success = pendingSuccess;
+        var fail = pendingFail;
+        if (ok)
         {
-            if (ok)
-            {
-                IsLoginSucccessful = true;
-                Store.SetInt(PrefKeys.LoggedInToLeaderBoard, 1);
-                successEvent();
-            }
-            else
-            {
-                failEvent();
-            }
-        });
+            IsLoginSucccessful = true;
+            Store.SetInt(PrefKeys.LoggedInToLeaderBoard, 1);
+            success?.Invoke();
+        }
+        else
+        {
+            fail?.Invoke();
+        }
     }
 
     public void LoginSuccessfull() => SubmitScoreToGooglePlay();

@@ -94,6 +94,35 @@ public class DrawListTests
     }
 
     [Fact]
+    public void PreparedListsTakeAMeshFirstSeenNearOrFarWithoutAllocating()
+    {
+        using var host = new HeadlessHost(keepStoreInMemory: true);
+        var world = RenderWorld.Of(host.Runtime);
+        var full = Slab("Gate", 1f);
+        full.LowDetail = Slab("GateCoarse", 1f);
+        var renderers = new List<MeshRenderer>();
+        for (var i = 0; i < 40; i++) // more than a batch holds at first
+        {
+            var o = new Scenes.SceneObject("Gate" + i);
+            var r = o.AddComponent<MeshRenderer>();
+            r.Mesh = full;
+            r.SharedMaterial = new Material("m");
+            renderers.Add(r);
+        }
+        var lists = new DrawLists();
+        lists.Prepare(world);
+        foreach (var viewZ in new[] { 0f, -200f, 0f })
+        {
+            lists.Clear();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var r in renderers) lists.Add(r, new Vector3(0f, 0f, viewZ), world);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Same(viewZ < -100f ? full.LowDetail : full, lists.Buckets[0].Mesh);
+            Assert.Equal(renderers.Count, lists.Buckets[0].Count);
+        }
+    }
+
+    [Fact]
     public void AMeshCannotBeItsOwnCoarseCopy()
     {
         var m = Slab("Self", 1f);

@@ -22,6 +22,20 @@ public sealed class KeyValueStoreValueTests : IDisposable
         return folder.Open();
     }
 
+    [Theory]
+    [InlineData(Backend.Memory)]
+    [InlineData(Backend.FileSameSession)]
+    public void A_fresh_save_takes_a_games_worth_of_new_keys_without_growing_its_tables(Backend backend)
+    {
+        using var store = backend == Backend.Memory ? KeyValueStore.InMemory() : folder.Open();
+        var keys = Enumerable.Range(0, 200).Select(i => "Key" + i).ToArray();
+        store.SetInt("Warm", 1); // compiles the path
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var key in keys) store.SetInt(key, 7);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(7, store.GetInt(keys[^1]));
+    }
+
     public static TheoryData<Backend, string, int, float, string> Values()
     {
         var data = new TheoryData<Backend, string, int, float, string>();

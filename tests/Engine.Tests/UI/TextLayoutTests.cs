@@ -43,6 +43,20 @@ public class TextLayoutTests
         Assert.Equal(new Vector2(0, 160), layout.GlyphPositions[16]); // line 3
     }
 
+    [Fact]
+    public void A_text_set_while_building_is_laid_out_later_without_growing_its_tables()
+    {
+        using var ui = new UiScene();
+        var text = Label(ui, new Vector2(100, 400), "a b");
+        text.EnsureLayout(Metrics); // a first layout compiles the code, with tables that fit three characters
+        // Four lines and a long word that wraps: more lines and glyphs than a fresh layout holds.
+        text.Content = "pp qq\nrr ss\ntt uu\nvv ww\n" + new string('y', 60);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var layout = text.EnsureLayout(Metrics);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(16 + 60, layout.GlyphCount);
+    }
+
     [Theory]
     [InlineData(TextAnchor.UpperLeft, 0f, 100f)]
     [InlineData(TextAnchor.MiddleCenter, 30f, 60f)]

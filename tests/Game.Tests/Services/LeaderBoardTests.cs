@@ -27,6 +27,17 @@ public class LeaderBoardTests
         root.SetActive(true);
     });
 
+    // The same dialog closed, as a level's results are until its end.
+    private static SceneObject? closedRoot;
+
+    private static TestScene ClosedResults(string name, int index) => new(name, index, _ =>
+    {
+        var canvas = UiKit.Canvas("Canvas").Owner;
+        var (root, panel) = GameplayStyle.Dialog(canvas, "Results", "RESULTS", new System.Numerics.Vector2(1340f, 700f), UiKit.Green);
+        LeaderboardPanels.Build(root, panel);
+        closedRoot = root;
+    });
+
     private static HeadlessHost Host(bool online, Action? before = null)
     {
         var host = TestHosts.Memory(Results("first", 1), Results("later", 2));
@@ -52,6 +63,37 @@ public class LeaderBoardTests
             var text = host.Runtime.ScreenRectOf!(card.FindChild(name)!)!.Value;
             Assert.True(text.Right <= sign.Left, $"the card's {name} runs to x={text.Right:0}, under the SIGN IN button from x={sign.Left:0}");
         }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_card_the_results_open_with_was_built_hidden_with_the_scene_and_none_is_built_offline(bool online)
+    {
+        using var host = TestHosts.Memory(ClosedResults("closed", 1));
+        Network.Current.Pretend(online);
+        host.LoadScene("closed");
+        host.Step();
+        var built = Scenes.FindObjectsOfType<GamesSignInDialog>(includeInactive: true);
+        Assert.Equal(online ? 1 : 0, built.Count);
+        Assert.Null(Scenes.Find(GamesSignInDialog.RootName)); // hidden until asked
+        Assert.Null(Service.OpenDialog);
+
+        closedRoot!.SetActive(true);
+        host.Step();
+        if (online)
+        {
+            Assert.Same(built[0], Service.OpenDialog);
+            Assert.NotNull(Scenes.Find(GamesSignInDialog.SignInButton));
+            host.ClickObject(GamesSignInDialog.SignInButton);
+            Assert.True(LeaderBoardManager.IsLoginSucccessful);
+        }
+        else
+        {
+            Assert.Null(Service.OpenDialog);
+            Assert.True(Shown(LeaderboardPanels.FailedName));
+        }
+        Assert.Equal(online ? 1 : 0, Service.DialogsShown);
     }
 
     [Fact]

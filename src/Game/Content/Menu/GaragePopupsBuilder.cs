@@ -53,7 +53,7 @@ public static class GaragePopupsBuilder
         string okName)
     {
         var (popup, panel) = Dialog(root, name, title, Size, accent, icon);
-        popup.AddComponent<UiFadeIn>();
+        UiFadeIn.AddTo(popup);
         var badge = UiKit.Picture(panel, "Badge", Sprites.Dot, Center, new Vector2(0f, 100f), new Vector2(140f), accent);
         UiKit.Picture(badge.Owner, "Icon", icon, Center, Vector2.Zero, new Vector2(88f), Color.White);
         Message(panel, text);
