@@ -166,14 +166,18 @@ public sealed class GameLauncher
         if (!DisplayCheck.HasDisplay()) return Refuse(DisplayCheck.NoDisplayMessage, log);
         var reading = SaveReading.Start(SettingsPath, dataDirectory, log);
         var window = WindowOptions.From(options);
-        var opened = reading.WaitForFolder() && WindowHost.OpenEarly(window);
-        var (settings, store, refused) = reading.Finish();
-        if (store is null)
+        try
         {
-            WindowHost.CloseEarly();
-            return Refuse(StoreRefusal(refused!, options, dataDirectory), log);
+            if (reading.WaitForFolder()) WindowHost.OpenEarly(window);
+            var (settings, store, refused) = reading.Finish();
+            if (store is null) return Refuse(StoreRefusal(refused!, options, dataDirectory), log);
+            return RunWindow(options, settings, catalog, dataDirectory, firstScene, store, log, window, stop);
         }
-        return RunWindow(options, settings, catalog, dataDirectory, firstScene, store, log, window, stop);
+        finally
+        {
+            // The early window is closed here only when no host took it over: a start refused or failed on the way.
+            WindowHost.CloseEarly();
+        }
     }
 
     private int RunWindow(LaunchOptions options, GameSettings settings, SceneCatalog catalog, string dataDirectory, string firstScene, KeyValueStore store,

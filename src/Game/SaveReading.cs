@@ -44,7 +44,11 @@ internal sealed class SaveReading
     {
         thread.Join();
         decided.Dispose();
-        fault?.Throw();
+        if (fault is not null)
+        {
+            store?.Dispose(); // the folder is not left held by a start that failed
+            fault.Throw();
+        }
         return (settings, store, refused);
     }
 
