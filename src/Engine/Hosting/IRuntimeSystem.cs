@@ -23,3 +23,9 @@ public interface ISceneUnloadListener : IRuntimeSystem
 {
     void SceneUnloaded();
 }
+
+/// <summary>Told when a new scene has been built and its objects enabled, before its first frame.</summary>
+public interface ISceneLoadListener : IRuntimeSystem
+{
+    void SceneLoaded();
+}

@@ -20,6 +20,7 @@ public sealed class Runtime : IDisposable
     private readonly List<IFixedStepSystem> fixedSystems = new();
     private readonly List<IInputSystem> inputSystems = new();
     private readonly List<ISceneUnloadListener> unloadListeners = new();
+    private readonly List<ISceneLoadListener> loadListeners = new();
     private readonly List<Exception> errors = new();
 
     /// <summary>Process-wide static state registers its reset here, so each new host starts fresh.</summary>
@@ -120,6 +121,7 @@ public sealed class Runtime : IDisposable
             inputSystems.Sort((a, b) => a.InputOrder.CompareTo(b.InputOrder));
         }
         if (made is ISceneUnloadListener u) unloadListeners.Add(u);
+        if (made is ISceneLoadListener l) loadListeners.Add(l);
         return made;
     }
 
@@ -169,6 +171,21 @@ public sealed class Runtime : IDisposable
     internal void NotifySceneUnloaded()
     {
         foreach (var u in unloadListeners) u.SceneUnloaded();
+    }
+
+    internal void NotifySceneLoaded()
+    {
+        for (var i = 0; i < loadListeners.Count; i++)
+        {
+            try
+            {
+                loadListeners[i].SceneLoaded();
+            }
+            catch (Exception ex)
+            {
+                ReportError(ex, $"the load of scene \"{Lifecycle.Active.Name}\"");
+            }
+        }
     }
 
     internal void Call(Behaviour b, Action<Behaviour> occasion)

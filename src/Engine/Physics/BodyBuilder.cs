@@ -13,7 +13,7 @@ internal static class BodyBuilder
     public static void Rebuild(PhysicsBody b, List<RigidBodyShape> scratch)
     {
         var body = b.Body;
-        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        RemoveShapes(body);
         if (b.Component is { } rb) BuildMoving(b, rb, scratch);
         else BuildStatic(b, scratch);
         ApplyMaterial(b);
@@ -25,6 +25,8 @@ internal static class BodyBuilder
         b.ApplyDamping();
         b.RecordSeen();
         b.Dirty = false;
+        // Its contact sets get their room now, not when things first touch it in play.
+        JitterReserve.GrowBody(body, ref b.ReservedContacts);
     }
 
     private static void BuildMoving(PhysicsBody b, Rigidbody rb, List<RigidBodyShape> scratch)
@@ -69,7 +71,7 @@ internal static class BodyBuilder
                 scratch.Add(Place(c, RelativeCentre(c, origin, inv) - com, relRot));
             }
             if (scratch.Count == 0) continue;
-            body.AddShapes(scratch, MassInertiaUpdateMode.Preserve);
+            AddShapes(body, scratch);
             if (pass == 0)
             {
                 solids = scratch.Count;
@@ -95,7 +97,7 @@ internal static class BodyBuilder
         if (c is MeshCollider mesh)
         {
             b.Offset = Vector3.Zero;
-            mesh.CreateTriangles(scratch, scale);
+            mesh.Triangles(scratch, scale);
         }
         else
         {
@@ -103,17 +105,52 @@ internal static class BodyBuilder
             scratch.Add(Place(c, Vector3.Zero, c.ShapeRotation));
         }
         b.LocalCenterOfMass = c.Center;
-        if (scratch.Count > 0) b.Body.AddShapes(scratch, MassInertiaUpdateMode.Preserve);
+        AddShapes(b.Body, scratch);
     }
 
-    /// <summary>The collider's shape at a place in the body frame, wrapped only when it is off the body origin.</summary>
+    /// <summary>Takes every shape out of the body and the world, one at a time: clearing them all at once allocates.</summary>
+    public static void RemoveShapes(RigidBody body)
+    {
+        var shapes = body.Shapes;
+        for (var i = shapes.Count - 1; i >= 0; i--) body.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
+    }
+
+    // One at a time: the batch call walks the list through an interface, which allocates.
+    private static void AddShapes(RigidBody body, List<RigidBodyShape> shapes)
+    {
+        for (var i = 0; i < shapes.Count; i++) body.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
+    }
+
+    /// <summary>
+    /// The collider's shape at a place in the body frame, wrapped only when it is off the body origin. The one built
+    /// before is taken again when nothing it was built from has changed, so switching a collider off and on makes nothing.
+    /// </summary>
     private static RigidBodyShape Place(Collider c, Vector3 position, Quaternion rotation)
     {
         var scale = c.Transform.LossyScale;
+        var key = new BuiltShapeKey(c.ShapeVersion, scale, position, rotation);
+        if (c.ReusableShape(key) is { } kept) return kept;
         var straight = MathF.Abs(rotation.W) > 1f - Epsilon;
-        if (position.LengthSquared() < Epsilon * Epsilon && straight) return c.CreateShape(scale, tagged: true);
-        var matrix = JMatrix.CreateFromQuaternion(rotation);
-        return new ColliderTransformedShape(c, c.CreateShape(scale, tagged: false), position, matrix);
+        RigidBodyShape shape;
+        if (position.LengthSquared() < Epsilon * Epsilon && straight)
+        {
+            shape = c.CreateShape(scale, tagged: true);
+        }
+        else if (c.BuiltShape is ColliderTransformedShape { RigidBody: null } moved && c.BuiltKey.Version == key.Version && c.BuiltKey.Scale == key.Scale)
+        {
+            // Same shape at another place in its body (the centre of mass moved): the wrapper is moved, not made anew.
+            moved.Translation = position;
+            moved.Transformation = JMatrix.CreateFromQuaternion(rotation);
+            shape = moved;
+        }
+        else
+        {
+            var matrix = JMatrix.CreateFromQuaternion(rotation);
+            shape = new ColliderTransformedShape(c, c.CreateShape(scale, tagged: false), position, matrix);
+        }
+        c.BuiltShape = shape;
+        c.BuiltKey = key;
+        return shape;
     }
 
     /// <summary>Where the collider's centre sits in the body's unscaled, rotated frame.</summary>

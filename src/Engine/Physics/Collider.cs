@@ -24,6 +24,9 @@ public abstract class Collider : Behaviour
     internal bool Registered;          // enabled and known to the world
     internal bool Queued;
     internal HurdleDrive.Engine.Scenes.SceneObject? LastBodyObject; // the rigid body's object it last moved with, for exits after it left
+    internal int ShapeVersion;         // counts changes to what the shape is built from
+    internal RigidBodyShape? BuiltShape; // the shape made last, reused while nothing it was made from has changed
+    internal BuiltShapeKey BuiltKey;
 
     /// <summary>Reports overlaps as trigger occasions instead of colliding.</summary>
     public bool IsTrigger
@@ -43,14 +46,14 @@ public abstract class Collider : Behaviour
     public float Friction
     {
         get => friction;
-        set { friction = MathF.Max(0f, value); ShapeChanged(); }
+        set { friction = MathF.Max(0f, value); MaterialChanged(); }
     }
 
     /// <summary>0 to 1; a touching pair uses the average of its two colliders.</summary>
     public float Bounciness
     {
         get => bounciness;
-        set { bounciness = Math.Clamp(value, 0f, 1f); ShapeChanged(); }
+        set { bounciness = Math.Clamp(value, 0f, 1f); MaterialChanged(); }
     }
 
     /// <summary>The rigid body this collider moves with, or null while it is static.</summary>
@@ -67,8 +70,19 @@ public abstract class Collider : Behaviour
     /// <summary>Rebuilds the shape at the next physics step (size, centre, trigger flag or material changed).</summary>
     protected void ShapeChanged()
     {
+        ShapeVersion++;
+        MaterialChanged();
+    }
+
+    /// <summary>Friction or bounce changed: the body takes the new values at the next step, its shapes stay.</summary>
+    private void MaterialChanged()
+    {
         if (Registered) World?.ColliderChanged(this);
     }
+
+    /// <summary>The shape built before, if it was built from the same inputs and no body holds it now.</summary>
+    internal RigidBodyShape? ReusableShape(in BuiltShapeKey key) =>
+        BuiltShape is { } kept && kept.RigidBody is null && BuiltKey == key ? kept : null;
 
     /// <summary>Volume at this world scale, used to weigh the centre of mass.</summary>
     internal abstract float Volume(Vector3 scale);

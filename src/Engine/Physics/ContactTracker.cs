@@ -20,7 +20,11 @@ internal sealed class ContactTracker
     private readonly List<long> scratchKeys = new(16);
     private readonly Collision collision = new();
 
-    public ContactTracker(Runtime runtime) => this.runtime = runtime;
+    public ContactTracker(Runtime runtime)
+    {
+        this.runtime = runtime;
+        _ = touching.Keys; // the key view is made on first use; made here, forgetting a body allocates nothing
+    }
 
     public int TouchingPairs => touching.Count;
 

@@ -35,15 +35,29 @@ public sealed class MeshCollider : Collider
     internal override float Volume(Vector3 scale) => 0f;
 
     internal override RigidBodyShape CreateShape(Vector3 scale, bool tagged) =>
-        throw new InvalidOperationException("A mesh collider is made of triangles; use CreateTriangles.");
+        throw new InvalidOperationException("A mesh collider is made of triangles; use Triangles.");
 
-    /// <summary>One shape per triangle, vertices scaled and offset by the centre; degenerate triangles are skipped.</summary>
-    internal void CreateTriangles(List<RigidBodyShape> into, Vector3 scale)
+    private readonly List<RigidBodyShape> builtTriangles = new();
+
+    /// <summary>
+    /// One shape per triangle, vertices scaled and offset by the centre; degenerate triangles are skipped. The triangles
+    /// built before are given again while the mesh, centre and scale are the same and no body holds them.
+    /// </summary>
+    internal void Triangles(List<RigidBodyShape> into, Vector3 scale)
     {
+        var key = new BuiltShapeKey(ShapeVersion, scale, Vector3.Zero, Quaternion.Identity);
+        if (BuiltKey != key || builtTriangles.Count == 0 || builtTriangles[0].RigidBody is not null) Build(scale, key);
+        into.AddRange(builtTriangles);
+    }
+
+    private void Build(Vector3 scale, BuiltShapeKey key)
+    {
+        builtTriangles.Clear();
+        BuiltKey = key;
         if (indices.Length == 0) return;
         var scaled = new JVector[vertices.Length];
         for (var i = 0; i < vertices.Length; i++) scaled[i] = (vertices[i] + Center) * scale;
         var mesh = new TriangleMesh(scaled, indices, ignoreDegenerated: true);
-        for (var i = 0; i < mesh.Indices.Length; i++) into.Add(new ColliderTriangleShape(this, mesh, i));
+        for (var i = 0; i < mesh.Indices.Length; i++) builtTriangles.Add(new ColliderTriangleShape(this, mesh, i));
     }
 }

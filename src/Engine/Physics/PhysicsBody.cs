@@ -50,6 +50,15 @@ internal sealed class PhysicsBody
     public bool Dirty;
     public bool Removed;
 
+    /// <summary>Out of the world but kept, shapes taken out, for when its collider or rigid body is switched on again.</summary>
+    public bool Parked;
+
+    /// <summary>The static hook on the transform is on.</summary>
+    public bool Watched;
+
+    /// <summary>Room made in the Jitter body's contact sets so far.</summary>
+    public int ReservedContacts;
+
     /// <summary>Listening to Jitter's contact events; static bodies do not (they only meet moving ones, which listen).</summary>
     public bool Subscribed;
 
@@ -87,6 +96,15 @@ internal sealed class PhysicsBody
     public Vector3 SeenLocalPosition;
     public Quaternion SeenLocalRotation;
     public Vector3 SeenScale;
+
+    /// <summary>Back to how a new body starts: static, not moving, no samples.</summary>
+    public void ResetMotionState()
+    {
+        Promoted = Teleported = Moving = FrameDriven = ChangedAtFirstStep = HasSample = false;
+        SamplePosition = SampleVelocity = SampleAngularVelocity = StepStartVelocity = Vector3.Zero;
+        SampleRotation = Quaternion.Identity;
+        SampleTime = 0;
+    }
 
     public BodyKind Kind => Component is null
         ? Promoted ? BodyKind.Kinematic : BodyKind.Static

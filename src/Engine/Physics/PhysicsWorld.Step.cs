@@ -46,6 +46,7 @@ public sealed partial class PhysicsWorld
 
     internal void WatchStatic(PhysicsBody b, bool on)
     {
+        b.Watched = on;
         if (on)
         {
             b.Transform.Moved += b.OnStaticMoved;

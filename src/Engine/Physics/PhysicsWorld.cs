@@ -11,7 +11,7 @@ namespace HurdleDrive.Engine.Physics;
 /// deterministic solver, so the same inputs give the same poses. Colliders and rigid bodies register here when enabled;
 /// the Jitter bodies are built or rebuilt lazily, before the next step or query.
 /// </summary>
-public sealed partial class PhysicsWorld : IFixedStepSystem, IInputSystem, ISceneUnloadListener, IDisposable
+public sealed partial class PhysicsWorld : IFixedStepSystem, IInputSystem, ISceneUnloadListener, ISceneLoadListener, IDisposable
 {
     private readonly Runtime runtime;
     private readonly List<PhysicsBody> bodies = new(512);
@@ -162,7 +162,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IInputSystem, IScen
         for (var i = 0; i < dirtyBodies.Count; i++)
         {
             var b = dirtyBodies[i];
-            if (b.Removed) continue;
+            if (b.Removed || !b.Dirty) continue;
             if (b.Component is null && b.Colliders.Count == 0)
             {
                 RemoveBody(b);
@@ -180,7 +180,17 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IInputSystem, IScen
         var live = rb.Registered && !rb.IsDestroyed;
         if (live && rb.Binding is null)
         {
-            var b = new PhysicsBody(this, World.CreateRigidBody(), rb.Transform, rb, null);
+            PhysicsBody b;
+            if (rb.ParkedBody is { } kept)
+            {
+                rb.ParkedBody = null;
+                b = kept;
+                UnparkMoving(b);
+            }
+            else
+            {
+                b = new PhysicsBody(this, World.CreateRigidBody(), rb.Transform, rb, null);
+            }
             rb.Binding = b;
             bodies.Add(b);
             movers.Add(b);
@@ -199,7 +209,15 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IInputSystem, IScen
         {
             foreach (var c in old.Colliders) Queue(c);
             rb.Binding = null;
-            RemoveBody(old);
+            if (rb.IsDestroyed)
+            {
+                RemoveBody(old);
+            }
+            else
+            {
+                Park(old);
+                rb.ParkedBody = old;
+            }
         }
     }
 
@@ -222,11 +240,18 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IInputSystem, IScen
             }
         }
         if (target is not null) MarkBodyDirty(target);
-        if (c.StaticBody is { } own && c.Binding != own)
+        if (c.StaticBody is { } own && c.Binding != own && !own.Parked)
         {
             own.Colliders.Remove(c);
-            RemoveBody(own);
-            c.StaticBody = null;
+            if (c.IsDestroyed)
+            {
+                RemoveBody(own);
+                c.StaticBody = null;
+            }
+            else
+            {
+                Park(own);
+            }
         }
     }
 
@@ -250,11 +275,23 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IInputSystem, IScen
             staticBodies.Add(b);
             WatchStatic(b, true);
         }
+        else if (c.StaticBody.Parked)
+        {
+            Unpark(c.StaticBody);
+        }
         return c.StaticBody;
     }
 
     private void RemoveBody(PhysicsBody b)
     {
+        if (b.Parked)
+        {
+            b.Parked = false;
+            parked.Remove(b);
+            if (b.Watched) WatchStatic(b, false);
+            if (b.Body.IsValid) World.Remove(b.Body);
+            return;
+        }
         if (b.Removed) return;
         b.Removed = true;
         Contacts.Forget(b);
@@ -267,6 +304,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IInputSystem, IScen
     public void SceneUnloaded()
     {
         Flush();
+        DropDestroyedParked();
         Triggers.DropUnregistered();
         runtime.FindSystem<ColliderPointerInput>()?.Release();
     }

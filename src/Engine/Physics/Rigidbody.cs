@@ -24,6 +24,7 @@ public sealed class Rigidbody : Behaviour
 
     internal PhysicsWorld? World;
     internal PhysicsBody? Binding;
+    internal PhysicsBody? ParkedBody; // its body while it is switched off, taken again when it is switched on
     internal bool Registered;
     internal bool Queued;
     internal bool HasExplicitCenterOfMass;

@@ -50,7 +50,18 @@ public sealed class ParticleSystem : Behaviour, IRegistered
     /// <summary>Fraction of speed lost per second (0 none).</summary>
     public float Drag { get; set; }
 
-    public int MaxParticles { get; set; } = 1000;
+    /// <summary>The particle budget before the quality share; setting it sizes the storage now, so the first burst makes none.</summary>
+    public int MaxParticles
+    {
+        get => maxParticles;
+        set
+        {
+            maxParticles = value;
+            EnsureCapacity();
+        }
+    }
+
+    private int maxParticles = 1000;
     public ParticleSpace SimulationSpace { get; set; } = ParticleSpace.World;
 
     /// <summary>Runs on real time, unaffected by the time scale (for menus that pause the game).</summary>

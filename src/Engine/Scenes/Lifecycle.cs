@@ -85,7 +85,9 @@ internal sealed class Lifecycle
     private static void SetScene(SceneObject obj, Scene scene)
     {
         obj.OwnerScene = scene;
-        foreach (var child in obj.Transform.Children) SetScene(child.Owner, scene);
+        // By index: a foreach over the read-only list would box an enumerator for every object of the tree.
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) SetScene(children[i].Owner, scene);
     }
 
     public void MarkSurvivor(SceneObject obj)
@@ -286,7 +288,8 @@ internal sealed class Lifecycle
             if (comps[i] is Behaviour b) b.OwnerDestroyed = true;
         }
         runtime.Tweens.OwnerDestroyed(obj);
-        foreach (var c in obj.Transform.Children) MarkTree(c.Owner);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) MarkTree(children[i].Owner);
     }
 
     public void MarkDestroyed(Component c)

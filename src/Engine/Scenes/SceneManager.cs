@@ -89,6 +89,7 @@ public sealed class SceneManager
         {
             lifecycle.EndDeferred();
         }
+        runtime.NotifySceneLoaded();
         LoadCount++;
         runtime.Log.Debug($"Scene \"{def.Name}\" loaded.");
     }

@@ -57,16 +57,34 @@ public static class Scenes
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        Walk(o =>
-        {
-            if (!includeInactive && !o.ActiveInHierarchy) return false;
-            foreach (var c in o.Components)
-            {
-                if (c is T t && !c.IsDestroyed) list.Add(t);
-            }
-            return false;
-        });
+        FindObjectsOfType(list, includeInactive);
         return list;
+    }
+
+    /// <summary>The same into a list kept by the caller (cleared first), so a look-up at a game event makes nothing.</summary>
+    public static void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        var lifecycle = R.Lifecycle;
+        var roots = lifecycle.Active.Roots;
+        for (var i = 0; i < roots.Count; i++) Collect(roots[i], into, includeInactive);
+        roots = lifecycle.Persistent.Roots;
+        for (var i = 0; i < roots.Count; i++) Collect(roots[i], into, includeInactive);
+    }
+
+    private static void Collect<T>(SceneObject o, List<T> into, bool includeInactive) where T : class
+    {
+        if (o.IsDestroyed) return;
+        if (includeInactive || o.ActiveInHierarchy)
+        {
+            var comps = o.Components;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is T t && !comps[i].IsDestroyed) into.Add(t);
+            }
+        }
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i].Owner, into, includeInactive);
     }
 
     public static T? FindObjectOfType<T>() where T : class

@@ -5,8 +5,9 @@ using HurdleDrive.Engine.UI;
 namespace HurdleDrive.Engine.Services;
 
 /// <summary>
-/// The games service's sign-in card: sign in as the desktop's account, or not now. Like a phone's sign-in sheet it
-/// sits at the bottom edge over the game without blocking the rest of the screen; it takes the keyboard focus while
+/// The games service's sign-in card: sign in as the desktop's account, or not now. Like a phone's sign-in banner it
+/// sits at the top edge over the game without blocking the rest of the screen (a results dialog keeps its buttons
+/// along its bottom, so they stay in reach there); it takes the keyboard focus while
 /// open (Escape answers not now). A scene load while it is open counts as not now, so the caller always hears an answer.
 /// The card can be built hidden at a scene's load and opened later, so asking costs no build in the middle of play.
 /// </summary>
@@ -26,7 +27,7 @@ public sealed class GamesSignInDialog : Behaviour
     internal static GamesSignInDialog Build(string account)
     {
         var canvas = UiKit.Canvas(RootName, sortOrder: 70).Owner;
-        var card = UiKit.Panel(canvas, "SignInCard", new Vector2(0.5f, 0f), new Vector2(0f, 95f), new Vector2(1280f, 160f)).Owner;
+        var card = UiKit.Panel(canvas, "SignInCard", new Vector2(0.5f, 1f), new Vector2(0f, -95f), new Vector2(1280f, 160f)).Owner;
         var left = new Vector2(0f, 0.5f);
         UiKit.Picture(card, "Icon", SpriteLibrary.Trophy, left, new Vector2(85f, 0f), new Vector2(90f), UiKit.Gold);
         // The texts end short of the SIGN IN button (its left edge is 745 from the card's left; these boxes span 150 to 730).

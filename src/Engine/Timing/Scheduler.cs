@@ -47,7 +47,12 @@ internal sealed class Scheduler
 
     public void Cancel(Behaviour owner, Action? method)
     {
-        entries.RemoveAll(e => e.Owner == owner && (method is null || e.Method.Equals(method)));
+        // A loop rather than RemoveAll: a predicate capturing the owner would be made on every cancel.
+        for (var i = entries.Count - 1; i >= 0; i--)
+        {
+            var e = entries[i];
+            if (e.Owner == owner && (method is null || e.Method.Equals(method))) entries.RemoveAt(i);
+        }
     }
 
     /// <summary>Cancels the calls asked for after <paramref name="mark"/> by behaviours on objects that <paramref name="where"/> picks.</summary>

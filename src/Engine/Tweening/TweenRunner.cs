@@ -13,8 +13,9 @@ public sealed class TweenRunner
 {
     private readonly Runtime runtime;
     private readonly List<Tween> live = new(64);
-    private readonly Dictionary<SceneObject, List<Tween>> byOwner = new();
-    private readonly Stack<List<Tween>> spareLists = new();
+    // Sized for a busy scene, so the first tween to end mid-play grows no table.
+    private readonly Dictionary<SceneObject, List<Tween>> byOwner = new(64);
+    private readonly Stack<List<Tween>> spareLists = new(64);
     private long lastAdvancedFrame;
     private int alive;
     private int deadInList;

@@ -37,8 +37,8 @@ internal sealed class FocusNavigator
     public void Register(FocusPanel p)
     {
         panels.Add(p);
-        // The ring's picture is drawn with the first panel, at the scene load, not when a panel first takes the focus.
-        _ = SpriteLibrary.FocusRing;
+        // The ring (and its picture) is made with the first panel, at the scene load, not when a panel first takes the focus.
+        if (ring is null || ring.IsDestroyed) ring = MakeRing();
     }
 
     /// <summary>Panels registered now; each belongs to a live object (unloaded scenes leave none behind).</summary>
@@ -285,16 +285,18 @@ internal sealed class FocusNavigator
             if (ring is { IsDestroyed: false, ActiveSelf: true }) ring.SetActive(false);
             return;
         }
-        if (ring is null || ring.IsDestroyed) ring = MakeRing(Focused.Owner);
+        if (ring is null || ring.IsDestroyed) ring = MakeRing();
         if (ring.Transform.Parent != Focused.Transform) ring.Transform.SetParent(Focused.Transform, keepWorldPose: false);
         // Last child, so it draws over the button's own label and icon.
         ring.Transform.SetAsLastSibling();
         if (!ring.ActiveSelf) ring.SetActive(true);
     }
 
-    private static SceneObject MakeRing(SceneObject parent)
+    // Hidden until a button takes the focus; it moves under that button then.
+    private static SceneObject MakeRing()
     {
-        var obj = new SceneObject("FocusRing", parent);
+        var obj = new SceneObject("FocusRing");
+        obj.SetActive(false);
         var img = obj.AddComponent<Image>();
         img.RectTransform.Stretch(-RingMargin, -RingMargin, -RingMargin, -RingMargin);
         img.Sprite = SpriteLibrary.FocusRing;

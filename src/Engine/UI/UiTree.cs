@@ -41,6 +41,10 @@ internal sealed class UiTree
         c.Order = nextOrder++;
         canvases.Add(c);
         builtVersion = -1;
+        // Room for every canvas as a root, made at the scene load rather than when a popup's canvas first shows.
+        if (roots.Capacity < canvases.Count) roots.Capacity = canvases.Capacity;
+        if (rootShown.Capacity < canvases.Count) rootShown.Capacity = canvases.Capacity;
+        if (Spans.Capacity < canvases.Count) Spans.Capacity = canvases.Capacity;
     }
 
     public void Unregister(Canvas c)

@@ -57,13 +57,21 @@ public sealed class StopStep : IRouteStep
         return driver.Car.CanControl;
     }
 
-    private static void PressContinue(SceneObject popup)
+    private void PressContinue(SceneObject popup)
     {
-        foreach (var button in popup.GetComponentsInChildren<Button>())
+        // Into a kept list: the autopilot also runs the attract mode, and pressing on makes nothing.
+        buttons.Clear();
+        popup.GetComponentsInChildren(buttons);
+        Button? pressed = null;
+        foreach (var button in buttons)
         {
             if (!button.Name.StartsWith("BtnContinue", StringComparison.Ordinal) || !button.IsInteractable) continue;
-            button.OnClick.Invoke();
-            return;
+            pressed = button;
+            break;
         }
+        buttons.Clear();
+        pressed?.OnClick.Invoke();
     }
+
+    private readonly List<Button> buttons = new(8);
 }

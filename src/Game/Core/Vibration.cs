@@ -14,6 +14,9 @@ public static class Vibration
     /// <summary>Each star of a hurdle result.</summary>
     public const long Star = 20;
 
+    /// <summary>Makes the view shake's state now (at a scene load), so the first vibration of a drive makes nothing.</summary>
+    public static void Prepare() => _ = Haptics.Current;
+
     public static void Vibrate(long milliseconds) =>
         Haptics.Current.Vibrate((int)Math.Clamp(milliseconds, 0, int.MaxValue));
 

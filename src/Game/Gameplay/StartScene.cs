@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using HurdleDrive.Core;
 using HurdleDrive.Engine.Device;
@@ -41,6 +40,11 @@ public class StartScene : Behaviour
     public SceneObject? skipHint;
 
     private bool countingDown;
+    private int countShown;
+    // Made with the behaviour, so the count-down's steps make no delegate.
+    private readonly Action nextCount;
+
+    public StartScene() => nextCount = NextCount;
 
     /// <summary>The count-down has begun (after the flight, or after a skip).</summary>
     public bool CountingDown => countingDown;
@@ -102,22 +106,31 @@ public class StartScene : Behaviour
         if (countingDown) return;
         countingDown = true;
         skipHint?.SetActive(false);
-        StartRoutine(CountDownTimer());
+        countShown = 0;
+        Invoke(nextCount, CountDownStep);
     }
 
-    private IEnumerator CountDownTimer()
+    // One count-down step: the next image in place of the last, or after the fourth the level itself.
+    private void NextCount()
     {
-        yield return Wait.Seconds(CountDownStep);
-        for (var i = 0; i < 4; i++)
+        if (countShown < 4)
         {
-            if (i > 0) Image(i - 1, false);
-            Image(i, true);
-            yield return Wait.Seconds(CountDownStep);
+            if (countShown > 0) Image(countShown - 1, false);
+            Image(countShown, true);
+            countShown++;
+            Invoke(nextCount, CountDownStep);
+            return;
         }
         Image(3, false);
         if (GamePlayScript.Static is { } play) play.SetCanvas(true);
         if (TimeHandler.Static is { } timer) timer.startTime = true;
         Owner.SetActive(false);
+    }
+
+    // Like a routine, the count-down ends when the object is switched off.
+    public override void OnDisable()
+    {
+        if (!Owner.ActiveInHierarchy) CancelInvoke(nextCount);
     }
 
     private void Image(int index, bool shown)

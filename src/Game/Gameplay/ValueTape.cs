@@ -6,6 +6,7 @@ namespace HurdleDrive.Gameplay;
 /// </summary>
 public sealed class ValueTape
 {
+    private const int InitialRoom = 64;
     private static int kinds;
     private object?[] lists = new object?[16];
     private int[] cursors = new int[16];
@@ -43,7 +44,8 @@ public sealed class ValueTape
             Array.Resize(ref lists, index * 2);
             Array.Resize(ref cursors, index * 2);
         }
-        return (List<T>)(lists[index] ??= new List<T>());
+        // Room for a snapshot's values of one type from the start: a hurdle taken at its gate then makes nothing.
+        return (List<T>)(lists[index] ??= new List<T>(InitialRoom));
     }
 
     // One small number per value type, given the first time the type is seen.

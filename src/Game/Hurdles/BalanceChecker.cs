@@ -1,4 +1,3 @@
-using System.Collections;
 using HurdleDrive.Core;
 using HurdleDrive.Engine.Physics;
 using HurdleDrive.Engine.Scenes;
@@ -23,6 +22,10 @@ public sealed class BalanceChecker : Behaviour
 
     private bool isStartBalance;
     private float countStarted;
+    // Made with the behaviour, so starting a count makes no delegate.
+    private readonly Action countDone;
+
+    public BalanceChecker() => countDone = CountBalnceTime;
 
     /// <summary>The count is running.</summary>
     public bool IsCounting => isStartBalance;
@@ -37,19 +40,29 @@ public sealed class BalanceChecker : Behaviour
         if (!other.CompareTag(BalanceTag) || isStartBalance) return;
         isStartBalance = true;
         countStarted = Time.GameTime;
-        StartRoutine(CountBalnceTime());
+        Invoke(countDone, HoldSeconds);
     }
 
     public override void OnTriggerExit(Collider other)
     {
         if (!other.CompareTag(BalanceTag) || !isStartBalance) return;
         isStartBalance = false;
-        StopAllRoutines();
+        StopCount();
     }
 
-    private IEnumerator CountBalnceTime()
+    // Like a routine, the count ends when the object is switched off.
+    public override void OnDisable()
     {
-        yield return Wait.Seconds(HoldSeconds);
+        if (!Owner.ActiveInHierarchy) StopCount();
+    }
+
+    private void StopCount()
+    {
+        CancelInvoke(countDone);
+    }
+
+    private void CountBalnceTime()
+    {
         RendererToggle.SetShown(yellowArrow, false);
         RendererToggle.SetShown(greenArrow, true);
         var gm = GameManager.Instance;

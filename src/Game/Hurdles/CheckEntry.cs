@@ -42,11 +42,23 @@ public sealed class CheckEntry : Behaviour
     public SceneObject? reset;
 
     private bool once;
+    // Made with the behaviour, so the exit asks for its delayed calls without making delegates.
+    private readonly Action changeCamera, win;
+
+    public CheckEntry()
+    {
+        changeCamera = ChangeCamera;
+        win = Win;
+    }
 
     /// <summary>The gate has been passed.</summary>
     public bool Passed => once;
 
-    public override void OnStart() => once = false;
+    public override void OnStart()
+    {
+        once = false;
+        Vibration.Prepare();
+    }
 
     public override void OnTriggerEnter(Collider other)
     {
@@ -77,8 +89,8 @@ public sealed class CheckEntry : Behaviour
         MarkPassed();
         Activate(stopPoint, nameof(stopPoint));
         GamePlayScript.Static?.SetCanvas(false);
-        Invoke(ChangeCamera, CameraDelay);
-        Invoke(Win, WinDelay);
+        Invoke(changeCamera, CameraDelay);
+        Invoke(win, WinDelay);
     }
 
     private void MarkPassed()

@@ -10,8 +10,15 @@ public static class RendererToggle
     public static void SetShown(SceneObject? obj, bool shown)
     {
         if (obj is null) return;
-        foreach (var r in obj.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) r.Enabled = shown;
+        // One list per thread, kept: a hurdle's arrow switching over makes no list (hosts may run side by side in tests).
+        var found = renderers ??= new List<MeshRenderer>(8);
+        found.Clear();
+        obj.GetComponentsInChildren(found, includeInactive: true);
+        foreach (var r in found) r.Enabled = shown;
+        found.Clear();
     }
+
+    [ThreadStatic] private static List<MeshRenderer>? renderers;
 
     /// <summary>Whether anything on the object or under it is drawn.</summary>
     public static bool IsShown(SceneObject? obj)

@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Globalization;
 using HurdleDrive.Core;
 using HurdleDrive.Engine.Physics;
 using HurdleDrive.Engine.Scenes;
-using HurdleDrive.Engine.Timing;
 using HurdleDrive.Engine.Vehicle;
 using HurdleDrive.Gameplay;
 using HurdleDrive.Services;
@@ -34,6 +32,14 @@ public sealed class StopingPoint : Behaviour
 
     private bool once;
     private bool isReached;
+    // Made with the behaviour, so an arrival asks for its delayed steps without making a delegate.
+    private readonly Action release, switchOff;
+
+    public StopingPoint()
+    {
+        release = Release;
+        switchOff = SwitchOff;
+    }
 
     /// <summary>The car is being held still.</summary>
     public bool IsReached => isReached;
@@ -50,7 +56,7 @@ public sealed class StopingPoint : Behaviour
         if (other.GetComponentInParent<PlayerVehicle>() is null) return;
         once = true;
         GameManager.Instance.IsInGameplay = false;
-        StartRoutine(StopCar());
+        StopCar();
     }
 
     public override void Update()
@@ -58,7 +64,15 @@ public sealed class StopingPoint : Behaviour
         if (isReached) Game_Controller.Static?.HoldCar();
     }
 
-    private IEnumerator StopCar()
+    // Like a routine's steps, the delayed ones end when the object is switched off.
+    public override void OnDisable()
+    {
+        if (Owner.ActiveInHierarchy) return;
+        CancelInvoke(release);
+        CancelInvoke(switchOff);
+    }
+
+    private void StopCar()
     {
         isReached = true;
         if (TimeHandler.Static is { } timer) timer.startTime = false;
@@ -70,9 +84,14 @@ public sealed class StopingPoint : Behaviour
         if (!SceneChecks.Missing(statpopup, this, nameof(statpopup), "this hurdle shows no result")) statpopup!.SetActive(true);
         help?.SetActive(false);
         reset?.SetActive(false);
-        yield return Wait.Seconds(HoldSeconds);
-        isReached = false;
-        yield return Wait.Seconds(LingerSeconds);
-        Owner.SetActive(false);
+        Invoke(release, HoldSeconds);
     }
+
+    private void Release()
+    {
+        isReached = false;
+        Invoke(switchOff, LingerSeconds);
+    }
+
+    private void SwitchOff() => Owner.SetActive(false);
 }

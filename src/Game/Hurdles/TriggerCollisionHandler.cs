@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using HurdleDrive.Core;
 using HurdleDrive.Engine.Physics;
@@ -78,6 +77,15 @@ public sealed class TriggerCollisionHandler : Behaviour
     private Vector3 shardsAt;
     private Func<SceneObject>? placeShards;
     private readonly List<SceneObject> shardPool = new();
+    // Kept for the tilt: the wheels it holds still, and its steps, made with the behaviour.
+    private readonly List<Wheel> tiltWheels = new(8);
+    private readonly Action tilt, tilted;
+
+    public TriggerCollisionHandler()
+    {
+        tilt = StartCounting;
+        tilted = Tilted;
+    }
 
     /// <summary>An obstacle hit is in its cool-down.</summary>
     public bool IsCoolingDown => isCollide;
@@ -129,7 +137,7 @@ public sealed class TriggerCollisionHandler : Behaviour
             if (counting) return;
             counting = true;
             countStarted = Time.GameTime;
-            StartRoutine(StartCounting());
+            Invoke(tilt, LevelerSeconds);
         }
         else if (other.CompareTag(leveler2Tag) && !changeCamera)
         {
@@ -149,7 +157,7 @@ public sealed class TriggerCollisionHandler : Behaviour
         {
             Transform.SetParent(null, keepWorldPose: true);
             counting = false;
-            StopAllRoutines();
+            StopCounting();
         }
         else if (other.CompareTag(leveler2Tag))
         {
@@ -179,6 +187,17 @@ public sealed class TriggerCollisionHandler : Behaviour
     }
 
     private void ResetHit() => isCollide = false;
+
+    // Like a routine, the wait on the leveler ends when the car is switched off.
+    public override void OnDisable()
+    {
+        if (!Owner.ActiveInHierarchy) StopCounting();
+    }
+
+    private void StopCounting()
+    {
+        CancelInvoke(tilt);
+    }
 
     private bool FastDrift(float kmh) => vehicle is { } v && v.SpeedKmh > kmh && v.IsDrifting;
 
@@ -225,23 +244,25 @@ public sealed class TriggerCollisionHandler : Behaviour
         return o;
     }
 
-    private IEnumerator StartCounting()
+    // Six seconds parked: the wheels let go, the leveler tilts, and once it is down the bridge opens.
+    private void StartCounting()
     {
-        yield return Wait.Seconds(LevelerSeconds);
-        var wheels = Scenes.FindObjectsOfType<Wheel>();
-        foreach (var w in wheels) w.Enabled = false;
+        Scenes.FindObjectsOfType(tiltWheels);
+        foreach (var w in tiltWheels) w.Enabled = false;
         resetButton?.SetActive(false);
         if (leveler is null)
         {
             SceneChecks.Report(this, nameof(leveler), "leveler is not set in the scene; nothing can tilt, so the wheels come back at once");
-            foreach (var w in wheels) w.Enabled = true;
-            yield break;
+            foreach (var w in tiltWheels) w.Enabled = true;
+            return;
         }
-        leveler.Transform.RotateTo(TiltEuler, TiltSeconds, shortestWay: true).Ease(Ease.Linear).OnComplete(() =>
-        {
-            GameManager.Instance.IsPerfect = true;
-            bridgeCollider?.SetActive(false);
-            foreach (var w in wheels) w.Enabled = true;
-        });
+        leveler.Transform.RotateTo(TiltEuler, TiltSeconds, shortestWay: true).Ease(Ease.Linear).OnComplete(tilted);
+    }
+
+    private void Tilted()
+    {
+        GameManager.Instance.IsPerfect = true;
+        bridgeCollider?.SetActive(false);
+        foreach (var w in tiltWheels) w.Enabled = true;
     }
 }

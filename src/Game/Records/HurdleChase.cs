@@ -29,7 +29,8 @@ public sealed class HurdleChase : Behaviour
     // The level's stored ghosts, read at the scene load so passing a gate reads nothing.
     private readonly Dictionary<int, GhostTrack> storedGhosts = new(16);
     private int storedFor = -1;
-    private readonly List<Wheel> wheels = new();
+    // Room for a car's wheels from the start, so the first gate's look-up makes nothing.
+    private readonly List<Wheel> wheels = new(8);
     private Hurdle? driving;
     private bool popupSeen;
     private GhostTrack? recording, run;

@@ -262,6 +262,15 @@ public class LeaderBoardTests
 
         Assert.True(f.IsShown("LevelComplete"));
         Assert.NotNull(Service.OpenDialog);
+        // The card leaves the dialog's ways on in reach for the mouse, in a small window too (where the UI is drawn larger).
+        f.Host.Runtime.ScreenSize = new System.Numerics.Vector2(800f, 450f);
+        f.Host.Step();
+        var card = f.Host.Runtime.ScreenRectOf!(Scenes.Find("SignInCard")!)!.Value;
+        foreach (var name in new[] { "CompleteMenu", "CompleteReplay", "BtnNextLevel" })
+        {
+            var button = f.Host.Runtime.ScreenRectOf!(Scenes.Find(name)!)!.Value;
+            Assert.False(card.IntersectsWith(button), $"the sign-in card covers {name}");
+        }
         f.Host.ClickObject(GamesSignInDialog.SignInButton);
         Assert.Equal((Board, 83L), Service.LastReport);
 
