@@ -12,7 +12,7 @@ namespace HurdleDrive.Bench;
 /// per level, cold and then warm over rounds in alternating order), and start-up of the built program in a window
 /// to the first frame of the first scene (started N times; needs a display, e.g. under xvfb-run).
 /// Options: --rounds R (headless loads per level), --starts N (program starts; 0 skips them), --game PATH (the
-/// built HurdleDrive.dll).
+/// built HurdleDrive.dll), --against PATH (another build whose starts take turns with these, reported as per-round ratios).
 /// </summary>
 internal static class LoadBench
 {
@@ -24,7 +24,7 @@ internal static class LoadBench
         var starts = Math.Max(0, Option(args, "--starts", 9));
         Console.WriteLine($"load average {LoadAverage.Read()}");
         if (rounds > 0) SceneLoads(rounds);
-        if (starts > 0 && !StartUps(starts, GamePath(args))) return 1;
+        if (starts > 0 && !StartUps(starts, GamePath(args), Against(args))) return 1;
         Console.WriteLine($"load average {LoadAverage.Read()}");
         return 0;
     }
@@ -65,40 +65,85 @@ internal static class LoadBench
         return clock.Elapsed.TotalMilliseconds;
     }
 
-    private static bool StartUps(int starts, string game)
+    private static bool StartUps(int starts, string game, string? against)
     {
-        if (!File.Exists(game))
+        foreach (var dll in against is null ? [game] : new[] { game, against })
         {
-            Console.Error.WriteLine($"no built game at {game}; build it with `dotnet build HurdleDrive.sln -c Release` or give --game");
+            if (File.Exists(dll)) continue;
+            Console.Error.WriteLine($"no built game at {dll}; build it with `dotnet build HurdleDrive.sln -c Release` or give --game");
             return false;
         }
-        var data = Directory.CreateTempSubdirectory("hurdledrive-start-");
+        var builds = against is null ? [new Build(game)] : new[] { new Build(game), new Build(against) };
         try
         {
-            // The first start makes the save; the rest start as a returning player does, the menu and a level alternately.
-            if (Start(game, data.FullName, []) is not { } first) return false;
+            // The first start makes the save; the rest start as a returning player does, the menu and a level alternately,
+            // and two builds take turns, the one that goes first changing every round.
+            foreach (var b in builds)
+            {
+                if (Start(b.Game, b.Data, []) is not { } first) return false;
+                b.First = first;
+            }
             string[] level = ["--scene", GameScenes.Gameplay, "--level", "2"];
-            var menu = new StartUp[starts];
-            var play = new StartUp[starts];
             for (var i = 0; i < starts; i++)
             {
-                var menuFirst = i % 2 == 0;
-                if (Start(game, data.FullName, menuFirst ? [] : level) is not { } a) return false;
-                if (Start(game, data.FullName, menuFirst ? level : []) is not { } b) return false;
-                (menu[i], play[i]) = menuFirst ? (a, b) : (b, a);
+                for (var k = 0; k < builds.Length; k++)
+                {
+                    var b = builds[i % 2 == 0 ? k : builds.Length - 1 - k];
+                    var menuFirst = i % 2 == 0;
+                    if (Start(b.Game, b.Data, menuFirst ? [] : level) is not { } x) return false;
+                    if (Start(b.Game, b.Data, menuFirst ? level : []) is not { } y) return false;
+                    var (menu, play) = menuFirst ? (x, y) : (y, x);
+                    b.Menu.Add(menu);
+                    b.Play.Add(play);
+                }
             }
-            Console.WriteLine($"start-up to the first menu frame, first start (new save): {first.Outside * 1000:F0} ms, its frame {first.FrameMs:F0} ms");
-            Console.WriteLine($"start-up to the first menu frame over {starts} starts: median {Median(menu, r => r.Outside) * 1000:F0} ms from launching "
-                + $"the process (max {menu.Max(r => r.Outside) * 1000:F0}), median {Median(menu, r => r.Inside) * 1000:F0} ms by the game's own clock; "
-                + $"the first frame {Median(menu, r => r.FrameMs):F0} ms");
-            Console.WriteLine($"start-up straight into level 2 over {starts} starts: median {Median(play, r => r.Outside) * 1000:F0} ms; "
-                + $"the frame that loaded the gameplay scene (build, first upload and draw) {Median(play, r => r.FrameMs):F0} ms");
+            foreach (var b in builds)
+            {
+                if (against is not null) Console.WriteLine(b.Game);
+                Report(b, starts);
+            }
+            if (against is not null)
+            {
+                var (a, o) = (builds[0], builds[1]);
+                Console.WriteLine($"this build against the other, median of per-round ratios over {starts} rounds: first menu frame {Ratio(a.Menu, o.Menu, r => r.Outside)}, "
+                    + $"straight into level 2 {Ratio(a.Play, o.Play, r => r.Outside)}, the frame that loaded the level {Ratio(a.Play, o.Play, r => r.FrameMs)}");
+            }
             return true;
         }
         finally
         {
-            data.Delete(recursive: true);
+            foreach (var b in builds) Directory.Delete(b.Data, recursive: true);
         }
+    }
+
+    private static void Report(Build b, int starts)
+    {
+        var menu = b.Menu.ToArray();
+        var play = b.Play.ToArray();
+        Console.WriteLine($"start-up to the first menu frame, first start (new save): {b.First.Outside * 1000:F0} ms, its frame {b.First.FrameMs:F0} ms");
+        Console.WriteLine($"start-up to the first menu frame over {starts} starts: median {Median(menu, r => r.Outside) * 1000:F0} ms from launching "
+            + $"the process (max {menu.Max(r => r.Outside) * 1000:F0}), median {Median(menu, r => r.Inside) * 1000:F0} ms by the game's own clock; "
+            + $"the first frame {Median(menu, r => r.FrameMs):F0} ms");
+        Console.WriteLine($"start-up straight into level 2 over {starts} starts: median {Median(play, r => r.Outside) * 1000:F0} ms; "
+            + $"the frame that loaded the gameplay scene (build, first upload and draw) {Median(play, r => r.FrameMs):F0} ms");
+    }
+
+    // Each round's two starts ran side by side in time, so their ratio cancels most of what the rest of the machine did then.
+    private static string Ratio(List<StartUp> mine, List<StartUp> other, Func<StartUp, double> figure)
+    {
+        var ratios = new double[mine.Count];
+        for (var i = 0; i < ratios.Length; i++) ratios[i] = figure(mine[i]) / figure(other[i]);
+        return $"{Stats.Median(ratios):F2}x ({ratios.Min():F2}-{ratios.Max():F2})";
+    }
+
+    /// <summary>One built game under test, with a save folder of its own.</summary>
+    private sealed class Build(string game)
+    {
+        public string Game { get; } = game;
+        public string Data { get; } = Directory.CreateTempSubdirectory("hurdledrive-start-").FullName;
+        public StartUp First { get; set; }
+        public List<StartUp> Menu { get; } = [];
+        public List<StartUp> Play { get; } = [];
     }
 
     private static double Median(StartUp[] runs, Func<StartUp, double> figure) => Stats.Median(runs.Select(figure).ToArray());
@@ -132,6 +177,12 @@ internal static class LoadBench
     private const string FrameWords = "its frame took ";
 
     private static double Number(string text) => double.Parse(text[..text.IndexOf(' ')], System.Globalization.CultureInfo.InvariantCulture);
+
+    private static string? Against(string[] args)
+    {
+        var i = Array.IndexOf(args, "--against");
+        return i >= 0 && i + 1 < args.Length ? Path.GetFullPath(args[i + 1]) : null;
+    }
 
     private static string GamePath(string[] args)
     {

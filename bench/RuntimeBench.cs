@@ -7,8 +7,8 @@ using HurdleDrive.Engine.Timing;
 namespace HurdleDrive.Bench;
 
 /// <summary>
-/// One frame of the bare runtime with 2,000 behaviours that override Update, 500 running tweens and 200 routines
-/// waiting, against <see cref="RuntimeBenchBare"/> doing the same work in a plain loop. Both are warmed until the
+/// One frame of the bare runtime with 2,000 behaviours that override Update, 500 running tweens whose world
+/// matrices are read back after the tween step (as the renderer reads them), and 200 routines waiting, against <see cref="RuntimeBenchBare"/> doing the same work in a plain loop. Both are warmed until the
 /// JIT has settled (at least 3 s and 20,000 frames each, so tiered compilation has promoted the hot code), then
 /// timed in rounds that alternate which side goes first: microseconds per frame, the median of the per-round
 /// ratios, and bytes allocated per frame.
@@ -29,7 +29,8 @@ internal static class RuntimeBench
         Console.WriteLine($"runtime: {Behaviours} Update behaviours, {Tweens} tweens, {Routines} waiting routines; load average {LoadAverage.Read()}");
         using var host = new HeadlessHost(keepStoreInMemory: true, frameStep: Dt);
         for (var i = 0; i < Behaviours; i++) new SceneObject("b" + i).AddComponent<Spinner>();
-        TweenLoad.Start(Tweens);
+        var tweened = TweenLoad.Start(Tweens);
+        new SceneObject("reader").AddComponent<PoseReader>().Targets = tweened;
         var waiter = new SceneObject("waiter").AddComponent<Waiter>();
         for (var i = 0; i < Routines; i++) waiter.StartRoutine(Waiter.LongWait());
         var bare = new RuntimeBenchBare(Behaviours, Tweens, Routines);
@@ -89,6 +90,24 @@ internal static class RuntimeBench
     {
         private float angle;
         public override void Update() => angle += Time.DeltaTime;
+    }
+
+    // Reads every tweened pose once a frame, after the tween step, the way the draw step does.
+    private sealed class PoseReader : Behaviour
+    {
+        public Transform[] Targets = [];
+        public float Sum;
+
+        public override void LateUpdate()
+        {
+            var sum = 0f;
+            foreach (var t in Targets)
+            {
+                var m = t.WorldMatrix;
+                sum += m.M11 + m.M22 + m.M41 + m.M42;
+            }
+            Sum = sum;
+        }
     }
 
     private sealed class Waiter : Behaviour

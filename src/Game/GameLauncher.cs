@@ -1,12 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
 using HurdleDrive.Content;
+using HurdleDrive.Engine.Audio;
 using HurdleDrive.Core;
 using HurdleDrive.Engine.Desktop;
 using HurdleDrive.Engine.Device;
 using HurdleDrive.Engine.Hosting;
 using HurdleDrive.Engine.Scenes;
 using HurdleDrive.Engine.Storage;
+using HurdleDrive.Engine.UI;
 
 namespace HurdleDrive;
 
@@ -87,11 +89,14 @@ public sealed class GameLauncher
             return ExitOk;
         }
         if (parsed.Options is not { } options) return Refuse(parsed.Error ?? "bad command line");
-        // The window's start waits on the X server and the sound device: compile the game and draw the fonts meanwhile.
+        // The window's start waits on the X server and the sound device: compile the game, draw the fonts and pictures and make the music meanwhile.
         if (!options.Headless)
         {
-            JitWarmup.Start([typeof(GameLauncher).Assembly, typeof(Runtime).Assembly, typeof(WindowHost).Assembly], WarmupThreads);
+            // In the order the start needs them: the engine, the window, the game, then the physics of the first updates.
+            JitWarmup.Start([typeof(Runtime).Assembly, typeof(WindowHost).Assembly, typeof(GameLauncher).Assembly, typeof(Jitter2.World).Assembly], WarmupThreads);
             FontPreload.Start();
+            SpriteLibrary.DrawAhead(threads: 2);
+            SoundSynth.MakeMusicBedAhead();
         }
 
         if (!DataFolder.TryResolve(options.DataDirectory, out var dataDirectory, out var resolveError)) return Refuse(resolveError);
@@ -111,14 +116,8 @@ public sealed class GameLauncher
         using var launchLog = new Logger { WriteToConsole = EchoLogToConsole, MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info };
         launchLog.OpenFile(logPath);
         launchLog.Info($"HurdleDrive starting in \"{dataDirectory}\"");
+        if (!options.Headless) return StartWindow(options, catalog, dataDirectory, firstScene, launchLog, stop);
         var settings = GameSettingsFile.Load(SettingsPath, launchLog);
-
-        if (!options.Headless)
-        {
-            if (!DisplayCheck.HasDisplay()) return Refuse(DisplayCheck.NoDisplayMessage, launchLog);
-            launchLog.Dispose();
-            return RunWindow(options, settings, catalog, dataDirectory, firstScene, stop);
-        }
 
         // The host opens game.log itself; two writers appending to one file would overwrite each other's lines.
         launchLog.Dispose();
@@ -161,21 +160,29 @@ public sealed class GameLauncher
         if (GamePrefs.GetLevelNumber() < level) GamePrefs.SetLevelNumber(level);
     }
 
-    private int RunWindow(LaunchOptions options, GameSettings settings, SceneCatalog catalog, string dataDirectory, string firstScene, CancellationToken stop)
+    // The window's opening waits on the X server and the GL driver: the settings and the save are read meanwhile.
+    private int StartWindow(LaunchOptions options, SceneCatalog catalog, string dataDirectory, string firstScene, Logger log, CancellationToken stop)
     {
-        var log = new Logger { WriteToConsole = EchoLogToConsole, MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info };
-        log.OpenFile(logPath!);
-        KeyValueStore store;
+        if (!DisplayCheck.HasDisplay()) return Refuse(DisplayCheck.NoDisplayMessage, log);
+        var reading = SaveReading.Start(SettingsPath, dataDirectory, log);
+        var window = WindowOptions.From(options);
         try
         {
-            store = KeyValueStore.Open(dataDirectory, log);
+            if (reading.WaitForFolder()) WindowHost.OpenEarly(window);
+            var (settings, store, refused) = reading.Finish();
+            if (store is null) return Refuse(StoreRefusal(refused!, options, dataDirectory), log);
+            return RunWindow(options, settings, catalog, dataDirectory, firstScene, store, log, window, stop);
         }
-        catch (Exception ex) when (ex is StoreLockedException or StoreUnavailableException)
+        finally
         {
-            var refused = Refuse(StoreRefusal(ex, options, dataDirectory), log);
-            log.Dispose();
-            return refused;
+            // The early window is closed here only when no host took it over: a start refused or failed on the way.
+            WindowHost.CloseEarly();
         }
+    }
+
+    private int RunWindow(LaunchOptions options, GameSettings settings, SceneCatalog catalog, string dataDirectory, string firstScene, KeyValueStore store,
+        Logger log, WindowOptions window, CancellationToken stop)
+    {
         var code = ExitFailure;
         try
         {
@@ -193,13 +200,11 @@ public sealed class GameLauncher
             MemoryReport.AddTo(runtime);
             using var signals = new StopSignals(stop);
             // The window host commits the store and disposes the runtime when its loop ends.
-            var window = WindowOptions.From(options) with { FrameGovernor = options.FrameGovernor && settings.FrameGovernor };
-            code = new WindowHost(window, runtime).Run(signals.Token);
+            code = new WindowHost(window with { FrameGovernor = options.FrameGovernor && settings.FrameGovernor }, runtime).Run(signals.Token);
         }
         finally
         {
             store.Dispose();
-            log.Dispose();
         }
         return ReportLostChanges(store, code, stderr);
     }

@@ -79,8 +79,10 @@ public sealed class AdWindowTests : IDisposable
         Assert.True(IsGold(mark), $"no AD mark: {mark}");
 
         var after = PngImage.Load(shots[1]);
-        Assert.False(IsNear(AdOverlay.BackdropColor, after.Average(640, 680, 3), 8), "the ad's backdrop is still there after the close");
-        var header = after.Average(560, 112, 3); // the green "LEVEL COMPLETE" header
+        // Where the ad's frame was: the summary's gold total-time bar (the sign-in card sits over the top edge).
+        var total = after.Average(760, 441, 3);
+        Assert.True(IsGold(total), $"the ad still covers the level-complete panel after the close: {total}");
+        var header = after.Average(830, 148, 3); // the green "LEVEL COMPLETE" header, right of its title
         Assert.True(header.G > header.R + 60 && header.G > header.B + 40, $"no level-complete header after the close: {header}");
     }
 

@@ -83,6 +83,32 @@ public sealed class GameWindowTests : IDisposable
         Assert.Matches("UI fonts: /\\S+\\.(ttf|otf)", log);
     }
 
+    [WindowFact]
+    public void ASecondCopyOnTheSameDataFolderIsRefusedWithoutOpeningAWindowOfItsOwn()
+    {
+        var data = Path.Combine(dir, "data");
+        // The first copy holds the folder; while the second starts, the game's windows are counted every 20 ms.
+        var r = ProbeProcess.RunScript($$"""
+            $GAME --data-dir '{{data}}' --quit-after 12 >/dev/null 2>&1 &
+            for i in $(seq 300); do grep -q "first shown" '{{data}}/game.log' 2>/dev/null && break; sleep 0.1; done
+            ( while true; do xdotool search --name '^HurdleDrive$' 2>/dev/null | wc -l; sleep 0.02; done ) > '{{dir}}/counts' &
+            watcher=$!
+            sleep 0.2
+            $GAME --data-dir '{{data}}' --quit-after 2 2>'{{dir}}/second'
+            echo "second exit $?"
+            sleep 0.2
+            kill $watcher
+            echo "most windows $(sort -n '{{dir}}/counts' | tail -1)"
+            kill %1
+            wait
+            """, timeoutSeconds: 120);
+        Assert.Contains("second exit 2", r.Output, StringComparison.Ordinal);
+        Assert.Contains("most windows 1", r.Output, StringComparison.Ordinal);
+        var second = File.ReadAllText(Path.Combine(dir, "second"));
+        Assert.StartsWith("HurdleDrive: Another copy of HurdleDrive is already using the data folder", second, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", second, StringComparison.Ordinal);
+    }
+
     [Fact]
     public async Task ADisplayThatCannotBeOpenedIsRefusedWithExitTwoAndTheNoDisplayMessage()
     {

@@ -38,11 +38,29 @@ public static class SoundSynth
         return ToClip("checkpoint", buf, 0.8f);
     }
 
+    // The music bed being made on a worker thread before the first menu asks for it; taken once.
+    private static Lazy<AudioClip>? musicAhead;
+
     /// <summary>
     /// A calm looping music bed: four bars of C, A minor, F and G at 112 beats a minute with bass, a soft pad,
     /// an arpeggio and off-beat hats. Every note dies out inside its bar, so the loop joins without a click.
+    /// The first call after <see cref="MakeMusicBedAhead"/> takes the clip made there.
     /// </summary>
-    public static AudioClip MusicBed()
+    public static AudioClip MusicBed() => Interlocked.Exchange(ref musicAhead, null)?.Value ?? MakeMusicBed();
+
+    /// <summary>Starts making the music bed on the thread pool and returns at once; a second call before it is taken does nothing.</summary>
+    public static void MakeMusicBedAhead()
+    {
+        // Still being made when it is asked for: the caller waits for that one rather than making a second.
+        var ahead = new Lazy<AudioClip>(MakeMusicBed, LazyThreadSafetyMode.ExecutionAndPublication);
+        if (Interlocked.CompareExchange(ref musicAhead, ahead, null) is not null) return;
+        ThreadPool.QueueUserWorkItem(static a => _ = a.Value, ahead, preferLocal: false);
+    }
+
+    /// <summary>Whether a music bed made ahead is waiting to be taken.</summary>
+    internal static bool MusicBedWaiting => Volatile.Read(ref musicAhead) is not null;
+
+    private static AudioClip MakeMusicBed()
     {
         const float bpm = 112f;
         var beat = 60f / bpm;

@@ -100,21 +100,15 @@ internal readonly unsafe struct PreparedAtlas(GlyphInfo* glyphs, Rectangle* recs
     public GlyphInfo Glyph(int i) => glyphs[i];
     public Rectangle Rect(int i) => recs[i];
 
-    /// <summary>The font on the GPU: its atlas uploaded, the glyphs and rectangles handed over (freed with the font).</summary>
-    public Font Upload()
+    /// <summary>The font without its atlas on the GPU yet, the glyphs and rectangles handed over (freed with the font).</summary>
+    public Font GlyphsOnly() => new()
     {
-        var font = new Font
-        {
-            BaseSize = baseSize,
-            GlyphCount = count,
-            GlyphPadding = Padding,
-            Texture = LoadTextureFromImage(atlas),
-            Recs = recs,
-            Glyphs = glyphs,
-        };
-        UnloadImage(atlas);
-        return font;
-    }
+        BaseSize = baseSize,
+        GlyphCount = count,
+        GlyphPadding = Padding,
+        Recs = recs,
+        Glyphs = glyphs,
+    };
 
     public void Free()
     {

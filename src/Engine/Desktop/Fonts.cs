@@ -71,23 +71,15 @@ internal sealed class Fonts : IFontMetrics, IDisposable
         return new Fonts(regular, bold ?? regular, bold is null ? regularPath! : $"{regularPath}, {boldPath}", fallback: false);
     }
 
-    // The atlases rasterised ahead, uploaded; filtered as the ladder's own loading does.
+    // The atlases rasterised ahead, each uploaded on its first draw; filtered as the ladder's own loading does.
     private static FontsFace[]? Upload(PreparedLadder? ladder)
     {
         if (ladder is null) return null;
         var faces = new FontsFace[ladder.Sizes.Length];
         for (var i = 0; i < faces.Length; i++)
         {
-            var font = ladder.Sizes[i].Upload();
-            if (!IsFontValid(font))
-            {
-                UnloadFont(font);
-                for (var j = 0; j < i; j++) faces[j].Dispose();
-                for (var j = i + 1; j < faces.Length; j++) ladder.Sizes[j].Free();
-                return null;
-            }
-            SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            faces[i] = new FontsFace(font, owned: true, ladder.PerEm);
+            var size = ladder.Sizes[i];
+            faces[i] = new FontsFace(size.GlyphsOnly(), size.Atlas, ladder.PerEm);
         }
         return faces;
     }
@@ -119,6 +111,13 @@ internal sealed class Fonts : IFontMetrics, IDisposable
         for (var c = 160; c < 256; c++) list.Add(c);
         foreach (var r in ExtraCharacters.EnumerateRunes()) list.Add(r.Value);
         return list.ToArray();
+    }
+
+    /// <summary>Puts every size's atlas on the GPU now (those rasterised ahead wait for their first draw otherwise).</summary>
+    public void UploadAll()
+    {
+        foreach (var f in regular) _ = f.Font;
+        foreach (var f in bold) _ = f.Font;
     }
 
     public void Dispose()

@@ -104,10 +104,12 @@ internal static class UiPainter
 
     /// <summary>
     /// Uploads the pictures of every UI image of the scene, hidden panels' too (and a sprite-swap button's state
-    /// pictures), so a panel's first showing in the middle of play uploads nothing.
+    /// pictures), and the font sizes no text has drawn with yet, so a panel's first showing in the middle of play
+    /// uploads nothing.
     /// </summary>
     internal static void PreloadPictures()
     {
+        fonts?.UploadAll();
         var cache = Textures;
         foreach (var image in Scenes.Scenes.FindObjectsOfType<Image>(includeInactive: true))
         {

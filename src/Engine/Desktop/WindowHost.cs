@@ -61,7 +61,8 @@ public sealed unsafe class WindowHost
     /// </summary>
     public int Run(CancellationToken stop = default)
     {
-        if (!DisplayCheck.HasDisplay())
+        // A window the launcher opened already answers whether there is a display.
+        if (earlyVSync is null && !DisplayCheck.HasDisplay())
         {
 #pragma warning disable RS0030 // the player must read this even when the log does not echo to the console
             Console.Error.WriteLine("HurdleDrive: " + DisplayCheck.NoDisplayMessage);
@@ -90,7 +91,49 @@ public sealed unsafe class WindowHost
         return code;
     }
 
-    /// <summary>Opens the window and the audio device; false (logged) when the window could not be made.</summary>
+    // A window the launcher opened before the runtime existed: the vsync it was opened with, or whether that failed.
+    private static bool? earlyVSync;
+    private static bool earlyFailed;
+
+    /// <summary>
+    /// Opens the window and shows the title card before there is a runtime, so the launcher can read the settings
+    /// and the save while the X server and the GL driver start; <see cref="Run"/> then takes this window over and
+    /// sets what the stored choices change. False when the window could not be made (Run then says so).
+    /// </summary>
+    public static bool OpenEarly(WindowOptions options)
+    {
+        if (CreateWindow(options, options.VSync))
+        {
+            earlyVSync = options.VSync;
+            ShowTitleCard();
+            return true;
+        }
+        earlyFailed = true;
+        return false;
+    }
+
+    /// <summary>Closes a window opened by <see cref="OpenEarly"/> that no host took over (the start was refused).</summary>
+    public static void CloseEarly()
+    {
+        if (earlyVSync is not null) CloseWindow();
+        earlyVSync = null;
+        earlyFailed = false;
+    }
+
+    private static bool CreateWindow(WindowOptions options, bool vsync)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        if (options.AntiAliasing) flags |= ConfigFlags.Msaa4xHint;
+        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(flags);
+        InitWindow(Math.Max(CommandLine.MinWindowWidth, options.Width), Math.Max(CommandLine.MinWindowHeight, options.Height), WindowOptions.Title);
+        DisplayCheck.ReleaseHeld(); // the window's own connection keeps the X server from resetting now
+        return IsWindowReady();
+    }
+
+    /// <summary>Opens the window (or takes over the early one) and the audio device; false (logged) when the window could not be made.</summary>
     internal bool Open()
     {
         if (Options.Quality is { } level) Quality.SetLevel(level);
@@ -101,18 +144,20 @@ public sealed unsafe class WindowHost
         if (!Options.VSync) display.VSync = false;
         vsyncOn = display.VSync;
         governor.Enabled = Options.FrameGovernor && display.AdaptiveResolution;
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
-        if (vsyncOn) flags |= ConfigFlags.VSyncHint;
-        if (antiAliased) flags |= ConfigFlags.Msaa4xHint;
-        if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(flags);
-        InitWindow(Math.Max(CommandLine.MinWindowWidth, Options.Width), Math.Max(CommandLine.MinWindowHeight, Options.Height), WindowOptions.Title);
-        DisplayCheck.ReleaseHeld(); // the window's own connection keeps the X server from resetting now
-        if (!IsWindowReady())
+        var early = earlyVSync;
+        var made = early is not null || (!earlyFailed && CreateWindow(Options, vsyncOn));
+        earlyVSync = null;
+        earlyFailed = false;
+        if (!made)
         {
             runtime.Log.Error("The window could not be opened (no usable OpenGL 3.3 context).");
             return false;
+        }
+        // The stored choice may differ from the one the early window guessed.
+        if (early is { } hinted && hinted != vsyncOn)
+        {
+            if (vsyncOn) SetWindowState(ConfigFlags.VSyncHint);
+            else ClearWindowState(ConfigFlags.VSyncHint);
         }
         open = true;
         SetExitKey(KeyboardKey.Null);

@@ -45,14 +45,8 @@ public sealed class Runtime : IDisposable
         SceneManager = new SceneManager(this);
     }
 
-    public static Runtime Current
-    {
-        get
-        {
-            var r = current;
-            return r is { disposed: false } ? r : NoRuntime();
-        }
-    }
+    // Dispose clears the field, so a runtime found there is never a disposed one.
+    public static Runtime Current => current ?? NoRuntime();
 
     // Out of line, so the getter above inlines into the facades game code calls every frame.
     private static Runtime NoRuntime() => throw new InvalidOperationException("No runtime is running: create a HeadlessHost or a WindowHost first.");

@@ -9,6 +9,10 @@ internal sealed class BehaviourList
     private Behaviour?[] items = new Behaviour?[64];
     private readonly int slot;
     private bool holes;
+    private Behaviour? removedAtCursor;
+
+    /// <summary>The index the frame walk is calling, so the walk can name a behaviour that threw.</summary>
+    public int Cursor = -1;
 
     public BehaviourList(int slot) => this.slot = slot;
 
@@ -24,10 +28,20 @@ internal sealed class BehaviourList
         items[Count++] = b;
     }
 
+    /// <summary>The behaviour at <see cref="Cursor"/>, also when it took itself out of the list while it ran.</summary>
+    public Behaviour? AtCursor => Cursor < 0 ? null : items[Cursor] ?? removedAtCursor;
+
+    public void EndWalk()
+    {
+        Cursor = -1;
+        removedAtCursor = null;
+    }
+
     public void Remove(Behaviour b)
     {
         var i = b.ListSlots[slot];
         if (i < 0) return;
+        if (i == Cursor) removedAtCursor = b;
         items[i] = null;
         b.ListSlots[slot] = -1;
         holes = true;

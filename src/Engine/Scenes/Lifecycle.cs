@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using HurdleDrive.Engine.Hosting;
 
 namespace HurdleDrive.Engine.Scenes;
@@ -236,26 +237,36 @@ internal sealed class Lifecycle
     private void Run<TCall>(BehaviourList list) where TCall : struct, IFrameCall
     {
         var count = list.Count;
-        var i = 0;
-        while (i < count)
+        var at = 0;
+        while (at < count)
         {
-            Behaviour? b = null;
             try
             {
-                for (; i < count; i++)
-                {
-                    b = list[i];
-                    if (b is null || b.OwnerDestroyed) continue;
-                    TCall.Invoke(b);
-                }
+                Walk<TCall>(list, at, count);
+                at = count;
             }
             catch (Exception ex)
             {
-                runtime.ReportError(ex, b);
-                i++;
+                runtime.ReportError(ex, list.AtCursor);
+                at = list.Cursor + 1;
             }
         }
+        list.EndWalk();
         list.Compact();
+    }
+
+    // Out of line and without a protected region, so the loop keeps its index and behaviour in registers (a method
+    // with a try keeps such locals in memory); the list's cursor tells the handler above which behaviour threw.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void Walk<TCall>(BehaviourList list, int from, int count) where TCall : struct, IFrameCall
+    {
+        for (var i = from; i < count; i++)
+        {
+            var b = list[i];
+            if (b is null || b.OwnerDestroyed) continue;
+            list.Cursor = i;
+            TCall.Invoke(b);
+        }
     }
 
     /// <summary>Calls <paramref name="call"/> on the live behaviours of <paramref name="obj"/> that override <paramref name="occasion"/>.</summary>

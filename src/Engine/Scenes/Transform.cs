@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace HurdleDrive.Engine.Scenes;
 
@@ -84,6 +85,16 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// Sets the world (or with <paramref name="local"/> the local) rotation from a quaternion that is of unit length
+    /// already, as one built from a sine and cosine is, so it is not normalised again.
+    /// </summary>
+    internal void SetUnitRotation(Quaternion q, bool local)
+    {
+        localRotation = local || parent is null ? q : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * q);
+        Invalidate();
+    }
+
     /// <summary>World scale, ignoring any skew from rotated non-uniform parents.</summary>
     public Vector3 LossyScale
     {
@@ -111,9 +122,26 @@ public sealed class Transform
     {
         get
         {
+            // A root's world pose is its local pose: no cache to bring up to date.
+            if (parent is null) return ComposeMatrix(localScale, localRotation, localPosition);
             Refresh();
-            return Matrix4x4.CreateScale(lossyScale) * Matrix4x4.CreateFromQuaternion(worldRotation) * Matrix4x4.CreateTranslation(worldPosition);
+            return ComposeMatrix(lossyScale, worldRotation, worldPosition);
         }
+    }
+
+    /// <summary>
+    /// The matrix that scales, then rotates, then translates: the product of the scale, rotation and translation
+    /// matrices, written out, since the scale only multiplies the rotation's rows and the translation only fills the last.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Matrix4x4 ComposeMatrix(Vector3 scale, Quaternion rotation, Vector3 position)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        m.M11 *= scale.X; m.M12 *= scale.X; m.M13 *= scale.X;
+        m.M21 *= scale.Y; m.M22 *= scale.Y; m.M23 *= scale.Y;
+        m.M31 *= scale.Z; m.M32 *= scale.Z; m.M33 *= scale.Z;
+        m.M41 = position.X; m.M42 = position.Y; m.M43 = position.Z;
+        return m;
     }
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
@@ -230,6 +258,8 @@ public sealed class Transform
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;
 
+    // Inlined into the setters: most changes stop at the first check, and only a transform with children walks them.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Invalidate()
     {
         Version++;
@@ -237,7 +267,12 @@ public sealed class Transform
         // A dirty transform's descendants are dirty already.
         if (worldDirty) return;
         worldDirty = true;
-        foreach (var c in children) c.Invalidate();
+        if (children.Count > 0) InvalidateChildren();
+    }
+
+    private void InvalidateChildren()
+    {
+        for (var i = 0; i < children.Count; i++) children[i].Invalidate();
     }
 
     private void Refresh()

@@ -47,7 +47,10 @@ public sealed class KeyValueStore : IDisposable
     /// </summary>
     /// <exception cref="StoreLockedException">Another store, in this process or another, has the folder.</exception>
     /// <exception cref="StoreUnavailableException">The folder or file cannot be used at all.</exception>
-    public static KeyValueStore Open(string dataDirectory, Logger log)
+    public static KeyValueStore Open(string dataDirectory, Logger log) => Open(dataDirectory, log, null);
+
+    /// <summary>As <see cref="Open(string, Logger)"/>; <paramref name="claimed"/> is called once the data folder is this process's, before the save is read.</summary>
+    public static KeyValueStore Open(string dataDirectory, Logger log, Action? claimed)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
         ArgumentNullException.ThrowIfNull(log);
@@ -64,6 +67,7 @@ public sealed class KeyValueStore : IDisposable
         var folderLock = DataFolderLock.Acquire(directory);
         try
         {
+            claimed?.Invoke();
             var values = new Dictionary<string, StoredValue>(ExpectedKeys, StringComparer.Ordinal);
             var database = SaveFileOpener.Open(Path.Combine(directory, FileName), log, values);
             return new KeyValueStore(values, database, folderLock, log);

@@ -21,9 +21,27 @@ public sealed class Clock
         }
     }
 
+    private float fixedDeltaTime = 0.02f;
+    private bool inFixedStep;
+
     public float DeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
-    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    public float FixedDeltaTime
+    {
+        get => fixedDeltaTime;
+        set
+        {
+            fixedDeltaTime = value;
+            StepDelta = inFixedStep ? value : DeltaTime;
+        }
+    }
+
+    /// <summary>
+    /// What game code reads as the frame's delta: the fixed step inside physics steps, else <see cref="DeltaTime"/>;
+    /// one field kept up to date, because behaviours read it in every Update.
+    /// </summary>
+    internal float StepDelta;
 
     /// <summary>Game seconds since the runtime started.</summary>
     public float Time => (float)TimeExact;
@@ -42,13 +60,22 @@ public sealed class Clock
     public float Accumulator { get; private set; }
 
     /// <summary>True while physics steps run, so DeltaTime reads the fixed step there.</summary>
-    public bool InFixedStep { get; internal set; }
+    public bool InFixedStep
+    {
+        get => inFixedStep;
+        internal set
+        {
+            inFixedStep = value;
+            StepDelta = value ? fixedDeltaTime : DeltaTime;
+        }
+    }
 
     internal void BeginFrame(float realDelta)
     {
         if (float.IsNaN(realDelta) || realDelta < 0f) realDelta = 0f;
         UnscaledDeltaTime = MathF.Min(realDelta, MaxFrameTime);
         DeltaTime = UnscaledDeltaTime * timeScale;
+        StepDelta = inFixedStep ? fixedDeltaTime : DeltaTime;
         UnscaledTimeExact += UnscaledDeltaTime;
         TimeExact += DeltaTime;
         FrameCount++;

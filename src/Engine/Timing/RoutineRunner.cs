@@ -12,6 +12,15 @@ internal sealed class RoutineRunner
     private readonly Dictionary<Behaviour, int> perOwner = new();
     private bool dirty;
 
+    // What the waiting routines wait for, kept as they suspend, so a frame in which none can be due skips the walks:
+    // the earliest game and real times a timed wait ends, and whether any waits a frame, an operation, a physics
+    // step or the end of the frame. A stopped routine leaves them as they were, which only costs a walk.
+    private double nextGameDue = double.PositiveInfinity;
+    private double nextRealDue = double.PositiveInfinity;
+    private bool frameWaiters;
+    private bool physicsStepWaiters;
+    private bool endOfFrameWaiters;
+
     public RoutineRunner(Runtime runtime) => this.runtime = runtime;
 
     public int Count => running.Count;
@@ -67,6 +76,14 @@ internal sealed class RoutineRunner
     public void RunDue()
     {
         var clock = runtime.Clock;
+        if (!frameWaiters && clock.TimeExact < nextGameDue - 1e-9 && clock.UnscaledTimeExact < nextRealDue - 1e-9)
+        {
+            Compact();
+            return;
+        }
+        frameWaiters = false;
+        nextGameDue = double.PositiveInfinity;
+        nextRealDue = double.PositiveInfinity;
         var count = running.Count;
         for (var i = 0; i < count; i++)
         {
@@ -81,12 +98,24 @@ internal sealed class RoutineRunner
                 _ => false,
             };
             if (due) Resume(r);
+            else Note(r);
         }
         Compact();
     }
 
-    public void RunPhysicsStepWaiters() => RunKind(RoutineWait.PhysicsStep);
-    public void RunEndOfFrameWaiters() => RunKind(RoutineWait.EndOfFrame);
+    public void RunPhysicsStepWaiters()
+    {
+        if (!physicsStepWaiters) return;
+        physicsStepWaiters = false;
+        RunKind(RoutineWait.PhysicsStep);
+    }
+
+    public void RunEndOfFrameWaiters()
+    {
+        if (!endOfFrameWaiters) return;
+        endOfFrameWaiters = false;
+        RunKind(RoutineWait.EndOfFrame);
+    }
 
     private void RunKind(RoutineWait kind)
     {
@@ -94,9 +123,34 @@ internal sealed class RoutineRunner
         for (var i = 0; i < count; i++)
         {
             var r = running[i];
-            if (!r.IsDone && r.WaitKind == kind && runtime.Clock.FrameCount >= r.WaitFrame) Resume(r);
+            if (r.IsDone || r.WaitKind != kind) continue;
+            if (runtime.Clock.FrameCount >= r.WaitFrame) Resume(r);
+            else Note(r);
         }
         Compact();
+    }
+
+    /// <summary>Records what a suspended routine waits for, so the frame's walks know to look at it.</summary>
+    private void Note(Routine r)
+    {
+        switch (r.WaitKind)
+        {
+            case RoutineWait.GameSeconds:
+                if (r.WaitUntil < nextGameDue) nextGameDue = r.WaitUntil;
+                break;
+            case RoutineWait.RealSeconds:
+                if (r.WaitUntil < nextRealDue) nextRealDue = r.WaitUntil;
+                break;
+            case RoutineWait.PhysicsStep:
+                physicsStepWaiters = true;
+                break;
+            case RoutineWait.EndOfFrame:
+                endOfFrameWaiters = true;
+                break;
+            default:
+                frameWaiters = true;
+                break;
+        }
     }
 
     private void Resume(Routine r)
@@ -149,6 +203,7 @@ internal sealed class RoutineRunner
                 r.WaitKind = RoutineWait.NextFrame;
                 break;
         }
+        Note(r);
     }
 
     private void Compact()
@@ -173,5 +228,7 @@ internal sealed class RoutineRunner
         foreach (var r in running) { r.IsDone = true; r.WasStopped = true; }
         running.Clear();
         perOwner.Clear();
+        nextGameDue = nextRealDue = double.PositiveInfinity;
+        frameWaiters = physicsStepWaiters = endOfFrameWaiters = false;
     }
 }

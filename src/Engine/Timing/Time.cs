@@ -8,14 +8,7 @@ public static class Time
     private static Clock C => Runtime.Current.Clock;
 
     /// <summary>Game seconds of this frame (the fixed step inside physics steps).</summary>
-    public static float DeltaTime
-    {
-        get
-        {
-            var c = C;
-            return c.InFixedStep ? c.FixedDeltaTime : c.DeltaTime;
-        }
-    }
+    public static float DeltaTime => C.StepDelta;
 
     public static float UnscaledDeltaTime => C.UnscaledDeltaTime;
     public static float FixedDeltaTime => C.FixedDeltaTime;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using HurdleDrive.Engine.Hosting;
 using HurdleDrive.Engine.Scenes;
 
@@ -17,27 +16,20 @@ public static class HashTween
     public static Tween MoveTo(SceneObject obj, TweenArgs args)
     {
         Check(obj, args);
-        var t = obj.Transform;
-        return args.Local
-            ? Start(obj, args, MoveChannel, () => t.LocalPosition, v => t.LocalPosition = v, AngleMode.None)
-            : Start(obj, args, MoveChannel, () => t.Position, v => t.Position = v, AngleMode.None);
+        return Start(obj, args, MoveChannel, args.Local ? PoseProperty.LocalPosition : PoseProperty.Position);
     }
 
     public static Tween RotateTo(SceneObject obj, TweenArgs args)
     {
         Check(obj, args);
-        var t = obj.Transform;
-        return args.Local
-            ? Start(obj, args, RotateChannel, () => t.LocalEulerAngles, v => t.LocalEulerAngles = v, AngleMode.Numeric)
-            : Start(obj, args, RotateChannel, () => t.EulerAngles, v => t.EulerAngles = v, AngleMode.Numeric);
+        return Start(obj, args, RotateChannel, args.Local ? PoseProperty.LocalRotation : PoseProperty.Rotation);
     }
 
     /// <summary>Scales the object's local scale.</summary>
     public static Tween ScaleTo(SceneObject obj, TweenArgs args)
     {
         Check(obj, args);
-        var t = obj.Transform;
-        return Start(obj, args, ScaleChannel, () => t.LocalScale, v => t.LocalScale = v, AngleMode.None);
+        return Start(obj, args, ScaleChannel, PoseProperty.LocalScale);
     }
 
     /// <summary>Pauses every tween of the object (its own only, not its children's).</summary>
@@ -69,10 +61,11 @@ public static class HashTween
         if (args.Time.HasValue && args.Speed.HasValue) throw new ArgumentException("Give the tween a time or a speed, not both.", nameof(args));
     }
 
-    private static Tween Start(SceneObject obj, TweenArgs args, int channel, Func<Vector3> get, Action<Vector3> set, AngleMode angles)
+    // Hash turns go numerically from the current angle, never the shortest way.
+    private static Tween Start(SceneObject obj, TweenArgs args, int channel, PoseProperty property)
     {
         var seconds = args.Time ?? TweenArgs.DefaultTime;
-        var tween = new VectorTween(obj, get, set, args.To, args.Axis, angles, seconds) { Channel = channel };
+        var tween = new VectorTween(obj.Transform, property, args.To, args.Axis, seconds) { Channel = channel };
         if (args.Speed is { } speed) tween.Speed(speed);
         tween.Delay(args.Delay).Ease(args.Ease).Loop(args.Loop).IgnoreTimeScale(args.IgnoreTimeScale).OnComplete(args.OnComplete);
         var runner = Runtime.Current.Tweens;

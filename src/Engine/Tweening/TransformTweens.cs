@@ -14,15 +14,13 @@ public static class TransformTweens
     public static Tween MoveTo(this Transform transform, Vector3 position, float seconds)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        var t = transform;
-        return Add(new VectorTween(t.Owner, () => t.Position, v => t.Position = v, position, TweenAxis.All, AngleMode.None, seconds));
+        return Add(new VectorTween(transform, PoseProperty.Position, position, TweenAxis.All, seconds));
     }
 
     public static Tween MoveLocalTo(this Transform transform, Vector3 localPosition, float seconds)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        var t = transform;
-        return Add(new VectorTween(t.Owner, () => t.LocalPosition, v => t.LocalPosition = v, localPosition, TweenAxis.All, AngleMode.None, seconds));
+        return Add(new VectorTween(transform, PoseProperty.LocalPosition, localPosition, TweenAxis.All, seconds));
     }
 
     /// <summary>
@@ -32,9 +30,7 @@ public static class TransformTweens
     public static Tween RotateTo(this Transform transform, Vector3 euler, float seconds, bool shortestWay = true)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        var t = transform;
-        var mode = shortestWay ? AngleMode.Shortest : AngleMode.Numeric;
-        return Add(new VectorTween(t.Owner, () => t.EulerAngles, v => t.EulerAngles = v, euler, TweenAxis.All, mode, seconds));
+        return Add(new VectorTween(transform, PoseProperty.Rotation, euler, TweenAxis.All, seconds, shortestWay));
     }
 
     /// <summary>
@@ -46,8 +42,7 @@ public static class TransformTweens
         ArgumentNullException.ThrowIfNull(transform);
         if (jumps < 1) throw new ArgumentOutOfRangeException(nameof(jumps), jumps, "A jump tween needs at least one jump.");
         if (!float.IsFinite(height)) throw new ArgumentOutOfRangeException(nameof(height), height, "A jump height must be a finite number.");
-        var t = transform;
-        var tween = new VectorTween(t.Owner, () => t.LocalPosition, v => t.LocalPosition = v, localPosition, TweenAxis.All, AngleMode.None, seconds);
+        var tween = new VectorTween(transform, PoseProperty.LocalPosition, localPosition, TweenAxis.All, seconds);
         tween.SetJump(height, jumps);
         return Add(tween);
     }
@@ -56,8 +51,7 @@ public static class TransformTweens
     public static Tween ScaleTo(this Transform transform, Vector3 scale, float seconds)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        var t = transform;
-        return Add(new VectorTween(t.Owner, () => t.LocalScale, v => t.LocalScale = v, scale, TweenAxis.All, AngleMode.None, seconds));
+        return Add(new VectorTween(transform, PoseProperty.LocalScale, scale, TweenAxis.All, seconds));
     }
 
     private static Tween Add(Tween tween) => Runtime.Current.Tweens.Add(tween);

@@ -14,6 +14,8 @@ public abstract class Tween
     private double clock;
     private double delay;
     private double duration;
+    private double runStart = double.NaN; // where the looping run of the last step began; NaN before the first
+    private bool runBack; // that run goes back (an odd run of a ping-pong)
     private float speed;
     private Ease ease = Easing.Default;
     private LoopKind loop;
@@ -59,6 +61,7 @@ public abstract class Tween
     internal bool Dead;
     internal bool Paused;
     internal bool SkipFirst;
+    internal int Slot; // its place in the runner's list
     internal bool OwnerGone; // the owner is marked destroyed; set by the runner, so the frame loop need not read every owner
     internal TweenRunner? Runner;
 
@@ -66,6 +69,26 @@ public abstract class Tween
     internal int Channel;
 
     internal Action? Completion => onComplete;
+
+    /// <summary>
+    /// Runs a tween that has ended (completed or killed) once more from its beginning: the same target, time, delay,
+    /// ease and completion, its start value read afresh when it starts. A tween kept for an event that comes back
+    /// (a platform's tilt) so makes nothing new; to a retry it counts as made now.
+    /// </summary>
+    public Tween Restart()
+    {
+        if (Runner is not { } runner) throw new InvalidOperationException("The tween was never run, so there is nothing to restart.");
+        if (!Dead) throw new InvalidOperationException("The tween is still running; kill it or wait for its end first.");
+        clock = 0.0;
+        runStart = double.NaN;
+        runBack = false;
+        started = false;
+        IsCompleted = false;
+        Paused = false;
+        OwnerGone = false;
+        Dead = false;
+        return runner.Add(this);
+    }
 
     /// <summary>Waits this many seconds before reading the start value and running.</summary>
     public Tween Delay(float seconds)
@@ -88,6 +111,7 @@ public abstract class Tween
     {
         if (!Enum.IsDefined(kind)) throw new ArgumentOutOfRangeException(nameof(kind), kind, "Unknown loop kind.");
         loop = kind;
+        runStart = double.NaN; // the next step works its run out afresh
         return this;
     }
 
@@ -165,16 +189,24 @@ public abstract class Tween
             return false;
         }
 
-        var runs = Math.Floor(elapsed / duration);
-        var phase = (elapsed - runs * duration) / duration;
-        if (phase >= 1.0)
+        // Still in the run the last step was in: the same arithmetic as below, without the floor and its division.
+        var into = elapsed - runStart;
+        double phase;
+        if (!(into >= 0.0 && into < duration && (phase = into / duration) < 1.0))
         {
-            // Rounding at a boundary: that is the start of the next run.
-            phase = 0.0;
-            runs += 1.0;
+            var runs = Math.Floor(elapsed / duration);
+            phase = (elapsed - runs * duration) / duration;
+            if (phase >= 1.0)
+            {
+                // Rounding at a boundary: that is the start of the next run.
+                phase = 0.0;
+                runs += 1.0;
+            }
+            runStart = runs * duration;
+            // Odd runs go back; runs is a whole number, so this is exact and spares a remainder.
+            runBack = loop == LoopKind.PingPong && runs - 2.0 * Math.Floor(runs * 0.5) == 1.0;
         }
-        // Odd runs go back; runs is a whole number, so this is exact and spares a remainder.
-        if (loop == LoopKind.PingPong && runs - 2.0 * Math.Floor(runs * 0.5) == 1.0) phase = 1.0 - phase;
+        if (runBack) phase = 1.0 - phase;
         Apply(phase, Easing.Evaluate(ease, phase));
         return false;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HurdleDrive.Engine.Hosting;
 using HurdleDrive.Engine.Scenes;
 
@@ -19,6 +20,7 @@ public sealed class TweenRunner
     private long lastAdvancedFrame;
     private int alive;
     private int deadInList;
+    private int cursor; // the tween the frame walk is stepping
 
     internal TweenRunner(Runtime runtime) => this.runtime = runtime;
 
@@ -65,6 +67,8 @@ public sealed class TweenRunner
         }
         // Made during a frame before the tween step: this frame's time passed before it existed.
         tween.SkipFirst = lastAdvancedFrame != runtime.Clock.FrameCount;
+        // A restarted tween may still sit dead in an earlier slot until the sweep; only its newest slot runs.
+        tween.Slot = live.Count;
         live.Add(tween);
         alive++;
         if (owner is null) return tween;
@@ -111,10 +115,35 @@ public sealed class TweenRunner
         lastAdvancedFrame = runtime.Clock.FrameCount;
         // Tweens made by completion actions below join from the next frame.
         var count = live.Count;
-        for (var i = 0; i < count; i++)
+        var at = 0;
+        while (at < count)
+        {
+            try
+            {
+                Walk(at, count, deltaTime, unscaledDeltaTime);
+                at = count;
+            }
+            catch (Exception ex)
+            {
+                // A setter that throws once will throw every frame: drop the tween after reporting it.
+                var tween = live[cursor];
+                Retire(tween);
+                runtime.ReportError(ex, tween.Owner is { } o ? $"a tween of \"{o.Name}\"" : "a tween");
+                at = cursor + 1;
+            }
+        }
+        Compact();
+    }
+
+    // Out of line and without a protected region, so the loop keeps its locals in registers (a method with a try
+    // keeps them in memory); the cursor tells the handler above which tween threw.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Walk(int from, int count, float deltaTime, float unscaledDeltaTime)
+    {
+        for (var i = from; i < count; i++)
         {
             var tween = live[i];
-            if (tween.Dead) continue;
+            if (tween.Dead || tween.Slot != i) continue;
             if (tween.SkipFirst)
             {
                 tween.SkipFirst = false;
@@ -122,26 +151,14 @@ public sealed class TweenRunner
             }
             if (tween.Paused || tween.OwnerGone) continue;
 
-            bool finished;
-            try
-            {
-                finished = tween.Step(tween.UsesRealTime ? unscaledDeltaTime : deltaTime);
-            }
-            catch (Exception ex)
-            {
-                // A setter that throws once will throw every frame: drop the tween after reporting it.
-                Retire(tween);
-                runtime.ReportError(ex, tween.Owner is { } o ? $"a tween of \"{o.Name}\"" : "a tween");
-                continue;
-            }
-            if (!finished) continue;
+            cursor = i;
+            if (!tween.Step(tween.UsesRealTime ? unscaledDeltaTime : deltaTime)) continue;
 
             Retire(tween);
             tween.IsCompleted = true;
             var completion = tween.Completion;
             if (completion is not null) runtime.Call(completion);
         }
-        Compact();
     }
 
     /// <summary>The object is destroyed and goes at the end of the frame: its tweens stop now.</summary>
@@ -187,7 +204,9 @@ public sealed class TweenRunner
         for (var read = 0; read < live.Count; read++)
         {
             var t = live[read];
-            if (!t.Dead) live[write++] = t;
+            if (t.Dead || t.Slot != read) continue;
+            t.Slot = write;
+            live[write++] = t;
         }
         live.RemoveRange(write, live.Count - write);
         deadInList = 0;

@@ -4,8 +4,8 @@ using HurdleDrive.Engine.Rendering;
 namespace HurdleDrive.Engine.UI;
 
 /// <summary>
-/// The pictures the game's screens use, drawn by code the first time they are asked for (or all at once by
-/// <see cref="Preload"/>): white and grey shapes for images to tint, and 9-slice backgrounds.
+/// The pictures the game's screens use, drawn by code the first time they are asked for (or on worker threads
+/// ahead of that, by <see cref="DrawAhead"/>): white and grey shapes for images to tint, and 9-slice backgrounds.
 /// </summary>
 public static class SpriteLibrary
 {
@@ -101,30 +101,52 @@ public static class SpriteLibrary
     /// <summary>The outline drawn around the button with the keyboard focus (9-slice).</summary>
     public static Sprite FocusRing => Get(nameof(FocusRing));
 
-    /// <summary>The named picture of the running host, drawn on first use.</summary>
+    // Pictures drawn on worker threads before any host asked for them; the first host to ask takes each one.
+    private static Dictionary<string, Lazy<Sprite>>? ahead;
+
+    /// <summary>The named picture of the running host, drawn on first use (or taken from <see cref="DrawAhead"/>).</summary>
     public static Sprite Get(string name)
     {
         var cache = Runtime.Current.GetSystem(static _ => new SpriteCache());
         if (cache.Sprites.TryGetValue(name, out var s)) return s;
         if (!Makers.TryGetValue(name, out var make)) throw new KeyNotFoundException($"There is no generated picture named \"{name}\".");
-        s = make();
+        s = TakeAhead(name) ?? make();
         cache.Sprites[name] = s;
         return s;
     }
 
-    /// <summary>Draws every picture now, side by side on the thread pool, so the first screen does not pay for it.</summary>
-    public static void Preload()
+    /// <summary>
+    /// Starts drawing every picture on <paramref name="threads"/> background threads and returns at once, so the first
+    /// screen finds them drawn. Call on the host's thread before the first host needs them; a second call while some
+    /// are untaken does nothing.
+    /// </summary>
+    public static void DrawAhead(int threads)
     {
-        var cache = Runtime.Current.GetSystem(static _ => new SpriteCache());
-        var names = new List<string>();
-        foreach (var name in Makers.Keys)
+        if (ahead is not null) return;
+        // The drawing is pure computation on new pictures; only the host's thread reads the table.
+        var pictures = new Dictionary<string, Lazy<Sprite>>(Makers.Count, StringComparer.Ordinal);
+        foreach (var (name, make) in Makers) pictures[name] = new Lazy<Sprite>(make, LazyThreadSafetyMode.ExecutionAndPublication);
+        ahead = pictures;
+        // A few threads of its own, not the whole pool: the window's start on the main thread needs its core.
+        var queue = new List<Lazy<Sprite>>(pictures.Values);
+        var next = -1;
+        void Work()
         {
-            if (!cache.Sprites.ContainsKey(name)) names.Add(name);
+            int k;
+            while ((k = Interlocked.Increment(ref next)) < queue.Count) _ = queue[k].Value;
         }
-        // The drawing is pure computation on new pictures; only the cache is shared, and it is filled here afterwards.
-        var made = new Sprite[names.Count];
-        Parallel.For(0, names.Count, i => made[i] = Makers[names[i]]());
-        for (var i = 0; i < names.Count; i++) cache.Sprites[names[i]] = made[i];
+        for (var i = 0; i < Math.Max(1, threads); i++) new Thread(Work) { IsBackground = true, Name = "Picture drawing" }.Start();
+    }
+
+    /// <summary>How many pictures drawn ahead no host has taken yet.</summary>
+    internal static int WaitingAhead => ahead?.Count ?? 0;
+
+    // A picture no worker has started yet is drawn here and then; one being drawn is waited for, not drawn twice.
+    private static Sprite? TakeAhead(string name)
+    {
+        if (ahead is not { } pictures || !pictures.Remove(name, out var picture)) return null;
+        if (pictures.Count == 0) ahead = null;
+        return picture.Value;
     }
 
     private static Sprite Icon(string name, Image32 image) => new(name, image);

@@ -27,6 +27,9 @@ public sealed class CarSelection : Behaviour
     public SceneObject?[] locks = new SceneObject?[Cars];
     public SceneObject?[] stats = new SceneObject?[Cars];
     public SceneObject?[] cars = new SceneObject?[Cars];
+
+    /// <summary>Builds a car the showroom has not built yet, when the garage wants to show it.</summary>
+    public Content.Menu.ShowroomCars? showroom;
     public SceneObject?[] btnUnlock = new SceneObject?[Cars];
     public SceneObject?[] carPrices = new SceneObject?[Cars];
     public SceneObject? loading;
@@ -253,6 +256,7 @@ public sealed class CarSelection : Behaviour
         foreach (var s in stats) s?.SetActive(false);
         if (counter is >= 1 and <= Cars)
         {
+            showroom?.Ensure(counter - 1);
             cars[counter - 1]?.SetActive(true);
             stats[counter - 1]?.SetActive(true);
         }

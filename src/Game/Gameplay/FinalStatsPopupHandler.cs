@@ -28,13 +28,12 @@ public sealed class FinalStatsPopupHandler : Behaviour
 
     public Text? totalTime;
 
-    // Reused, so the summary's showing makes no strings or lists.
-    private readonly List<HurdleDrive.Hurdles.StopingPoint> stops = new(Hurdles + 1);
+    // Reused, so the summary's showing makes no strings.
     private readonly char[] chars = new char[24];
 
     public override void OnEnable()
     {
-        var inLevel = LevelHurdles(stops);
+        var inLevel = LevelHurdles();
         var played = Math.Clamp(GameManager.Instance.hurdleNumber - 1, 0, Hurdles);
         var starSum = 0;
         for (var n = 1; n <= Hurdles; n++)
@@ -71,19 +70,19 @@ public sealed class FinalStatsPopupHandler : Behaviour
         LevelRecords.RecordWin(Math.Max(GamePrefs.GetCurrentLevelNumber(), 1), played == 0 ? 0 : starSum / played, GameManager.Instance.TotalTimeCounter);
 
     /// <summary>The hurdle numbers of the level being played, as bits (bit n for hurdle n); all nine when it cannot tell.</summary>
-    public static int LevelHurdles(List<HurdleDrive.Hurdles.StopingPoint>? scratch = null)
+    public static int LevelHurdles() => Game_Controller.Static?.ActiveLevel is not null ? Game_Controller.Static.ActiveLevelHurdles : AllHurdles;
+
+    private const int AllHurdles = ((1 << (Hurdles + 1)) - 1) & ~1;
+
+    /// <summary>The hurdle numbers of <paramref name="level"/>, from its stopping points' result popups; all nine when it has none.</summary>
+    public static int HurdlesOf(SceneObject level)
     {
-        const int all = ((1 << (Hurdles + 1)) - 1) & ~1;
-        if (Game_Controller.Static?.ActiveLevel is not { } level) return all;
         var bits = 0;
-        scratch ??= new List<HurdleDrive.Hurdles.StopingPoint>();
-        scratch.Clear();
-        level.GetComponentsInChildren(scratch, includeInactive: true);
-        foreach (var stop in scratch)
+        foreach (var stop in level.GetComponentsInChildren<HurdleDrive.Hurdles.StopingPoint>(includeInactive: true))
         {
             if (stop.statpopup?.GetComponent<StatsPopupHandler>() is { number: >= 1 and <= Hurdles } popup) bits |= 1 << popup.number;
         }
-        return bits == 0 ? all : bits;
+        return bits == 0 ? AllHurdles : bits;
     }
 
     /// <summary>The stored time and cash of hurdle <paramref name="n"/> (1 to 9).</summary>

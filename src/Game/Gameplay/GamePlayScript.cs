@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using HurdleDrive.Content;
 using HurdleDrive.Core;
@@ -66,13 +65,13 @@ public sealed class GamePlayScript : Behaviour
     private bool leaving;
     private readonly char[] coinChars = new char[12];
 
-    // Made with the scene: the level's end starts it without allocating; one ad per level end.
-    private IEnumerator? endAd;
+    // When the level's end ad is due, in unscaled seconds (the game stands still by then); one ad per level end.
+    private float? endAdDue;
+    private bool endAdAsked;
 
     public override void OnCreate()
     {
         Static = this;
-        endAd = ShowAdAfterDelay();
         Time.TimeScale = 1f;
         // The menu's music goes quiet during play.
         if (Scenes.Find(MusicObjectName)?.GetComponent<AudioSource>() is { } music) music.Volume = 0f;
@@ -88,6 +87,11 @@ public sealed class GamePlayScript : Behaviour
     public override void Update()
     {
         BackKey();
+        if (endAdDue is { } due && Time.UnscaledTime >= due)
+        {
+            endAdDue = null;
+            MobAdsNetwork.instance?.ShowInterstitial();
+        }
         var coins = GamePrefs.GetCoins();
         if (coins == coinsShown || currencyText is null) return;
         coinsShown = coins;
@@ -302,18 +306,12 @@ public sealed class GamePlayScript : Behaviour
         Time.TimeScale = 0f;
     }
 
+    // Every level end shows a full-screen ad a moment later, timed here rather than by a routine made at the end.
     private void StartEndAd()
     {
-        if (endAd is null) return;
-        StartRoutine(endAd);
-        endAd = null;
-    }
-
-    // Every level end shows a full-screen ad; the time scale is 0 by then, so it waits in real time.
-    private static IEnumerator ShowAdAfterDelay()
-    {
-        yield return Wait.RealSeconds(EndAdDelay);
-        MobAdsNetwork.instance?.ShowInterstitial();
+        if (endAdAsked) return;
+        endAdAsked = true;
+        endAdDue = Time.UnscaledTime + EndAdDelay;
     }
 
     // ---- progress ----

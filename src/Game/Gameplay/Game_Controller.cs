@@ -45,6 +45,9 @@ public sealed class Game_Controller : Behaviour
     /// <summary>The root of the level being played, once <see cref="SetInitial"/> has chosen it.</summary>
     public SceneObject? ActiveLevel { get; private set; }
 
+    /// <summary>The hurdle numbers of <see cref="ActiveLevel"/>, as bits (see <see cref="FinalStatsPopupHandler.LevelHurdles"/>).</summary>
+    public int ActiveLevelHurdles { get; private set; }
+
     /// <summary>The chosen car's position in the per-car lists, within 0..7.</summary>
     public int CarIndex => carIndex;
 
@@ -186,6 +189,8 @@ public sealed class Game_Controller : Behaviour
         }
         ActiveLevel = lPlay[index];
         ActiveLevel!.SetActive(true);
+        // Read now, while loading: at the level's end a walk of the whole level would cost a frame.
+        ActiveLevelHurdles = FinalStatsPopupHandler.HurdlesOf(ActiveLevel);
     }
 
     /// <summary>

@@ -189,13 +189,14 @@ public sealed class StatsPopupHandler : Behaviour
     {
         if (banner is not null) banner.Color = cleared ? ClearedColor : MissedColor;
         if (bannerText is null) return;
-        // Written into characters, so opening the popup makes no string.
+        // Written into characters piece by piece, so opening the popup makes no string, nor (in code the JIT has not
+        // optimised yet) the boxed number an interpolated write can make.
         Span<char> title = stackalloc char[40];
-        var written = 0;
-        _ = cleared
-            ? title.TryWrite(System.Globalization.CultureInfo.InvariantCulture, $"HURDLE {number} CLEARED", out written)
-            : title.TryWrite(System.Globalization.CultureInfo.InvariantCulture, $"HURDLE {number}: TASK MISSED", out written);
-        bannerText.SetCharacters(title[..written]);
+        "HURDLE ".CopyTo(title);
+        number.TryFormat(title[7..], out var digits, provider: System.Globalization.CultureInfo.InvariantCulture);
+        var rest = cleared ? " CLEARED" : ": TASK MISSED";
+        rest.CopyTo(title[(7 + digits)..]);
+        bannerText.SetCharacters(title[..(7 + digits + rest.Length)]);
     }
 
     private void ShowPenalty(bool shown)

@@ -80,6 +80,8 @@ public sealed class TriggerCollisionHandler : Behaviour
     // Kept for the tilt: the wheels it holds still, and its steps, made with the behaviour.
     private readonly List<Wheel> tiltWheels = new(8);
     private readonly Action tilt, tilted;
+    // The tilt's tween, made at the start and run again at each tilt, so a tilt makes nothing.
+    private Tween? tiltTween;
 
     public TriggerCollisionHandler()
     {
@@ -104,7 +106,15 @@ public sealed class TriggerCollisionHandler : Behaviour
         rb = GetComponent<Rigidbody>();
         vehicle = GetComponent<PlayerVehicle>();
         while (plate is not null && shardPool.Count < shardsReady) BuildShards().SetActive(false);
+        if (leveler is not null && tiltTween is null)
+        {
+            tiltTween = Tilt(leveler);
+            tiltTween.Kill(); // kept until the car is parked long enough
+        }
     }
+
+    private Tween Tilt(SceneObject platform) =>
+        platform.Transform.RotateTo(TiltEuler, TiltSeconds, shortestWay: true).Ease(Ease.Linear).OnComplete(tilted);
 
     public override void Update()
     {
@@ -256,7 +266,9 @@ public sealed class TriggerCollisionHandler : Behaviour
             foreach (var w in tiltWheels) w.Enabled = true;
             return;
         }
-        leveler.Transform.RotateTo(TiltEuler, TiltSeconds, shortestWay: true).Ease(Ease.Linear).OnComplete(tilted);
+        // A tilt under way goes on; its end opens the bridge.
+        if (tiltTween is null || tiltTween.Owner != leveler) tiltTween = Tilt(leveler);
+        else if (!tiltTween.IsAlive) tiltTween.Restart();
     }
 
     private void Tilted()

@@ -59,4 +59,17 @@ public class SoundSynthTests
         Assert.Equal(SoundSynth.EnginePitch(60f), SoundSynth.EnginePitch(-60f));
         Assert.Equal(2.6f, SoundSynth.EnginePitch(1000f));
     }
+
+    [Fact]
+    public void TheMusicMadeAheadIsTakenOnceAndSoundsTheSameAsMusicMadeOnDemand()
+    {
+        SoundSynth.MakeMusicBedAhead();
+        Assert.True(SoundSynth.MusicBedWaiting);
+        var ahead = SoundSynth.MusicBed();
+        Assert.False(SoundSynth.MusicBedWaiting);
+        var fresh = SoundSynth.MusicBed();
+        Assert.NotSame(ahead, fresh);
+        Assert.Equal(fresh.SampleRate, ahead.SampleRate);
+        Assert.Equal(fresh.Samples, ahead.Samples);
+    }
 }

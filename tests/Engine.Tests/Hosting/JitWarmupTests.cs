@@ -37,4 +37,33 @@ public class JitWarmupTests
         Assert.Equal(2, Trap.Value());
         Assert.Equal(1, Volatile.Read(ref Marks.Initialised));
     }
+
+    private struct Step
+    {
+        public int Value;
+    }
+
+    // Holds a list of a struct only in a local: the list's code for that struct is compiled nowhere else.
+    private static class Steps
+    {
+        public static int Sum(int n)
+        {
+            var list = new List<Step>();
+            for (var i = 1; i <= n; i++) list.Add(new Step { Value = i });
+            var sum = 0;
+            foreach (var s in list) sum += s.Value;
+            return sum;
+        }
+    }
+
+    [Fact]
+    public void A_generic_type_the_code_uses_over_a_struct_is_compiled_ahead_too()
+    {
+        Assert.True(JitWarmup.Start([typeof(JitWarmupTests).Assembly], threads: 2).Join(TimeSpan.FromSeconds(120)), "the warm-up did not end");
+        var before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        var sum = Steps.Sum(5);
+        var compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+        Assert.Equal(15, sum);
+        Assert.Equal(0, compiled);
+    }
 }

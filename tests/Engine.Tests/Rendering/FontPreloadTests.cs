@@ -57,4 +57,30 @@ public class FontPreloadTests
             foreach (var size in ladder?.Sizes ?? []) size.Free();
         }
     }
+
+    [Fact]
+    public void A_face_made_from_a_preloaded_atlas_measures_text_without_uploading_it()
+    {
+        var path = FontsFile.Find("sans-serif");
+        Assert.True(path is not null, "the UI needs a system font; fontconfig found none");
+        var ladder = FontPreload.Rasterise(path!, Fonts.Codepoints());
+        Assert.NotNull(ladder);
+        var faces = ladder!.Sizes.Select(s => new FontsFace(s.GlyphsOnly(), s.Atlas, ladder.PerEm)).ToArray();
+        try
+        {
+            for (var i = 0; i < faces.Length; i++)
+            {
+                Assert.Equal(ladder.Sizes[i].BaseSize, faces[i].BaseSize);
+                Assert.InRange(faces[i].EmPixels, Fonts.Sizes[i] - 1f, Fonts.Sizes[i] + 1f);
+                Assert.Equal('W', ladder.Sizes[i].Glyph(faces[i].GlyphIndex('W')).Value);
+                // Advances are in ems, so every size of the ladder agrees to within its pixel rounding.
+                Assert.InRange(faces[i].Advance('W'), faces[^1].Advance('W') * 0.85f, faces[^1].Advance('W') * 1.15f);
+                Assert.True(faces[i].UploadPending, $"measuring at {Fonts.Sizes[i]} px uploaded the atlas");
+            }
+        }
+        finally
+        {
+            foreach (var f in faces) f.Dispose(); // frees what was never uploaded without touching GL
+        }
+    }
 }

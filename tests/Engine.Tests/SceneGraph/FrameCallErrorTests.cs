@@ -68,4 +68,30 @@ public class FrameCallErrorTests
         Assert.Equal([1, 1, 0, 1], ticks.Select(t => t.Calls));
         Assert.Single(host.Runtime.Errors);
     }
+
+    [Theory]
+    [InlineData(Which.Update)]
+    [InlineData(Which.LateUpdate)]
+    [InlineData(Which.PhysicsUpdate)]
+    public void One_that_takes_itself_out_and_then_throws_is_named_in_the_log(Which when)
+    {
+        using var host = new HeadlessHost(frameStep: 0.02f, keepStoreInMemory: true) { FailOnErrors = false };
+        var ticks = new List<Ticker>();
+        for (var i = 0; i < 3; i++)
+        {
+            var t = new SceneObject("t" + i).AddComponent<Ticker>();
+            t.When = when;
+            ticks.Add(t);
+        }
+        ticks[1].Throws = true;
+        ticks[1].During = () => ticks[1].Enabled = false;
+
+        host.Step();
+
+        Assert.Equal([1, 1, 1], ticks.Select(t => t.Calls));
+        Assert.Single(host.Runtime.Errors);
+        Assert.Contains(host.Log.Lines, l => l.Message.Contains("Ticker on \"t1\""));
+        host.Step();
+        Assert.Equal([2, 1, 2], ticks.Select(t => t.Calls));
+    }
 }

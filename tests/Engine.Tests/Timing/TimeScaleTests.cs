@@ -62,13 +62,29 @@ public class TimeScaleTests
         Assert.True(b.InvokeDone);
     }
 
-    [Fact]
-    public void Delta_time_reads_the_fixed_step_inside_physics_updates()
+    [Theory]
+    [InlineData(0.02f, 0.02f, 1f)]
+    [InlineData(0.05f, 0.02f, 1f)]
+    [InlineData(0.05f, 0.01f, 0.5f)]
+    [InlineData(0.1f, 0.025f, 0f)]
+    public void Delta_time_reads_the_fixed_step_inside_physics_updates_and_the_scaled_frame_time_outside(float frame, float step, float scale)
     {
         using var host = Hosts.Memory();
+        host.FrameStep = frame;
+        host.Runtime.Clock.FixedDeltaTime = step;
+        Time.TimeScale = scale;
         var p = new SceneObject("x").AddComponent<StepReader>();
         host.StepFrames(10);
-        Assert.Equal(0.02f, p.Seen);
+        if (scale > 0f) Assert.Equal(step, p.SeenInPhysics);
+        Assert.Equal(frame * scale, p.SeenInUpdate, 6);
+        Assert.Equal(frame * scale, p.SeenInLateUpdate, 6);
+        Assert.Equal(frame * scale, Time.DeltaTime, 6);
+
+        // A new fixed step is what the next physics step reads.
+        host.Runtime.Clock.FixedDeltaTime = step * 2f;
+        host.StepFrames(10);
+        if (scale > 0f) Assert.Equal(step * 2f, p.SeenInPhysics);
+        Assert.Equal(frame * scale, p.SeenInUpdate, 6);
     }
 
     [Fact]
@@ -108,7 +124,9 @@ public class TimeScaleTests
 
     private sealed class StepReader : Behaviour
     {
-        public float Seen;
-        public override void PhysicsUpdate() => Seen = Time.DeltaTime;
+        public float SeenInPhysics = -1f, SeenInUpdate = -1f, SeenInLateUpdate = -1f;
+        public override void PhysicsUpdate() => SeenInPhysics = Time.DeltaTime;
+        public override void Update() => SeenInUpdate = Time.DeltaTime;
+        public override void LateUpdate() => SeenInLateUpdate = Time.DeltaTime;
     }
 }

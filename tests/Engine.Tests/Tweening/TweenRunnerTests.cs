@@ -37,6 +37,62 @@ public sealed class TweenRunnerTests
         Assert.Equal(new Vector3(10, 6, 0), box.Transform.Position);
     }
 
+    public enum RestartWhen { LaterFrame, InItsCompletion, AfterAKillThatFrame }
+
+    // A kept tween run again: from the object's pose then, one step per frame (never twice from an old place in the
+    // runner's list), its completion each time, and nothing made.
+    [Theory]
+    [InlineData(RestartWhen.LaterFrame)]
+    [InlineData(RestartWhen.InItsCompletion)]
+    [InlineData(RestartWhen.AfterAKillThatFrame)]
+    public void A_restarted_tween_runs_again_from_where_its_object_is(RestartWhen when)
+    {
+        using var host = new HeadlessHost(keepStoreInMemory: true);
+        var box = Make("box");
+        var done = 0;
+        Tween? move = null;
+        move = box.Transform.MoveTo(new Vector3(10, 0, 0), 0.5f).Ease(Ease.Linear).OnComplete(() =>
+        {
+            done++;
+            if (when == RestartWhen.InItsCompletion && done == 1)
+            {
+                box.Transform.Position = Vector3.Zero;
+                move!.Restart();
+            }
+        });
+        Assert.Throws<InvalidOperationException>(() => move.Restart()); // still running
+        if (when == RestartWhen.AfterAKillThatFrame)
+        {
+            host.Advance(0.25f);
+            move.Kill();
+            box.Transform.Position = Vector3.Zero;
+            move.Restart();
+        }
+        else
+        {
+            host.Advance(0.5f);
+            Assert.Equal(1, done);
+            if (when == RestartWhen.LaterFrame)
+            {
+                host.Step();
+                box.Transform.Position = Vector3.Zero;
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                move.Restart();
+                Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+        }
+        Assert.True(move.IsAlive);
+        Assert.False(move.IsCompleted);
+        Assert.Equal(1, host.Runtime.Tweens.Count);
+        host.Advance(0.25f);
+        Near(new Vector3(5, 0, 0), box.Transform.Position, 1e-3f);
+        host.Advance(0.25f);
+        Assert.Equal(new Vector3(10, 0, 0), box.Transform.Position);
+        Assert.True(move.IsCompleted);
+        Assert.Equal(when == RestartWhen.AfterAKillThatFrame ? 1 : 2, done);
+        Assert.Equal(0, host.Runtime.Tweens.Count);
+    }
+
     [Fact]
     public void A_looping_tween_never_completes()
     {
@@ -139,5 +195,36 @@ public sealed class TweenRunnerTests
         host.StepFrames(5);
         Assert.Equal(1, calls);
         Assert.Equal(0, host.Runtime.Tweens.Count);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Among_others_the_one_whose_setter_throws_is_named_and_dropped_and_the_rest_run_on(int thrower)
+    {
+        using var host = new HeadlessHost(keepStoreInMemory: true) { FailOnErrors = false };
+        var values = new float[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var k = i;
+            var owner = Make("t" + k);
+            host.Runtime.Tweens.To(owner, () => values[k], v =>
+            {
+                if (k == thrower) throw new InvalidOperationException("broken target");
+                values[k] = v;
+            }, 10f, 1f).Ease(Ease.Linear);
+        }
+
+        host.StepFrames(30);
+
+        Assert.Single(host.Runtime.Errors);
+        Assert.Contains(host.Log.Lines, l => l.Message.Contains($"a tween of \"t{thrower}\""));
+        Assert.Equal(2, host.Runtime.Tweens.Count);
+        for (var i = 0; i < 3; i++)
+        {
+            if (i == thrower) Assert.Equal(0f, values[i]);
+            else Assert.Equal(5f, values[i], 3);
+        }
     }
 }

@@ -76,4 +76,26 @@ public class SpriteLibraryTests
         Assert.Same(SpriteLibrary.Coin, SpriteLibrary.Get("Coin"));
         Assert.Throws<KeyNotFoundException>(() => SpriteLibrary.Get("Nope"));
     }
+
+    [Fact]
+    public void Pictures_drawn_ahead_go_to_the_first_host_only_and_match_a_drawing_made_on_demand()
+    {
+        SpriteLibrary.DrawAhead(threads: 2);
+        Assert.Equal(SpriteLibrary.Names.Count, SpriteLibrary.WaitingAhead);
+        var early = new Dictionary<string, Sprite>();
+        using (var a = new HeadlessHost(keepStoreInMemory: true))
+        {
+            foreach (var name in SpriteLibrary.Names) early[name] = SpriteLibrary.Get(name);
+            Assert.Equal(0, SpriteLibrary.WaitingAhead);
+        }
+        using var b = new HeadlessHost(keepStoreInMemory: true);
+        foreach (var name in SpriteLibrary.Names)
+        {
+            var fresh = SpriteLibrary.Get(name);
+            Assert.NotSame(early[name], fresh);
+            Assert.Equal(fresh.Name, early[name].Name);
+            Assert.Equal(fresh.Border, early[name].Border);
+            Assert.True(fresh.Image.Pixels.AsSpan().SequenceEqual(early[name].Image.Pixels), $"{name} drawn ahead differs from one drawn on demand");
+        }
+    }
 }

@@ -65,7 +65,8 @@ public sealed class CarBodyTests
     {
         using var menu = new HeadlessHost(GameScenes.Create(), keepStoreInMemory: true);
         menu.LoadScene(GameScenes.MainMenu);
-        menu.StepFrames(3);
+        // The soonest a player reaches the garage: the camera's flight after Play; the cars are all built by then.
+        menu.Advance(HurdleDrive.Frontend.CameraFlight.Seconds);
         var cars = Scenes.FindObjectsOfType<PlayerVehicle>(includeInactive: true);
         Assert.Equal(CarCatalog.Cars.Count, cars.Count);
         foreach (var car in cars)

@@ -120,6 +120,35 @@ public sealed class HurdleEventBytesTests : IDisposable
         Assert.True(done());
     }
 
+    [Fact]
+    public void The_levelers_tilt_runs_again_each_time_the_car_comes_back_and_makes_nothing()
+    {
+        var (stay, leave, done) = Judge(Count.Leveler);
+        var leveler = rig.Judge.leveler!;
+        rig.Judge.OnStart(); // the judge readies its tilt for the leveler it was given
+        rig.Host.Step();
+        var bytes = new List<long>();
+        for (var tilt = 0; tilt < 4; tilt++)
+        {
+            leveler.Transform.EulerAngles = Vector3.Zero;
+            rig.Judge.bridgeCollider!.SetActive(true);
+            HurdleRig.Game.IsPerfect = false;
+            stay();
+            bytes.Add(BytesOf(() => rig.Host.RunUntil(done, TriggerCollisionHandler.LevelerSeconds + TriggerCollisionHandler.TiltSeconds + 1f)));
+            Assert.True(done());
+            Near(TriggerCollisionHandler.TiltEuler, leveler.Transform.EulerAngles);
+            leave();
+        }
+        // The rig's bodies come after its scene's load, so its first two rounds still grow the physics tables; from
+        // then on a tilt, its tween included, makes nothing.
+        Assert.Equal([0L, 0L], bytes.Skip(2));
+    }
+
+    private static void Near(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < 0.01f, $"the leveler stands at {actual}, not {expected}");
+    }
+
     // What starts the count, what calls it off, and whether it ran to its end.
     private (Action Stay, Action Leave, Func<bool> Done) Judge(Count kind)
     {

@@ -37,7 +37,9 @@ public sealed class MenuScene : SceneDefinition
         garage.cameras[0] = room.Camera;
         garage.cameras[1] = room.MenuView;
         garage.click = click;
-        for (var i = 0; i < garage.cars.Length && i < room.Cars.Count; i++) garage.cars[i] = room.Cars[i];
+        room.Cars.garage = garage;
+        garage.showroom = room.Cars;
+        garage.cars[0] = room.Cars.Ensure(0);
 
         MenuMotion.Wire(menu, menuCanvas, garage, room, click);
 

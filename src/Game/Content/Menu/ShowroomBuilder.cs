@@ -3,7 +3,6 @@ using System.Numerics;
 using HurdleDrive.Engine.Physics;
 using HurdleDrive.Engine.Rendering;
 using HurdleDrive.Engine.Scenes;
-using HurdleDrive.Engine.Vehicle;
 using HurdleDrive.Frontend;
 using HurdleDrive.Hurdles;
 
@@ -11,7 +10,8 @@ namespace HurdleDrive.Content.Menu;
 
 /// <summary>
 /// The showroom behind the menu and the garage: a glossy floor, a curved backdrop with light strips, a lit
-/// turntable carrying the eight cars (one shown at a time, built as the gameplay builds them, held still), the
+/// turntable carrying the eight cars (one shown at a time, built as the gameplay builds them, held still; see
+/// <see cref="ShowroomCars"/>), the
 /// camera that flies, and its two viewpoints.
 /// </summary>
 public static class ShowroomBuilder
@@ -28,7 +28,7 @@ public static class ShowroomBuilder
     private static readonly Color Warm = Color.FromArgb(255, 176, 80);
     private static readonly Color Metal = Color.FromArgb(44, 46, 54);
 
-    public sealed record Showroom(SceneObject Camera, SceneObject MenuView, SceneObject GarageView, SceneObject Turntable, IReadOnlyList<SceneObject> Cars);
+    public sealed record Showroom(SceneObject Camera, SceneObject MenuView, SceneObject GarageView, SceneObject Turntable, ShowroomCars Cars);
 
     public static Showroom Build()
     {
@@ -137,21 +137,12 @@ public static class ShowroomBuilder
         return table;
     }
 
-    private static List<SceneObject> Cars(SceneObject table)
+    // The first car now, for the menu's first frame; the rest over the next frames.
+    private static ShowroomCars Cars(SceneObject table)
     {
-        var cars = new List<SceneObject>(CarCatalog.Cars.Count);
-        for (var i = 0; i < CarCatalog.Cars.Count; i++)
-        {
-            var car = CarBuilder.Build(CarCatalog.Cars[i], new Vector3(0f, TableHeight, 0f), 30f, "Car" + (i + 1), table);
-            CarDressing.Dress(car);
-            DriverFigure.LookAtPointer(car); // the driver on show follows the pointer with its eyes
-            // Shown, not driven: it rides the table and nothing the player presses reaches it.
-            if (car.GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
-            if (car.GetComponent<PlayerVehicle>() is { } vehicle) vehicle.CanControl = false;
-            foreach (var c in car.GetComponentsInChildren<Collider>(includeInactive: true)) c.Enabled = false;
-            car.SetActive(i == 0);
-            cars.Add(car);
-        }
+        var cars = table.AddComponent<ShowroomCars>();
+        cars.table = table;
+        cars.Ensure(0);
         return cars;
     }
 
