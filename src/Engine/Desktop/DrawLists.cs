@@ -89,24 +89,25 @@ internal sealed class DrawLists
     /// Makes the batches of every renderer of the world, of its mesh and of the coarse copy, while the scene is new,
     /// so a mesh that first comes into view in the middle of play makes none.
     /// </summary>
-    public void Prepare(RenderWorld world)
+    public void Prepare(RenderWorld world, Dictionary<Mesh, int>? uses = null)
     {
+        uses ??= InstanceBucket.CountUses(world);
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (r.Mesh is not { } mesh || r.SharedMaterial is not { } m || !Instanceable(m) || !r.ReceiveShadows) continue;
-            BucketFor(world, r, mesh, m);
-            BucketFor(world, r, world.LowDetail(mesh), m);
+            BucketFor(world, r, mesh, m, uses);
+            BucketFor(world, r, world.LowDetail(mesh), m, uses);
         }
     }
 
-    private InstanceBucket BucketFor(RenderWorld world, MeshRenderer r, Mesh mesh, Material m)
+    private InstanceBucket BucketFor(RenderWorld world, MeshRenderer r, Mesh mesh, Material m, Dictionary<Mesh, int>? uses = null)
     {
         var key = new BucketKey(mesh, m.Shader == ShaderKind.Unlit, (int)MathF.Round(m.Glossiness * 20f));
         if (!buckets.TryGetValue(key, out var bucket))
         {
-            bucket = new InstanceBucket(key.Mesh, key.Unlit, key.Gloss / 20f, InstanceBucket.RoomFor(world, r.Mesh!));
+            bucket = new InstanceBucket(key.Mesh, key.Unlit, key.Gloss / 20f, InstanceBucket.RoomFor(world, r.Mesh!, uses));
             buckets[key] = bucket;
         }
         return bucket;

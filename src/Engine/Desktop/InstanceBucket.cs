@@ -24,9 +24,13 @@ internal sealed class InstanceBucket
     /// <summary>The lights that reach any of this frame's instances (bit i for the frame's light i).</summary>
     public int LightMask;
 
-    /// <summary>Room for every renderer of <paramref name="mesh"/>, so a view that later sees more of them grows nothing.</summary>
-    public static int RoomFor(RenderWorld world, Mesh mesh)
+    /// <summary>
+    /// Room for every renderer of <paramref name="mesh"/>, so a view that later sees more of them grows nothing;
+    /// <paramref name="uses"/> (from <see cref="CountUses"/>) spares a walk of the world for each new batch.
+    /// </summary>
+    public static int RoomFor(RenderWorld world, Mesh mesh, Dictionary<Mesh, int>? uses = null)
     {
+        if (uses is not null) return Math.Max(uses.GetValueOrDefault(mesh), 32);
         var n = 0;
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -34,6 +38,18 @@ internal sealed class InstanceBucket
             if (ReferenceEquals(renderers[i].Mesh, mesh)) n++;
         }
         return Math.Max(n, 32);
+    }
+
+    /// <summary>How many of the world's renderers use each mesh, counted in one walk.</summary>
+    public static Dictionary<Mesh, int> CountUses(RenderWorld world)
+    {
+        var uses = new Dictionary<Mesh, int>(ReferenceEqualityComparer.Instance);
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i].Mesh is { } m) uses[m] = uses.GetValueOrDefault(m) + 1;
+        }
+        return uses;
     }
 
     public void Add(in Matrix4x4 instance)

@@ -450,8 +450,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Makes the draw and shadow batches of every mesh of the world (see <see cref="DrawLists.Prepare"/>).</summary>
     public void PrepareBatches(RenderWorld world)
     {
-        lists.Prepare(world);
-        shadow.Prepare(world);
+        var uses = InstanceBucket.CountUses(world);
+        lists.Prepare(world, uses);
+        shadow.Prepare(world, uses);
     }
 
     public void Dispose()

@@ -113,23 +113,24 @@ internal sealed unsafe class ShadowPass : IDisposable
     }
 
     /// <summary>Makes the batch of every shadow caster of the world while the scene is new, so none is made mid-play.</summary>
-    public void Prepare(RenderWorld world)
+    public void Prepare(RenderWorld world, Dictionary<Mesh, int>? uses = null)
     {
+        uses ??= InstanceBucket.CountUses(world);
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             // Hidden ones too: they may be switched on in play.
-            if (r.Mesh is not null && r.CastShadows && r.SharedMaterial is { Blend: Rendering.BlendMode.Opaque }) CasterBucket(world, r);
+            if (r.Mesh is not null && r.CastShadows && r.SharedMaterial is { Blend: Rendering.BlendMode.Opaque }) CasterBucket(world, r, uses);
         }
     }
 
-    private InstanceBucket CasterBucket(RenderWorld world, MeshRenderer r)
+    private InstanceBucket CasterBucket(RenderWorld world, MeshRenderer r, Dictionary<Mesh, int>? uses = null)
     {
         var mesh = world.LowDetail(r.Mesh!);
         if (!casters.TryGetValue(mesh, out var bucket))
         {
-            bucket = new InstanceBucket(mesh, false, 0f, InstanceBucket.RoomFor(world, r.Mesh!));
+            bucket = new InstanceBucket(mesh, false, 0f, InstanceBucket.RoomFor(world, r.Mesh!, uses));
             casters[mesh] = bucket;
         }
         return bucket;
